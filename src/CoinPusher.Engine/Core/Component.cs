@@ -1,0 +1,90 @@
+namespace CoinPusher.Engine;
+
+/// <summary>
+/// A part of a scene object. Engine components (bodies, colliders, renderers, sources) and game behaviours
+/// share one lifecycle: Awake once when the object is first active, OnEnable/OnDisable on every change of
+/// "active and enabled", Start once before the first Update, OnDestroy at the end.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool Live; // OnEnable ran and OnDisable has not
+    internal bool StartQueued;
+
+    public GameObject gameObject { get; internal set; } = null!;
+    public Transform transform => gameObject.transform;
+    public World World => gameObject.World;
+    public string name { get => gameObject.Name; set => gameObject.Name = value; }
+    public string tag => gameObject.Tag;
+
+    /// <summary>Enabled components of active objects take part in the frame.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            RefreshLive();
+        }
+    }
+
+    /// <summary>Transforms and other always-on parts ignore the enabled flag.</summary>
+    internal virtual bool HasLifecycle => true;
+
+    public bool IsActiveAndEnabled => Live;
+    public bool IsDestroyed => gameObject.IsDestroyed;
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Runs Awake once (the world calls it for a whole scene before anything is enabled).</summary>
+    internal void Wake()
+    {
+        if (Awoken || !HasLifecycle) return;
+        Awoken = true;
+        gameObject.World.Register(this);
+        try { Awake(); }
+        catch (Exception e) { gameObject.World.Log.Write($"{GetType().Name} on '{name}' failed in Awake: {e}"); }
+    }
+
+    /// <summary>Brings OnEnable/OnDisable in line with the object's activation and this component's flag.</summary>
+    internal void RefreshLive()
+    {
+        if (!HasLifecycle) return;
+        var go = gameObject;
+        bool shouldWake = go.ActiveInHierarchy && !go.IsDestroyed && !go.World.IsConstructing(go);
+        if (shouldWake && !Awoken)
+        {
+            Wake();
+            if (go.IsDestroyed) return;
+        }
+        bool shouldLive = shouldWake && _enabled && Awoken;
+        if (shouldLive && !Live)
+        {
+            Live = true;
+            try { OnEnable(); }
+            catch (Exception e) { go.World.Log.Write($"{GetType().Name} on '{name}' failed in OnEnable: {e}"); }
+            if (!Started && !StartQueued && Live)
+            {
+                StartQueued = true;
+                go.World.QueueStart(this);
+            }
+        }
+        else if (!shouldLive && Live)
+        {
+            Live = false;
+            try { OnDisable(); }
+            catch (Exception e) { go.World.Log.Write($"{GetType().Name} on '{name}' failed in OnDisable: {e}"); }
+        }
+    }
+}

@@ -1,0 +1,164 @@
+namespace CoinPusher.Engine;
+
+/// <summary>
+/// A scene object: name, tag, activation, a transform, components, a parent and children.
+/// A new object joins the world that is current on this thread, at the root of its active scene.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+
+    public GameObject(string name = "GameObject", World? world = null)
+    {
+        World = world ?? World.Current ?? throw new InvalidOperationException("No world is current on this thread.");
+        Name = name;
+        transform = new Transform { gameObject = this };
+        _components.Add(transform);
+        World.AddRoot(this);
+        _activeInHierarchy = true;
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Transform transform { get; }
+    public bool IsDestroyed { get; internal set; }
+    internal bool PendingDestroy;
+    public bool SurvivesSceneLoad { get; internal set; }
+    /// <summary>The template this object was built from, so a copy of it can be made again.</summary>
+    public Prefab? SourcePrefab { get; internal set; }
+    public Scene? Scene { get; internal set; }
+
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeInHierarchy;
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || IsDestroyed) return;
+        _activeSelf = value;
+        RefreshActivation();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.gameObject != null && component.gameObject != this)
+            throw new InvalidOperationException("The component already belongs to another object.");
+        component.gameObject = this;
+        _components.Add(component);
+        component.RefreshLive();
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components) if (c is T t) return t;
+        return null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components) if (c is T t) list.Add(t);
+        return list.ToArray();
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in transform.Children)
+        {
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return;
+        foreach (var c in _components) if (c is T t) list.Add(t);
+        foreach (var child in transform.Children) child.gameObject.CollectInChildren(list, includeInactive);
+    }
+
+    /// <summary>Recomputes activity in the hierarchy and runs the lifecycle of this object and its children.</summary>
+    internal void RefreshActivation()
+    {
+        var parent = transform.Parent;
+        bool now = _activeSelf && !IsDestroyed && (parent == null || parent.gameObject._activeInHierarchy);
+        bool was = _activeInHierarchy;
+        _activeInHierarchy = now;
+        if (now != was || now)
+        {
+            if (!now && was) World.Routines.StopAllOnObject(this);
+            // Components of this object first, then its children, like a scene editor's order.
+            for (int i = 0; i < _components.Count; i++) _components[i].RefreshLive();
+        }
+        if (now != was || now)
+            foreach (var child in transform.Children.ToArray()) child.gameObject.RefreshActivation();
+    }
+
+    internal void OnParentChanged(bool wasActive)
+    {
+        if (transform.Parent == null) World.AddRoot(this);
+        else World.RemoveRoot(this);
+        RefreshActivation();
+    }
+
+    internal void SetActiveSilently(bool value) => _activeSelf = value;
+
+    /// <summary>Sends a contact to every behaviour of this object, enabled or not, while it is active.</summary>
+    internal void SendCollisionEnter(Collision collision)
+    {
+        if (!_activeInHierarchy || IsDestroyed) return;
+        foreach (var c in _components.ToArray())
+            if (c is Behaviour b) b.OnCollisionEnter(collision);
+    }
+
+    internal void SendTriggerEnter(Collider other)
+    {
+        if (!_activeInHierarchy || IsDestroyed) return;
+        foreach (var c in _components.ToArray())
+            if (c is Behaviour b) b.OnTriggerEnter(other);
+    }
+
+    internal void SendMouseDown()
+    {
+        if (!_activeInHierarchy || IsDestroyed) return;
+        foreach (var c in _components.ToArray())
+            if (c is Behaviour b && b.IsActiveAndEnabled) b.OnMouseDown();
+    }
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed) return;
+        foreach (var child in transform.Children.ToArray()) child.gameObject.DestroyNow();
+        IsDestroyed = true;
+        World.Routines.StopAllOnObject(this);
+        World.Routines.CancelAllOnObject(this);
+        foreach (var c in _components) c.RefreshLive();
+        foreach (var c in _components)
+            if (c.Awoken) c.OnDestroy();
+        _activeInHierarchy = false;
+        foreach (var c in _components) World.Unregister(c);
+        if (transform.Parent == null) World.RemoveRoot(this);
+        transform.DetachForDestroy();
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace CoinPusher.Engine;
+
+/// <summary>A contact that began between this object's body and another.</summary>
+public sealed class Collision
+{
+    public Collision(Collider collider, Vector3 point, Vector3 relativeVelocity)
+    {
+        this.collider = collider;
+        Point = point;
+        RelativeVelocity = relativeVelocity;
+    }
+
+    /// <summary>The other collider.</summary>
+    public Collider collider { get; }
+    public GameObject gameObject => collider.gameObject;
+    public Transform transform => collider.transform;
+    public Rigidbody? rigidbody => collider.AttachedRigidbody;
+    public Vector3 Point { get; }
+    public Vector3 RelativeVelocity { get; }
+}
+
+/// <summary>The first thing a ray met.</summary>
+public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance)
+{
+    public Transform transform => Collider.transform;
+    public GameObject gameObject => Collider.gameObject;
+}
