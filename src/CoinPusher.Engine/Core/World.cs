@@ -56,6 +56,8 @@ public sealed class World : IDisposable
     public PlatformServices Services { get; }
     /// <summary>The camera that sees the table; pointer presses are cast through it.</summary>
     public Camera? MainCamera { get; set; }
+    public Light? MainLight { get; set; }
+    public RendererSet Renderers { get; } = new();
     public IReadOnlyList<GameObject> RootObjects => _roots;
     /// <summary>True once quit was raised; the host stops after the frame.</summary>
     public bool QuitRequested { get; private set; }
