@@ -38,6 +38,14 @@ public sealed class SceneManager
 
     public bool HasPendingLoad => _pending.HasValue;
 
+    /// <summary>Loads a registered scene at once, for the first scene of a run (later loads wait for the end of the frame).</summary>
+    public void LoadFirst(string name)
+    {
+        int i = IndexOf(name);
+        if (i < 0) { _world.Log.Write($"Scene '{name}' couldn't be loaded because it is not in the build"); return; }
+        LoadNow(i);
+    }
+
     /// <summary>Loads at once (used by hosts for the first scene and by the end-of-frame step).</summary>
     internal void LoadNow(int index)
     {
