@@ -169,6 +169,10 @@ public sealed class World : IDisposable
             g.transform.LocalRotation = original.transform.LocalRotation;
             g.transform.LocalScale = original.transform.LocalScale;
             g.SetActiveSilently(original.ActiveSelf);
+            // A template whose material was swapped passes the swap on to its copies.
+            var from = original.GetComponentsInChildren<MeshRenderer>(true);
+            var to = g.GetComponentsInChildren<MeshRenderer>(true);
+            for (int i = 0; i < Math.Min(from.Count, to.Count); i++) to[i].material = from[i].material;
             return g;
         });
     }
