@@ -7,8 +7,9 @@ public sealed class AudioClip
 
     public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate)
     {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, $"Clip '{name}' needs a positive sample rate.");
         Name = name;
-        Samples = samples;
+        Samples = samples ?? Array.Empty<float>();
         SampleRate = sampleRate;
     }
 
@@ -16,5 +17,7 @@ public sealed class AudioClip
     public float[] Samples { get; }
     public int SampleRate { get; }
     public float Length => Samples.Length / (float)SampleRate;
+    /// <summary>Length in seconds without float rounding, for the clock that decides whether a source still plays.</summary>
+    public double LengthAsDouble => Samples.Length / (double)SampleRate;
     public override string ToString() => Name;
 }

@@ -8,35 +8,49 @@ public sealed class AudioSource : Component
 {
     internal double StartedAt = double.NaN; // game time the current play begins (after its delay)
     internal bool Playing;
+    internal bool Listed; // in the mixer's list of sources to hear
+    internal float LastGain = float.NaN; // gain the mixer used last, so volume changes ramp instead of click
 
+    /// <summary>The clip to play. Changing it does not stop the source; the next play uses it.</summary>
     public AudioClip? clip { get; set; }
     public float volume { get; set; } = 1f;
     public bool loop { get; set; }
+    /// <summary>Starts playing whenever the source becomes active and enabled.</summary>
     public bool playOnAwake { get; set; }
+    /// <summary>Playback speed (and so pitch); 2 is an octave up and half as long.</summary>
     public float pitch { get; set; } = 1f;
 
-    /// <summary>True from the moment a play is asked for until the clip ends (or forever while looping).</summary>
+    /// <summary>True from the moment a play is asked for (through its delay) until the clip ends, or until stopped while looping.</summary>
     public bool isPlaying => Playing && World.Audio.IsStillPlaying(this);
 
+    /// <summary>Starts the clip from its beginning now, cutting what this source played.</summary>
     public void Play() => PlayDelayed(0f);
 
+    /// <summary>Starts the clip from its beginning after a delay in game seconds; what this source played stops now.</summary>
     public void PlayDelayed(float delay)
     {
-        if (clip == null) return;
-        StartedAt = World.Time.GameTimeAsDouble + Math.Max(0f, delay);
+        // A source on an inactive object, or a disabled one, cannot play.
+        if (clip == null || !Enabled || !gameObject.ActiveInHierarchy || IsDestroyed) return;
+        if (float.IsNaN(delay) || delay < 0f) delay = 0f;
+        StartedAt = World.Time.GameTimeAsDouble + delay;
         Playing = true;
         World.Audio.Started(this);
     }
 
-    /// <summary>Plays a clip once over whatever this source plays, at a volume scale.</summary>
-    public void PlayOneShot(AudioClip shot, float volumeScale = 1f) => World.Audio.PlayOneShot(this, shot, volumeScale);
+    /// <summary>Plays a clip once over whatever this source plays, at a volume scale. It does not count towards <see cref="isPlaying"/>.</summary>
+    public void PlayOneShot(AudioClip? shot, float volumeScale = 1f)
+    {
+        if (shot == null || !Enabled || !gameObject.ActiveInHierarchy || IsDestroyed) return;
+        World.Audio.PlayOneShot(this, shot, volumeScale);
+    }
 
+    /// <summary>Stops the clip and any one-shots of this source.</summary>
     public void Stop()
     {
         Playing = false;
         World.Audio.Stopped(this);
     }
 
-    protected internal override void Start() { if (playOnAwake) Play(); }
-    protected internal override void OnDisable() { if (Playing) Stop(); }
+    protected internal override void OnEnable() { if (playOnAwake) Play(); }
+    protected internal override void OnDisable() => Stop();
 }

@@ -1,28 +1,289 @@
 namespace CoinPusher.Engine;
 
-/// <summary>The mixer: keeps what plays on the engine clock, feeds the device when there is one and a capture file when asked.</summary>
+/// <summary>
+/// The mixer. What plays is kept on the engine clock; once a frame the sound of the frame's game time is mixed
+/// (mono, 44.1 kHz) and handed to the sound device and the capture file, when either is on. With neither, nothing
+/// is mixed at all.
+/// </summary>
 public sealed class AudioSystem : IDisposable
 {
+    public const int SampleRate = 44100;
+    public const int Channels = 1;
+
+    private sealed class OneShot
+    {
+        public required AudioSource Source;
+        public required AudioClip Clip;
+        public double StartedAt;
+        public float VolumeScale;
+    }
+
     private readonly World _world;
+    private readonly List<AudioSource> _sources = new();
+    private readonly List<OneShot> _oneShots = new();
+    private float[] _mix = Array.Empty<float>();
+    private long _mixedUntil; // absolute sample index (game time × rate) mixed so far
+    private WavWriter? _capture;
+    private DeviceFeed? _deviceFeed;
+    private float _peak;
+    private double _sumSquares;
+    private long _meterSamples;
 
     internal AudioSystem(World world) => _world = world;
 
+    /// <summary>Scales every source.</summary>
     public float MasterVolume { get; set; } = 1f;
+    public bool DeviceOpen => _deviceFeed != null;
+    public bool Capturing => _capture != null;
+    /// <summary>Where the capture goes, or null.</summary>
+    public string? CapturePath => _capture?.Path;
+    /// <summary>Samples written to the capture so far.</summary>
+    public long CapturedSamples => _capture?.FramesWritten ?? 0;
+    /// <summary>Sources heard this moment (playing, waiting out a delay, or with one-shots).</summary>
+    public int ActiveSourceCount => _sources.Count;
+
+    // ---- clock ---------------------------------------------------------------------------------------
 
     internal bool IsStillPlaying(AudioSource s)
     {
         if (s.clip == null) return false;
         if (s.loop) return true;
         double now = _world.Time.GameTimeAsDouble;
-        return now < s.StartedAt + s.clip.Length / Math.Max(0.01f, s.pitch);
+        return now < s.StartedAt + s.clip.LengthAsDouble / Rate(s.pitch);
     }
 
-    internal void Started(AudioSource s) { }
-    internal void Stopped(AudioSource s) { }
-    internal void PlayOneShot(AudioSource s, AudioClip clip, float volumeScale) { }
+    private static double Rate(float pitch) => Math.Max(0.01, float.IsNaN(pitch) ? 1.0 : pitch);
+
+    internal void Started(AudioSource s)
+    {
+        if (s.Listed) return;
+        s.Listed = true;
+        s.LastGain = float.NaN;
+        _sources.Add(s);
+    }
+
+    internal void Stopped(AudioSource s)
+    {
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+            if (_oneShots[i].Source == s) _oneShots.RemoveAt(i);
+    }
+
+    internal void PlayOneShot(AudioSource s, AudioClip clip, float volumeScale)
+    {
+        _oneShots.Add(new OneShot { Source = s, Clip = clip, StartedAt = _world.Time.GameTimeAsDouble, VolumeScale = volumeScale });
+        Started(s);
+    }
+
+    // ---- device and capture --------------------------------------------------------------------------
+
+    /// <summary>Opens the machine's sound output. False, with a log line, when there is none; nothing else changes.</summary>
+    public bool OpenDevice()
+    {
+        if (_deviceFeed != null) return true;
+        // Gather about 50 ms before playing; hold at most 200 ms so the sound stays with the game.
+        var feed = new DeviceFeed(SampleRate / 20, SampleRate / 5);
+        if (!SoundDevice.TryOpen(SampleRate, feed, out var reason))
+        {
+            _world.Log.Write("No sound: " + reason + ".");
+            return false;
+        }
+        _deviceFeed = feed;
+        _mixedUntil = NowSample();
+        return true;
+    }
+
+    public void CloseDevice()
+    {
+        if (_deviceFeed == null) return;
+        SoundDevice.Close();
+        _deviceFeed = null;
+    }
+
+    /// <summary>
+    /// Writes what the player would hear from now on to a 16-bit mono WAV file, until <see cref="StopCapture"/> or
+    /// disposal. False, with a log line, when the file cannot be written.
+    /// </summary>
+    public bool StartCapture(string path)
+    {
+        StopCapture();
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            _capture = new WavWriter(path, SampleRate, Channels);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _world.Log.Write($"Cannot write the sound capture to '{path}': {e.Message}");
+            return false;
+        }
+        _mixedUntil = NowSample();
+        return true;
+    }
+
+    public void StopCapture()
+    {
+        var c = _capture;
+        if (c == null) return;
+        _capture = null;
+        try { c.Dispose(); }
+        catch (IOException e) { _world.Log.Write($"The sound capture '{c.Path}' could not be finished: {e.Message}"); }
+    }
+
+    // ---- meter ---------------------------------------------------------------------------------------
+
+    /// <summary>Loudest absolute sample mixed since the last <see cref="ResetMeter"/> (only while mixing).</summary>
+    public float PeakSinceReset => _peak;
+    /// <summary>Root mean square of what was mixed since the last <see cref="ResetMeter"/> (only while mixing).</summary>
+    public float RmsSinceReset => _meterSamples == 0 ? 0f : (float)Math.Sqrt(_sumSquares / _meterSamples);
+
+    public void ResetMeter() { _peak = 0; _sumSquares = 0; _meterSamples = 0; }
+
+    // ---- mixing --------------------------------------------------------------------------------------
+
+    private long NowSample() => (long)Math.Floor(_world.Time.GameTimeAsDouble * SampleRate + 1e-6);
 
     /// <summary>Mixes the frame's audio into the device and capture.</summary>
-    internal void Step() { }
+    internal void Step()
+    {
+        long until = NowSample();
+        if (_capture == null && _deviceFeed == null)
+        {
+            _mixedUntil = until;
+            Prune();
+            return;
+        }
+        long count = until - _mixedUntil;
+        if (count <= 0) { Prune(); return; }
+        // A long pause of the clock is mixed in pieces so the buffer stays small.
+        while (count > 0)
+        {
+            int n = (int)Math.Min(count, SampleRate);
+            MixBlock(_mixedUntil, n);
+            _mixedUntil += n;
+            count -= n;
+        }
+        Prune();
+    }
 
-    public void Dispose() { }
+    private void MixBlock(long first, int n)
+    {
+        if (_mix.Length < n) _mix = new float[Math.Max(n, 2048)];
+        var mix = _mix.AsSpan(0, n);
+        mix.Clear();
+        float master = Sanitise(MasterVolume);
+        foreach (var s in _sources)
+        {
+            if (!Audible(s)) continue;
+            float gain = Sanitise(s.volume) * master;
+            float from = float.IsNaN(s.LastGain) ? gain : s.LastGain;
+            s.LastGain = gain;
+            if (s.Playing && s.clip != null)
+                AddVoice(mix, first, s.clip, s.StartedAt, s.pitch, s.loop, from, gain);
+        }
+        foreach (var o in _oneShots)
+        {
+            if (!Audible(o.Source)) continue;
+            float gain = Sanitise(o.Source.volume) * master * Sanitise(o.VolumeScale);
+            AddVoice(mix, first, o.Clip, o.StartedAt, o.Source.pitch, false, gain, gain);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            float v = Math.Clamp(mix[i], -1f, 1f);
+            mix[i] = v;
+            float a = Math.Abs(v);
+            if (a > _peak) _peak = a;
+            _sumSquares += v * v;
+        }
+        _meterSamples += n;
+        _deviceFeed?.Write(mix);
+        if (_capture != null)
+        {
+            try { _capture.Write(mix); }
+            catch (IOException e)
+            {
+                _world.Log.Write($"The sound capture '{_capture.Path}' stopped: {e.Message}");
+                StopCapture();
+            }
+        }
+    }
+
+    private static bool Audible(AudioSource s) => !s.IsDestroyed && s.Enabled && s.gameObject.ActiveInHierarchy;
+
+    private static float Sanitise(float v) => float.IsFinite(v) ? Math.Max(0f, v) : 0f;
+
+    /// <summary>Adds one clip, started at <paramref name="startedAt"/> game seconds, to the block beginning at sample <paramref name="first"/>.</summary>
+    private static void AddVoice(Span<float> mix, long first, AudioClip clip, double startedAt, float pitch, bool loop, float gainFrom, float gainTo)
+    {
+        var data = clip.Samples;
+        int len = data.Length;
+        if (len == 0) return;
+        double step = clip.SampleRate / (double)SampleRate * Rate(pitch);
+        double startSample = startedAt * SampleRate;
+        int n = mix.Length;
+        // First output sample at or after the start.
+        int k0 = (int)Math.Clamp(Math.Ceiling(startSample - first - 1e-6), 0, n);
+        float ramp = n > 1 ? (gainTo - gainFrom) / n : 0f;
+        bool exact = step == 1.0 && Math.Abs(startSample - Math.Round(startSample)) < 1e-6;
+        if (exact)
+        {
+            long offset = first - (long)Math.Round(startSample);
+            for (int k = k0; k < n; k++)
+            {
+                long p = offset + k;
+                if (p >= len)
+                {
+                    if (!loop) break;
+                    p %= len;
+                }
+                mix[k] += data[p] * (gainFrom + ramp * k);
+            }
+            return;
+        }
+        for (int k = k0; k < n; k++)
+        {
+            double pos = (first + k - startSample) * step;
+            if (pos >= len)
+            {
+                if (!loop) break;
+                pos %= len;
+            }
+            int i = (int)pos;
+            float frac = (float)(pos - i);
+            float a = data[i];
+            float b = i + 1 < len ? data[i + 1] : loop ? data[0] : 0f;
+            mix[k] += (a + (b - a) * frac) * (gainFrom + ramp * k);
+        }
+    }
+
+    /// <summary>Drops sources that have finished, stopped or gone inactive, and finished one-shots.</summary>
+    private void Prune()
+    {
+        double now = _world.Time.GameTimeAsDouble;
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            var o = _oneShots[i];
+            if (!Audible(o.Source) || now >= o.StartedAt + o.Clip.LengthAsDouble / Rate(o.Source.pitch)) _oneShots.RemoveAt(i);
+        }
+        for (int i = _sources.Count - 1; i >= 0; i--)
+        {
+            var s = _sources[i];
+            bool keep = Audible(s) && ((s.Playing && IsStillPlaying(s)) || HasOneShots(s));
+            if (keep) continue;
+            s.Listed = false;
+            _sources.RemoveAt(i);
+        }
+    }
+
+    private bool HasOneShots(AudioSource s)
+    {
+        foreach (var o in _oneShots) if (o.Source == s) return true;
+        return false;
+    }
+
+    public void Dispose()
+    {
+        StopCapture();
+        CloseDevice();
+    }
 }
