@@ -1,0 +1,328 @@
+using Microsoft.Data.Sqlite;
+
+namespace CoinPusher.Engine;
+
+/// <summary>
+/// The settings store on disk: one SQLite file, <c>settings.db</c>, with one table
+/// <c>prefs(key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value NOT NULL)</c>.
+/// </summary>
+/// <remarks>
+/// <para>Types and values: <c>int</c> keeps the integer itself; <c>string</c> keeps the text; <c>float</c> keeps the
+/// float's 32-bit IEEE-754 pattern as a signed integer (<see cref="BitConverter.SingleToInt32Bits"/>), because that is
+/// the only plain form that brings back −0.0, every NaN payload and the infinities bit for bit (SQLite turns a NaN
+/// REAL into NULL). With <c>sqlite3</c>: 1.0 reads 1065353216 (0x3F800000).</para>
+/// <para>Durability: WAL journal with synchronous=FULL, so every commit is on disk when it returns, power loss
+/// included, for one sync per commit. A single write is its own transaction; <see cref="Batch"/> makes one
+/// transaction of everything inside it.</para>
+/// <para>Every value lives in a memory cache, filled once when the store opens: reads never touch the disk. A write
+/// goes to the cache first and to the file when its transaction ends. If the file refuses it (disk full, I/O error),
+/// the store logs it once, keeps the value in memory and writes it again with the next commit.</para>
+/// <para>Strings are kept as UTF-8 text, so a lone UTF-16 surrogate (which is no text) comes back as U+FFFD; it keeps
+/// its length of one code unit, so a string array's layout survives even that.</para>
+/// <para>Main thread only, like the rest of the game: nothing is locked.</para>
+/// </remarks>
+public sealed class SqliteSettingsStore : ISettingsStore
+{
+    public const string FileName = "settings.db";
+
+    private const string TypeInt = "int";
+    private const string TypeFloat = "float";
+    private const string TypeString = "string";
+
+    private readonly Log _log;
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteCommand _delete;
+    private readonly SqliteCommand _deleteAll;
+    private readonly SqliteParameter _upsertKey, _upsertType, _upsertValue, _deleteKey;
+
+    private readonly Dictionary<string, Value> _cache = new(StringComparer.Ordinal);
+    // Keys changed in memory and not yet in the file; a write that failed stays here until a commit takes it.
+    private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
+    private bool _clearPending;
+    private int _batchDepth;
+    private bool _failing;
+    private bool _disposed;
+
+    /// <summary>
+    /// Opens (or creates) <c>settings.db</c> in <paramref name="dataDirectory"/>, which must exist. Throws
+    /// <see cref="SqliteException"/> when the file is no usable settings database and <see cref="SettingsStoreUnusableException"/>
+    /// when its table has a shape this store cannot use; <see cref="SettingsStoreFactory.Open"/> turns both into a fresh
+    /// store or a memory store, and is what the game calls.
+    /// </summary>
+    public SqliteSettingsStore(string dataDirectory, Log log)
+    {
+        _log = log;
+        DataDirectory = dataDirectory;
+        FilePath = Path.Combine(dataDirectory, FileName);
+        var cs = new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // A pooled connection would keep the file open after Dispose, and a corrupt file could not be moved aside.
+            Pooling = false,
+            // A second copy of the game holding the lock must not freeze this one for long.
+            DefaultTimeout = 2,
+        }.ToString();
+        _connection = new SqliteConnection(cs);
+        try
+        {
+            _connection.Open();
+            // Look before writing anything: a file that turns out unusable is moved aside exactly as it was found.
+            CheckIntegrity();
+            bool hasTable = CheckSchema();
+            Execute("PRAGMA journal_mode=WAL");
+            Execute("PRAGMA synchronous=FULL");
+            if (!hasTable)
+                Execute("CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value NOT NULL)");
+            if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
+                throw new SqliteException("attempt to write a readonly database", 8);
+            LoadCache();
+        }
+        catch
+        {
+            _connection.Dispose();
+            throw;
+        }
+
+        _upsert = _connection.CreateCommand();
+        _upsert.CommandText = "INSERT INTO prefs(key, type, value) VALUES($key, $type, $value) " +
+                              "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
+        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
+        _upsertType = _upsert.Parameters.Add("$type", SqliteType.Text);
+        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Text);
+        _delete = _connection.CreateCommand();
+        _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+        _deleteAll = _connection.CreateCommand();
+        _deleteAll.CommandText = "DELETE FROM prefs";
+    }
+
+    public string DataDirectory { get; }
+    public string FilePath { get; }
+
+    /// <summary>True while changes exist only in memory: inside a batch, or because the file refused them.</summary>
+    public bool HasUnsavedChanges => _dirty.Count > 0 || _clearPending;
+
+    // ---- reads: the cache only ------------------------------------------------------------------------
+
+    public int GetInt(string key) => _cache.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.Number : 0;
+
+    public float GetFloat(string key) =>
+        _cache.TryGetValue(key, out var v) && v.Kind == Kind.Float ? BitConverter.Int32BitsToSingle(v.Number) : 0f;
+
+    public string GetString(string key) => _cache.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.Text! : "";
+
+    public bool HasKey(string key) => _cache.ContainsKey(key);
+
+    // ---- writes: the cache at once, the file when the transaction ends --------------------------------
+
+    public void SetInt(string key, int value) => Put(key, new Value(Kind.Int, value, null));
+
+    public void SetFloat(string key, float value) => Put(key, new Value(Kind.Float, BitConverter.SingleToInt32Bits(value), null));
+
+    public void SetString(string key, string value) => Put(key, new Value(Kind.String, 0, value ?? ""));
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_cache.Remove(key) && !_dirty.Contains(key)) return;
+        _dirty.Add(key);
+        CommitUnlessBatching();
+    }
+
+    public void DeleteAll()
+    {
+        _cache.Clear();
+        _dirty.Clear();
+        _clearPending = true;
+        CommitUnlessBatching();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one transaction. If it throws, the cache and the file keep the state from
+    /// before the batch and the exception goes on to the caller. A batch inside a batch joins the outer one: it has no
+    /// rollback of its own, and nothing of it is written before the outer batch ends.
+    /// </summary>
+    public void Batch(Action writes)
+    {
+        if (_batchDepth > 0) { writes(); return; }
+        var cacheBefore = new Dictionary<string, Value>(_cache, StringComparer.Ordinal);
+        var dirtyBefore = new HashSet<string>(_dirty, StringComparer.Ordinal);
+        bool clearBefore = _clearPending;
+        _batchDepth++;
+        try { writes(); }
+        catch
+        {
+            // Nothing reached the file yet: putting memory back is the whole rollback.
+            _cache.Clear();
+            foreach (var kv in cacheBefore) _cache[kv.Key] = kv.Value;
+            _dirty.Clear();
+            _dirty.UnionWith(dirtyBefore);
+            _clearPending = clearBefore;
+            throw;
+        }
+        finally { _batchDepth--; }
+        Commit();
+    }
+
+    private void Put(string key, Value value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _cache[key] = value;
+        _dirty.Add(key);
+        CommitUnlessBatching();
+    }
+
+    private void CommitUnlessBatching()
+    {
+        if (_batchDepth == 0) Commit();
+    }
+
+    /// <summary>Writes every pending change in one transaction; on failure the file keeps its earlier state.</summary>
+    private void Commit()
+    {
+        if (_disposed || !HasUnsavedChanges) return;
+        SqliteTransaction? tx = null;
+        try
+        {
+            tx = _connection.BeginTransaction();
+            if (_clearPending) Run(_deleteAll, tx);
+            foreach (var key in _dirty)
+            {
+                if (_cache.TryGetValue(key, out var v))
+                {
+                    _upsertKey.Value = key;
+                    _upsertType.Value = v.Kind switch { Kind.Int => TypeInt, Kind.Float => TypeFloat, _ => TypeString };
+                    _upsertValue.SqliteType = v.Kind == Kind.String ? SqliteType.Text : SqliteType.Integer;
+                    _upsertValue.Value = v.Kind == Kind.String ? v.Text! : (long)v.Number;
+                    Run(_upsert, tx);
+                }
+                else
+                {
+                    _deleteKey.Value = key;
+                    Run(_delete, tx);
+                }
+            }
+            tx.Commit();
+            _dirty.Clear();
+            _clearPending = false;
+            if (_failing)
+            {
+                _failing = false;
+                _log.Write($"Settings: {FilePath} can be written again; the values kept in memory are saved.");
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            try { tx?.Rollback(); } catch (Exception) { /* SQLite may have rolled back already */ }
+            if (!_failing)
+            {
+                // Logged once per failing spell, not for every write of a full disk.
+                _failing = true;
+                _log.Write($"Settings: could not write {FilePath} ({e.Message}); the values stay in memory for this run " +
+                           "and are written again with the next save.");
+            }
+        }
+        finally { tx?.Dispose(); }
+    }
+
+    private static void Run(SqliteCommand command, SqliteTransaction tx)
+    {
+        command.Transaction = tx;
+        command.ExecuteNonQuery();
+    }
+
+    // ---- opening ----------------------------------------------------------------------------------------
+
+    private void Execute(string sql)
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>A truncated or overwritten file may open and still be broken further in: look at every page once.</summary>
+    private void CheckIntegrity()
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = "PRAGMA quick_check";
+        var result = cmd.ExecuteScalar() as string;
+        if (result != "ok") throw new SqliteException($"database disk image is malformed ({result})", 11);
+    }
+
+    /// <summary>True when the table is there and usable, false when it is missing; throws when it cannot be used.</summary>
+    private bool CheckSchema()
+    {
+        var columns = new Dictionary<string, long>(StringComparer.OrdinalIgnoreCase);
+        using (var cmd = _connection.CreateCommand())
+        {
+            cmd.CommandText = "SELECT name, pk FROM pragma_table_info('prefs')";
+            using var reader = cmd.ExecuteReader();
+            while (reader.Read()) columns[reader.GetString(0)] = reader.GetInt64(1);
+        }
+        if (columns.Count == 0) return false;
+        // The upsert needs key as the one primary key column, and no other column it would leave without a value.
+        bool usable = columns.Count == 3 && columns.TryGetValue("key", out var keyPk) && keyPk == 1
+                      && columns.TryGetValue("type", out var typePk) && typePk == 0
+                      && columns.TryGetValue("value", out var valuePk) && valuePk == 0;
+        if (!usable)
+            throw new SettingsStoreUnusableException(
+                $"its table prefs has the columns ({string.Join(", ", columns.Keys)}) instead of (key primary key, type, value)");
+        return true;
+    }
+
+    private void LoadCache()
+    {
+        int skipped = 0;
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = "SELECT key, type, value, typeof(value) FROM prefs";
+        using var reader = cmd.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.IsDBNull(0) || reader.IsDBNull(1) || reader.IsDBNull(2)) { skipped++; continue; }
+            var key = reader.GetString(0);
+            var storage = reader.GetString(3);
+            Value? v = reader.GetString(1) switch
+            {
+                TypeInt when storage == "integer" && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue =>
+                    new Value(Kind.Int, (int)reader.GetInt64(2), null),
+                // A hand-edited pattern may be written unsigned (0xFFC00000 = 4290772992): both mean the same bits.
+                TypeFloat when storage == "integer" && reader.GetInt64(2) is >= int.MinValue and <= uint.MaxValue =>
+                    new Value(Kind.Float, unchecked((int)reader.GetInt64(2)), null),
+                TypeString => new Value(Kind.String, 0, reader.GetString(2)),
+                _ => null,
+            };
+            if (v is { } value) _cache[key] = value;
+            else skipped++;
+        }
+        if (skipped > 0)
+            _log.Write($"Settings: {FilePath} has {skipped} unreadable value(s); they read as absent until written again.");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        Commit();
+        _disposed = true;
+        _upsert.Dispose();
+        _delete.Dispose();
+        _deleteAll.Dispose();
+        _connection.Dispose();
+    }
+
+    /// <summary>Lets tests make the file refuse new pages the way a full disk does (SQLITE_FULL), and lift that again.</summary>
+    internal void SetFileSizeLimitForTests(bool limited)
+    {
+        Execute("PRAGMA wal_checkpoint(TRUNCATE)");
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = "PRAGMA page_count";
+        var pages = (long)cmd.ExecuteScalar()!;
+        Execute($"PRAGMA max_page_count = {(limited ? pages : 1_073_741_823)}");
+    }
+
+    private enum Kind : byte { Int, Float, String }
+
+    /// <summary>One cached value; a float is kept as its bit pattern.</summary>
+    private readonly record struct Value(Kind Kind, int Number, string? Text);
+}
