@@ -1,0 +1,236 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>
+/// The typed-array encoding of Part 4.1: arrays of 3-vectors, rotations and strings packed into one string value,
+/// and bools as the integers 1 and 0. Byte-exact, since a build must read what earlier builds wrote.
+/// </summary>
+/// <remarks>
+/// Each operation comes twice: on the running world's store and log (what the controllers call), and on a given
+/// store and log (tests, tools). Unreadable values load as empty arrays with one diagnostic line; nothing throws.
+/// </remarks>
+public static class PlayerPrefsX
+{
+    private const byte TypeString = 3;
+    private const byte TypeVector3 = 5;
+    private const byte TypeQuaternion = 6;
+    private const int MaxStringLength = 255;
+    // A string array's Base64 header holds at least the type byte, which takes four characters.
+    private const int MinHeaderText = 4;
+
+    // ---- on the running world -------------------------------------------------------------------------
+
+    public static bool SetVector3Array(string key, Vector3[] vector3Array) => SetVector3Array(Store, Log, key, vector3Array);
+    public static Vector3[] GetVector3Array(string key) => GetVector3Array(Store, Log, key);
+    public static bool SetQuaternionArray(string key, Quaternion[] quaternionArray) => SetQuaternionArray(Store, Log, key, quaternionArray);
+    public static Quaternion[] GetQuaternionArray(string key) => GetQuaternionArray(Store, Log, key);
+    public static bool SetStringArray(string key, string[] stringArray) => SetStringArray(Store, Log, key, stringArray);
+    public static string[] GetStringArray(string key) => GetStringArray(Store, Log, key);
+    public static bool SetBool(string key, bool value) => SetBool(Store, key, value);
+    public static bool GetBool(string key) => GetBool(Store, key);
+
+    private static World CurrentWorld =>
+        World.Current ?? throw new InvalidOperationException("PlayerPrefsX is used outside a running world.");
+    private static ISettingsStore Store => CurrentWorld.Services.Store;
+    private static Log Log => CurrentWorld.Log;
+
+    // ---- bools --------------------------------------------------------------------------------------
+
+    /// <summary>Stores 1 for true and 0 for false.</summary>
+    public static bool SetBool(ISettingsStore store, string key, bool value)
+    {
+        store.SetInt(key, value ? 1 : 0);
+        return true;
+    }
+
+    /// <summary>True only when the stored integer is exactly 1.</summary>
+    public static bool GetBool(ISettingsStore store, string key) => store.GetInt(key) == 1;
+
+    // ---- 3-vector and rotation arrays -------------------------------------------------------------
+
+    public static bool SetVector3Array(ISettingsStore store, Log log, string key, Vector3[] vector3Array)
+    {
+        if (vector3Array == null) return RefuseNull(log, key);
+        var bytes = new byte[1 + 12 * vector3Array.Length];
+        bytes[0] = TypeVector3;
+        var span = bytes.AsSpan(1);
+        foreach (var v in vector3Array)
+        {
+            BinaryPrimitives.WriteSingleLittleEndian(span, v.X);
+            BinaryPrimitives.WriteSingleLittleEndian(span[4..], v.Y);
+            BinaryPrimitives.WriteSingleLittleEndian(span[8..], v.Z);
+            span = span[12..];
+        }
+        store.SetString(key, Convert.ToBase64String(bytes));
+        return true;
+    }
+
+    public static Vector3[] GetVector3Array(ISettingsStore store, Log log, string key)
+    {
+        var bytes = LoadFloats(store, log, key, TypeVector3, 3, "Vector3");
+        if (bytes == null) return Array.Empty<Vector3>();
+        var result = new Vector3[(bytes.Length - 1) / 12];
+        for (int i = 0; i < result.Length; i++)
+        {
+            var e = bytes.AsSpan(1 + 12 * i, 12);
+            result[i] = new Vector3(
+                BinaryPrimitives.ReadSingleLittleEndian(e),
+                BinaryPrimitives.ReadSingleLittleEndian(e[4..]),
+                BinaryPrimitives.ReadSingleLittleEndian(e[8..]));
+        }
+        return result;
+    }
+
+    public static bool SetQuaternionArray(ISettingsStore store, Log log, string key, Quaternion[] quaternionArray)
+    {
+        if (quaternionArray == null) return RefuseNull(log, key);
+        var bytes = new byte[1 + 16 * quaternionArray.Length];
+        bytes[0] = TypeQuaternion;
+        var span = bytes.AsSpan(1);
+        foreach (var q in quaternionArray)
+        {
+            BinaryPrimitives.WriteSingleLittleEndian(span, q.X);
+            BinaryPrimitives.WriteSingleLittleEndian(span[4..], q.Y);
+            BinaryPrimitives.WriteSingleLittleEndian(span[8..], q.Z);
+            BinaryPrimitives.WriteSingleLittleEndian(span[12..], q.W);
+            span = span[16..];
+        }
+        store.SetString(key, Convert.ToBase64String(bytes));
+        return true;
+    }
+
+    public static Quaternion[] GetQuaternionArray(ISettingsStore store, Log log, string key)
+    {
+        var bytes = LoadFloats(store, log, key, TypeQuaternion, 4, "Quaternion");
+        if (bytes == null) return Array.Empty<Quaternion>();
+        var result = new Quaternion[(bytes.Length - 1) / 16];
+        for (int i = 0; i < result.Length; i++)
+        {
+            var e = bytes.AsSpan(1 + 16 * i, 16);
+            result[i] = new Quaternion(
+                BinaryPrimitives.ReadSingleLittleEndian(e),
+                BinaryPrimitives.ReadSingleLittleEndian(e[4..]),
+                BinaryPrimitives.ReadSingleLittleEndian(e[8..]),
+                BinaryPrimitives.ReadSingleLittleEndian(e[12..]));
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// Decodes a float array value and checks it in the Part's order: length first, then type code. Returns the
+    /// decoded bytes (type code first), or null when absent or unreadable.
+    /// </summary>
+    private static byte[]? LoadFloats(ISettingsStore store, Log log, string key, byte typeCode, int components, string typeName)
+    {
+        if (!store.HasKey(key)) return null;
+        var bytes = DecodeBase64(store.GetString(key));
+        // Text that is not Base64 is as unreadable as a wrong length: the same corrupt-file line.
+        if (bytes == null || bytes.Length == 0 || (bytes.Length - 1) % (4 * components) != 0)
+        {
+            log.Write("Corrupt preference file for " + key);
+            return null;
+        }
+        if (bytes[0] != typeCode)
+        {
+            log.Write(key + " is not a " + typeName + " array");
+            return null;
+        }
+        return bytes;
+    }
+
+    // ---- string arrays ------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Stores B + "|" + S: B the Base64 header (type 3, then each string's length in UTF-16 code units), S the strings
+    /// back to back. A missing or over-long entry stores nothing and returns false.
+    /// </summary>
+    public static bool SetStringArray(ISettingsStore store, Log log, string key, string[] stringArray)
+    {
+        if (stringArray == null) return RefuseNull(log, key);
+        var header = new byte[1 + stringArray.Length];
+        header[0] = TypeString;
+        int total = 0;
+        for (int i = 0; i < stringArray.Length; i++)
+        {
+            var s = stringArray[i];
+            if (s == null)
+            {
+                log.Write("Can't save null entries in the string array when setting " + key);
+                return false;
+            }
+            if (s.Length > MaxStringLength)
+            {
+                log.Write("Strings cannot be longer than " + MaxStringLength + " characters when setting " + key);
+                return false;
+            }
+            header[1 + i] = (byte)s.Length;
+            total += s.Length;
+        }
+        var text = new System.Text.StringBuilder(Base64Length(header.Length) + 1 + total);
+        text.Append(Convert.ToBase64String(header)).Append('|');
+        foreach (var s in stringArray) text.Append(s);
+        store.SetString(key, text.ToString());
+        return true;
+    }
+
+    public static string[] GetStringArray(ISettingsStore store, Log log, string key)
+    {
+        if (!store.HasKey(key)) return Array.Empty<string>();
+        var stored = store.GetString(key);
+        int bar = stored.IndexOf('|');
+        if (bar < MinHeaderText)
+        {
+            log.Write("Corrupt preference file for " + key);
+            return Array.Empty<string>();
+        }
+        var header = DecodeBase64(stored[..bar]);
+        if (header == null || header.Length == 0)
+        {
+            log.Write("Corrupt preference file for " + key);
+            return Array.Empty<string>();
+        }
+        if (header[0] != TypeString)
+        {
+            log.Write(key + " is not a string array");
+            return Array.Empty<string>();
+        }
+        // Check the whole layout before building anything: a hostile header gives no partial result and no big allocation.
+        int start = bar + 1;
+        long needed = 0;
+        for (int i = 1; i < header.Length; i++) needed += header[i];
+        if (start + needed > stored.Length)
+        {
+            log.Write("Corrupt preference file for " + key);
+            return Array.Empty<string>();
+        }
+        var result = new string[header.Length - 1];
+        int at = start;
+        for (int i = 0; i < result.Length; i++)
+        {
+            int length = header[1 + i];
+            result[i] = stored.Substring(at, length);
+            at += length;
+        }
+        return result;
+    }
+
+    // ---- helpers -----------------------------------------------------------------------------------
+
+    /// <summary>The bytes of a Base64 text, or null when it is not Base64 (the spec leaves that case open).</summary>
+    private static byte[]? DecodeBase64(string text)
+    {
+        try { return Convert.FromBase64String(text); }
+        catch (FormatException) { return null; }
+    }
+
+    private static int Base64Length(int bytes) => (bytes + 2) / 3 * 4;
+
+    private static bool RefuseNull(Log log, string key)
+    {
+        log.Write("Can't save a null array when setting " + key);
+        return false;
+    }
+}
