@@ -5,7 +5,7 @@ using CoinPusher.Engine;
 namespace CoinPusher.Game;
 
 /// <summary>
-/// The typed-array encoding of Part 4.1: arrays of 3-vectors, rotations and strings packed into one string value,
+/// The typed-array encoding: arrays of 3-vectors, rotations and strings packed into one string value,
 /// and bools as the integers 1 and 0. Byte-exact, since a build must read what earlier builds wrote.
 /// </summary>
 /// <remarks>
@@ -219,7 +219,7 @@ public static class PlayerPrefsX
 
     // ---- helpers -----------------------------------------------------------------------------------
 
-    /// <summary>The bytes of a Base64 text, or null when it is not Base64 (the spec leaves that case open).</summary>
+    /// <summary>The bytes of a Base64 text, or null when it is not Base64.</summary>
     private static byte[]? DecodeBase64(string text)
     {
         try { return Convert.FromBase64String(text); }

@@ -1,7 +1,7 @@
 namespace CoinPusher.Game;
 
 /// <summary>
-/// Every settings-store key of the game (Part 4.1), spelled once. Builds must read what earlier builds wrote, so
+/// Every settings-store key of the game, spelled once. Builds must read what earlier builds wrote, so
 /// these texts are fixed to the byte; the constants carry the key's own spelling as their name.
 /// </summary>
 public static class PrefKeys
@@ -26,7 +26,7 @@ public static class PrefKeys
     /// <summary>Bool stored as the integer 1 or 0 (<see cref="PlayerPrefsX.SetBool(string, bool)"/>).</summary>
     public const string hasBonus = "hasBonus";
 
-    // ---- table snapshot (Part 2.3) and gifts on the table (Part 3.4): stem + suffix, no separator ----
+    // ---- table snapshot and gifts on the table: stem + suffix, no separator ----
     /// <summary>Integer 1; only its presence counts.</summary>
     public const string hadSaveData = "hadSaveData";
     /// <summary>Suffix of a rotation array.</summary>
@@ -43,20 +43,20 @@ public static class PrefKeys
     public static string Name(string stem) => stem + NameSuffix;
     public static string Count(string stem) => stem + CountSuffix;
 
-    /// <summary>The 12 saved coin kinds, in save and restore order (Part 2.3).</summary>
+    /// <summary>The 12 saved coin kinds, in save and restore order.</summary>
     public static IReadOnlyList<string> SavedCoinKinds { get; } = new[]
     {
         "NormalCoin_G", "NormalCoin_I", "SilverCoin_G", "SilverCoin_I", "XPCoin15", "XPCoin30", "XPCoin50",
         "CoinWall", "CoinPresent", "CoinShower", "GiantCoin", "summoned_GiantCoin",
     };
 
-    /// <summary>The 24 item names, in the pool order of SaveAllGift and LoadAllGift (Part 3.4).</summary>
+    /// <summary>The 24 item names, in the pool order of SaveAllGift and LoadAllGift.</summary>
     public static IReadOnlyList<string> GiftItemNames { get; } =
         new[] { "Dragon", "Sword", "Crown", "Shield", "Staff", "Chest" }
             .SelectMany(set => Enumerable.Range(1, 4).Select(tier => $"{set}_{tier}"))
             .ToArray();
 
-    // ---- prizes and collection (Part 3.4) ----
+    // ---- prizes and collection ----
     /// <summary>String array: the collection.</summary>
     public const string CollectedGifts = "CollectedGifts";
     /// <summary>Integer.</summary>
@@ -68,7 +68,7 @@ public static class PrefKeys
     public const string GiftName = "GiftName";
     public const string GiftCount = "GiftCount";
 
-    // ---- bonus values (Part 3.3): integers, 0 when absent ----
+    // ---- bonus values: integers, 0 when absent ----
     public const string MoreXP = "MoreXP";
     public const string MoreCoins = "MoreCoins";
     public const string CoinRegen = "CoinRegen";
@@ -82,7 +82,7 @@ public static class PrefKeys
     public static IReadOnlyList<string> BonusKeys { get; } =
         new[] { MoreXP, MoreCoins, CoinRegen, WallDuration, PrizeChance, ExtraCoin };
 
-    // ---- sound (Part 5.1) ----
+    // ---- sound ----
     /// <summary>Float: the master volume; the game tests for presence and uses 1 when absent.</summary>
     public const string volume = "volume";
 }
