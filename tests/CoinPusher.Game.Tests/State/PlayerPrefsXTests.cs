@@ -23,7 +23,7 @@ public sealed class PlayerPrefsXTests
         _ => PlayerPrefsX.GetStringArray(store, log, Key),
     };
 
-    // The worked values of Part 4.1, byte for byte.
+    // The worked values, byte for byte.
     public static TheoryData<string, object, string> WorkedValues => new()
     {
         { "Vector3", new[] { new Vector3(1, 2, 3) }, "BQAAgD8AAABAAABAQA==" },
