@@ -1,0 +1,121 @@
+using System.Globalization;
+
+namespace CoinPusher;
+
+/// <summary>Reads the command line by hand: a handful of flags does not need a package.</summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        Usage: coin-pusher [options]
+
+        A 3D coin pusher for the desktop.
+
+        Options:
+          --help                 show this help and exit
+          --data-dir DIR         keep the saved state and the log in DIR
+          --headless             run without a window or GPU, frames as fast as the machine allows
+          --seconds N            quit after N game seconds (N >= 0, decimals allowed)
+          --seed N               seed the game's random draws, so a run repeats (whole number)
+          --verbose              also print the log lines on standard output
+          --screenshot FILE      save the last frame as a PNG when the run ends (window only)
+          --window WxH           window size in pixels (default 1280x720)
+          --fullscreen           fill the screen
+          --autoplay             let a player-bot play
+          --report FILE          write an end-of-run report as JSON (the game only)
+          --reset                erase the saved state, then run
+          --audio-capture FILE   record what the game plays to a WAV file
+          --proving              run the engine's proving scene instead of the game
+
+        Saved state: $XDG_DATA_HOME/coin-pusher (default ~/.local/share/coin-pusher)
+        Log:         $XDG_STATE_HOME/coin-pusher/coin-pusher.log (default ~/.local/state/coin-pusher)
+        Exit status: 0 after a normal end, 1 when the run could not start, 2 for a bad command line.
+        """;
+
+    /// <summary>The options, or the reason the command line is wrong. <paramref name="help"/> is set for --help.</summary>
+    public static ProgramOptions? Parse(IReadOnlyList<string> args, out bool help, out string? error)
+    {
+        help = false;
+        error = null;
+        var o = new ProgramOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (flag)
+            {
+                case "--help": case "-h": help = true; return o;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
+                case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--reset": o = o with { Reset = true }; break;
+                case "--proving": o = o with { Proving = true }; break;
+                case "--data-dir":
+                case "--screenshot":
+                case "--report":
+                case "--audio-capture":
+                {
+                    var path = Value();
+                    if (string.IsNullOrWhiteSpace(path)) { error = $"{flag} needs a path"; return null; }
+                    o = flag switch
+                    {
+                        "--data-dir" => o with { DataDir = path },
+                        "--screenshot" => o with { ScreenshotPath = path },
+                        "--report" => o with { ReportPath = path },
+                        _ => o with { AudioCapturePath = path },
+                    };
+                    break;
+                }
+                case "--seconds":
+                {
+                    var text = Value();
+                    if (text == null) { error = "--seconds needs a number of seconds"; return null; }
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s < 0)
+                    { error = $"--seconds takes a number of seconds, 0 or more (got '{text}')"; return null; }
+                    o = o with { Seconds = s };
+                    break;
+                }
+                case "--seed":
+                {
+                    var text = Value();
+                    if (text == null) { error = "--seed needs a whole number"; return null; }
+                    if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    { error = $"--seed takes a whole number (got '{text}')"; return null; }
+                    o = o with { Seed = seed };
+                    break;
+                }
+                case "--window":
+                {
+                    var text = Value();
+                    if (text == null) { error = "--window needs a size such as 1280x720"; return null; }
+                    if (!TryParseSize(text, out int w, out int h))
+                    { error = $"--window takes a size such as 1280x720, each side 1 to 16384 pixels (got '{text}')"; return null; }
+                    o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                }
+                default:
+                    error = flag.StartsWith('-') ? $"unknown option '{flag}'" : $"unexpected argument '{flag}'";
+                    return null;
+            }
+        }
+        if (o.Headless && o.ScreenshotPath != null)
+        { error = "--screenshot needs a window: a headless run draws nothing to save"; return null; }
+        if (o.Proving && o.ReportPath != null)
+        { error = "--report belongs to the game: the proving scene writes no report"; return null; }
+        return o;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 1 and <= 16384 && height is >= 1 and <= 16384;
+    }
+}

@@ -1,0 +1,21 @@
+namespace CoinPusher;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record ProgramOptions
+{
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public float? Seconds { get; init; }
+    public int? Seed { get; init; }
+    public bool Verbose { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool Autoplay { get; init; }
+    public string? ReportPath { get; init; }
+    public bool Reset { get; init; }
+    public string? AudioCapturePath { get; init; }
+    /// <summary>Runs the engine's proving scene instead of the game.</summary>
+    public bool Proving { get; init; }
+}

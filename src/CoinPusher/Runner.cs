@@ -1,0 +1,86 @@
+using CoinPusher.Engine;
+using CoinPusher.Engine.Samples;
+using CoinPusher.Game;
+
+namespace CoinPusher;
+
+/// <summary>Sets up the log, the store and the world, picks the host, runs it and ends through the quit path.</summary>
+internal static class Runner
+{
+    public static int Run(ProgramOptions options)
+    {
+        var paths = DataPaths.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        var log = new Log();
+        using var file = FileLogSink.TryOpen(paths.LogFile, out var logProblem);
+        if (file != null) log.AddSink(file.Write);
+        else Console.Error.WriteLine($"coin-pusher: cannot write the log {paths.LogFile} ({logProblem}); running without a log file.");
+        if (options.Verbose) log.AddSink(Console.Out.WriteLine);
+
+        int seed = options.Seed ?? Random.Shared.Next();
+        string what = options.Proving ? "proving scene" : "game";
+        log.Write($"Coin Pusher starting the {what} {(options.Headless ? "headless" : "in a window")}, seed {seed}; " +
+                  $"saved state in {paths.StoreDir}, log in {paths.LogDir}.");
+
+        if (!options.Headless && NoDisplay())
+        {
+            const string message = "Coin Pusher needs a display to open its window, and none was found (DISPLAY is not set). " +
+                                   "Run with --headless to play without a window.";
+            log.Write(message);
+            Console.Error.WriteLine($"coin-pusher: {message}");
+            return 1;
+        }
+
+        using var store = SettingsStoreFactory.Open(paths.StoreDir, log, options.Reset);
+        var services = new PlatformServices { Store = store };
+        if (!options.Headless) services.Links = new DesktopLinkOpener(log); // a headless run never opens a browser
+        using var world = new World(seed, log, services);
+
+        if (options.AudioCapturePath is { } capture) world.Audio.StartCapture(Path.GetFullPath(capture));
+        if (!options.Headless) world.Audio.OpenDevice();
+
+        var gameOptions = new GameBootOptions
+        {
+            Autoplay = options.Autoplay,
+            ReportPath = options.ReportPath == null ? null : Path.GetFullPath(options.ReportPath),
+        };
+        if (options.Proving)
+        {
+            // Nobody clicks a headless run, so the scene drops its own coins there.
+            ProvingScene.Register(world, autoDrop: options.Headless || options.Autoplay);
+            world.Scenes.LoadFirst(ProvingScene.Name);
+        }
+        else GameBoot.Install(world, gameOptions);
+
+        using var signals = new QuitSignals();
+        HostResult result;
+        if (options.Headless)
+        {
+            world.Screen.SetSize(options.WindowWidth, options.WindowHeight);
+            result = new HeadlessHost().Run(world, options.Seconds, () => signals.Requested);
+        }
+        else
+        {
+            var windowOptions = new WindowOptions(options.WindowWidth, options.WindowHeight, options.Fullscreen,
+                options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath), options.Seconds);
+            try { result = new WindowHost().Run(world, windowOptions, () => signals.Requested); }
+            catch (Exception e)
+            {
+                // Failures inside the game are caught frame by frame; what reaches here is the window or the GPU.
+                log.Write($"The window could not be run: {e}");
+                Console.Error.WriteLine($"coin-pusher: the window could not be run: {e.Message}");
+                Console.Error.WriteLine("Run with --headless to play without a window.");
+                return 1;
+            }
+        }
+
+        if (!options.Proving) GameBoot.WriteReport(world, gameOptions, result);
+        log.Write($"Coin Pusher stopped after {result.Frames} frames, {result.GameSeconds:0.###} game seconds, " +
+                  $"{result.WallSeconds:0.###} s of wall time{(signals.Requested ? " (asked to quit by a signal)" : "")}.");
+        return 0;
+    }
+
+    private static bool NoDisplay() =>
+        OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+}

@@ -1,0 +1,75 @@
+namespace CoinPusher.EndToEnd.Tests;
+
+/// <summary>The program's command line, seen from outside: what it prints and how it exits.</summary>
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        var (status, run) = ProgramRun.RunToEnd(["--help"]);
+        Assert.Equal(0, status);
+        foreach (var flag in new[] { "--data-dir", "--headless", "--seconds", "--seed", "--screenshot", "--window", "--proving" })
+            Assert.Contains(flag, run.StandardOutput);
+        Assert.Equal("", run.StandardError);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("play", "unexpected argument 'play'")]
+    [InlineData("--seconds", "--seconds needs")]
+    [InlineData("--seconds ten", "got 'ten'")]
+    [InlineData("--seconds -1", "got '-1'")]
+    [InlineData("--seed 1.5", "--seed takes a whole number")]
+    [InlineData("--seed --headless", "--seed needs")]
+    [InlineData("--window 0x0", "got '0x0'")]
+    [InlineData("--window 1280", "got '1280'")]
+    [InlineData("--data-dir", "--data-dir needs a path")]
+    [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
+    [InlineData("--screenshot /no/such/folder/shot.png", "the folder '/no/such/folder' does not exist")]
+    [InlineData("--proving --report r.json", "--report belongs to the game")]
+    public void A_bad_command_line_prints_the_reason_and_the_usage_and_exits_2(string args, string reason)
+    {
+        var (status, run) = ProgramRun.RunToEnd(args.Split(' '));
+        Assert.Equal(2, status);
+        Assert.Contains(reason, run.StandardError);
+        Assert.Contains("Usage: coin-pusher", run.StandardError);
+        Assert.Equal("", run.StandardOutput);
+    }
+
+    [Fact]
+    public void Without_a_display_a_windowed_run_exits_1_and_suggests_headless()
+    {
+        using var dir = new TempDir();
+        var (status, run) = ProgramRun.RunToEnd(["--data-dir", dir.Path, "--seconds", "1"],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, status);
+        Assert.Contains("--headless", run.StandardError);
+    }
+
+    [Theory]
+    [InlineData("--window 1920x1080 --fullscreen", 1920, 1080, null, null)]
+    [InlineData("--seconds 2.5 --seed -7", 1280, 720, 2.5f, -7)]
+    [InlineData("--seconds 0 --seed 0", 1280, 720, 0f, 0)]
+    public void Good_values_are_read(string args, int width, int height, float? seconds, int? seed)
+    {
+        var options = CommandLine.Parse(args.Split(' '), out bool help, out string? error);
+        Assert.Null(error);
+        Assert.False(help);
+        Assert.NotNull(options);
+        Assert.Equal((width, height, seconds, seed), (options.WindowWidth, options.WindowHeight, options.Seconds, options.Seed));
+    }
+
+    [Theory]
+    // data dir given, XDG_DATA_HOME, XDG_STATE_HOME -> store folder, log folder (HOME is /home/p)
+    [InlineData("/games/cp", "/x/data", "/x/state", "/games/cp", "/games/cp")]
+    [InlineData(null, "/x/data", "/x/state", "/x/data/coin-pusher", "/x/state/coin-pusher")]
+    [InlineData(null, null, null, "/home/p/.local/share/coin-pusher", "/home/p/.local/state/coin-pusher")]
+    [InlineData(null, "relative/data", "", "/home/p/.local/share/coin-pusher", "/home/p/.local/state/coin-pusher")]
+    public void Saved_state_and_log_follow_the_base_directories(string? dataDir, string? xdgData, string? xdgState, string store, string logDir)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/p", ["XDG_DATA_HOME"] = xdgData, ["XDG_STATE_HOME"] = xdgState };
+        var paths = DataPaths.Resolve(dataDir, k => env.GetValueOrDefault(k));
+        Assert.Equal((store, logDir), (paths.StoreDir, paths.LogDir));
+        Assert.Equal(Path.Combine(logDir, "coin-pusher.log"), paths.LogFile);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace CoinPusher.EndToEnd.Tests;
+
+/// <summary>Finds and clicks windows on a display through xdotool, as a player's mouse would.</summary>
+public sealed class Xdotool(string display)
+{
+    /// <summary>Waits for a window with exactly this title to be shown; null when none came in time or <paramref name="gaveUp"/> said so.</summary>
+    public string? WaitForWindow(string title, int timeoutSeconds, Func<bool> gaveUp)
+    {
+        var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (DateTime.UtcNow < until && !gaveUp())
+        {
+            var (status, output, _) = Run(10, "search", "--onlyvisible", "--name", $"^{title}$");
+            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+            if (status == 0 && id != null) return id;
+            Thread.Sleep(200);
+        }
+        return null;
+    }
+
+    /// <summary>Moves the pointer to a point of the window (pixels from its top left) and clicks the left button.</summary>
+    public void Click(string window, int x, int y)
+    {
+        var (status, _, error) = Run(10, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture),
+            y.ToString(CultureInfo.InvariantCulture), "click", "1");
+        if (status != 0) throw new InvalidOperationException($"xdotool could not click: {error}");
+    }
+
+    private (int Status, string Output, string Error) Run(int timeoutSeconds, params string[] args)
+    {
+        var tool = Display.FindOnPath("xdotool")
+                   ?? throw new InvalidOperationException("xdotool is not installed (./test.sh installs it).");
+        var start = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            p.Kill();
+            p.WaitForExit();
+            return (-1, "", "timed out");
+        }
+        return (p.ExitCode, output.Result, error.Result);
+    }
+}
