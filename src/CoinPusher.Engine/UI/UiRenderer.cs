@@ -1,7 +1,169 @@
+using System.Numerics;
+using Raylib_cs;
+
 namespace CoinPusher.Engine;
 
-/// <summary>Draws every canvas of the world over the 3D picture (window host only).</summary>
+/// <summary>
+/// Draws every canvas of the world over the 3D picture (window host only): canvases by sorting order, and in
+/// each, parents under children and earlier siblings under later ones. Buttons and sliders tint their target
+/// graphic for hover, press and disabled.
+/// </summary>
 internal static class UiRenderer
 {
-    public static void Draw(World world, int width, int height) { }
+    private static readonly Dictionary<Graphic, Color> Tints = new();
+
+    public static void Draw(World world, int width, int height)
+    {
+        var layout = world.UI.Layout(width, height);
+        if (layout.Nodes.Count == 0) return;
+        CollectTints(world, layout);
+        foreach (var node in layout.Nodes)
+            foreach (var c in node.Object.Components)
+            {
+                if (c is not Graphic { IsActiveAndEnabled: true } g) continue;
+                var tint = Tints.TryGetValue(g, out var t) ? t : Color.White;
+                float alpha = g.opacity * node.Alpha;
+                if (alpha <= 0f) continue;
+                if (g is Image image) DrawImage(image, node, tint, alpha);
+                else if (g is Text text) DrawText(text, node, tint, alpha);
+            }
+        Tints.Clear();
+    }
+
+    /// <summary>Frees fonts and uploaded textures; call before the window closes.</summary>
+    public static void Unload()
+    {
+        UiFonts.Unload();
+        UiTextures.Unload();
+    }
+
+    private static void CollectTints(World world, UiLayout layout)
+    {
+        Tints.Clear();
+        var input = world.Input;
+        var (_, hovered) = layout.Hit(input.PointerPosition);
+        var pressed = input.PointerHeld ? world.UI.PressedWidget : null;
+        foreach (var node in layout.Nodes)
+            foreach (var c in node.Object.Components)
+                if (c is Selectable { IsActiveAndEnabled: true } s && s.targetGraphic is { } g)
+                    Tints[g] = s.TintFor(node.Interactable, s == hovered, s == pressed);
+    }
+
+    private static void DrawImage(Image image, in UiNode node, Color tint, float alpha)
+    {
+        var color = image.color * tint;
+        color = color with { A = color.A * alpha };
+        if (color.A <= 0f) return;
+        var dest = node.Screen;
+        var sprite = image.sprite;
+        if (sprite != null && image.preserveAspect && dest.Width > 0 && dest.Height > 0)
+            dest = Fit(dest, sprite.aspect);
+        var src = sprite?.rect ?? default;
+        if (image.type == ImageType.Filled)
+        {
+            float f = image.fillAmount;
+            if (f <= 0f) return;
+            (dest, src) = Fill(dest, src, f, image.fillMethod, image.fillOrigin != 0);
+        }
+        if (dest.Width <= 0 || dest.Height <= 0) return;
+        var rl = ToRaylib(color);
+        if (sprite != null)
+        {
+            var gpu = UiTextures.Get(sprite.texture);
+            Raylib.DrawTexturePro(gpu, new Rectangle(src.X, src.Y, src.Width, src.Height),
+                new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, rl);
+            return;
+        }
+        float radius = image.cornerRadius * node.PixelScale;
+        var rect = new Rectangle(dest.X, dest.Y, dest.Width, dest.Height);
+        if (radius >= 0.5f)
+        {
+            float roundness = Math.Min(1f, 2f * radius / Math.Min(dest.Width, dest.Height));
+            Raylib.DrawRectangleRounded(rect, roundness, Math.Clamp((int)(radius / 2f), 4, 16), rl);
+        }
+        else Raylib.DrawRectangleRec(rect, rl);
+    }
+
+    /// <summary>The largest rectangle of an aspect centred in a box.</summary>
+    private static Rect Fit(Rect box, float aspect)
+    {
+        float w = box.Width, h = box.Height;
+        if (w / h > aspect) w = h * aspect; else h = w / aspect;
+        return new Rect(box.X + (box.Width - w) / 2f, box.Y + (box.Height - h) / 2f, w, h);
+    }
+
+    /// <summary>Cuts the drawn rectangle and the sprite region to the fill (screen and texture rows both run down).</summary>
+    private static (Rect Dest, Rect Src) Fill(Rect d, Rect s, float f, FillMethod method, bool fromFar)
+    {
+        if (method == FillMethod.Horizontal)
+        {
+            float dw = d.Width * f, sw = s.Width * f;
+            return fromFar
+                ? (d with { X = d.XMax - dw, Width = dw }, s with { X = s.XMax - sw, Width = sw })
+                : (d with { Width = dw }, s with { Width = sw });
+        }
+        float dh = d.Height * f, sh = s.Height * f;
+        return fromFar // from the top
+            ? (d with { Height = dh }, s with { Height = sh })
+            : (d with { Y = d.YMax - dh, Height = dh }, s with { Y = s.YMax - sh, Height = sh });
+    }
+
+    private static void DrawText(Text text, in UiNode node, Color tint, float alpha)
+    {
+        var content = text.text;
+        if (content.Length == 0) return;
+        var box = node.Screen;
+        float scale = node.PixelScale;
+        var style = text.fontStyle;
+        int size = (int)MathF.Round(text.fontSize * scale);
+        if (text.bestFit)
+            size = TextLayout.FitSize(content, box.Width, box.Height, text.wrap, text.lineSpacing, size,
+                (int)MathF.Round(text.minSize * scale), (l, s) => UiFonts.MeasureWidth(style, l, s));
+        if (size < 2) return;
+        var font = UiFonts.Get(style, size);
+        float spacing = UiFonts.Spacing(font, size);
+        var lines = TextLayout.Lines(content, box.Width, text.wrap, l => Raylib.MeasureTextEx(font, l, size, spacing).X);
+        float lineHeight = size * text.lineSpacing;
+        float blockHeight = size + (lines.Count - 1) * lineHeight;
+        int column = (int)text.alignment % 3, row = (int)text.alignment / 3;
+        float y = row switch
+        {
+            0 => box.Y,
+            1 => box.Y + (box.Height - blockHeight) / 2f,
+            _ => box.YMax - blockHeight,
+        };
+
+        var color = text.color * tint;
+        var main = ToRaylib(color with { A = color.A * alpha });
+        var outline = ToRaylib(text.outlineColor with { A = text.outlineColor.A * color.A * alpha });
+        var shadow = ToRaylib(text.shadowColor with { A = text.shadowColor.A * color.A * alpha });
+        float ow = text.outlineWidth > 0 ? Math.Max(1f, text.outlineWidth * scale) : 0f;
+        var shadowOffset = new Vector2(text.shadowOffset.X, -text.shadowOffset.Y) * scale; // y up in reference units
+
+        foreach (var line in lines)
+        {
+            float w = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            float x = column switch
+            {
+                0 => box.X,
+                1 => box.X + (box.Width - w) / 2f,
+                _ => box.XMax - w,
+            };
+            // Whole pixels keep the glyphs crisp.
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (shadowOffset != Vector2.Zero) Raylib.DrawTextEx(font, line, at + shadowOffset, size, spacing, shadow);
+            if (ow > 0)
+                for (int k = 0; k < 8; k++)
+                {
+                    float angle = k * MathF.PI / 4f;
+                    Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * ow, size, spacing, outline);
+                }
+            Raylib.DrawTextEx(font, line, at, size, spacing, main);
+            y += lineHeight;
+        }
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

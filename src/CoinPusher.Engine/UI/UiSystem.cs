@@ -1,15 +1,104 @@
+using System.Numerics;
+
 namespace CoinPusher.Engine;
 
-/// <summary>The widgets of every canvas: layout on the reference resolution, pointer hit-testing and clicks.</summary>
+/// <summary>
+/// The widgets of every canvas: pointer hit-testing, clicks, slider drags and opacity fades. A press that lands
+/// on a widget that takes presses is taken by the UI (<see cref="Input.PressTakenByUI"/>), so the game's scripts
+/// and the table's ray cast never see it.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Graphic> _fades = new();
+    private readonly UiLayout _layout = new();
+    private Selectable? _pressed;
 
     internal UiSystem(World world) => _world = world;
 
+    /// <summary>The enabled canvases, in the order they were enabled.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The button or slider the held pointer went down on, if any.</summary>
+    public Selectable? PressedWidget => _pressed;
+
+    internal void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+    internal void AddFade(Graphic g)
+    {
+        if (g.InFadeList) return;
+        g.InFadeList = true;
+        _fades.Add(g);
+    }
+
+    /// <summary>Lays out every canvas for a screen size (the renderer draws from the same layout).</summary>
+    internal UiLayout Layout(int screenWidth, int screenHeight)
+    {
+        _layout.Build(_canvases, screenWidth, screenHeight);
+        return _layout;
+    }
+
+    /// <summary>The topmost object under a window point that takes presses, or none.</summary>
+    public GameObject? ObjectAt(Vector2 screenPoint)
+    {
+        var layout = Layout(_world.Screen.Width, _world.Screen.Height);
+        var (node, _) = layout.Hit(screenPoint);
+        return node < 0 ? null : layout.Nodes[node].Object;
+    }
+
     /// <summary>Lets widgets take the frame's press; a taken press does not reach the table.</summary>
-    internal void HandlePointer(Input input) { }
+    internal void HandlePointer(Input input)
+    {
+        var pointer = new UiPointer(input.PointerPosition, _world.Screen.Width, _world.Screen.Height);
+        if (input.PointerDown)
+        {
+            _pressed = null;
+            var layout = Layout(pointer.ScreenWidth, pointer.ScreenHeight);
+            var (node, handler) = layout.Hit(pointer.Position);
+            if (node >= 0)
+            {
+                input.PressTakenByUI = true;
+                if (handler != null && handler.interactable && GroupInteractable(layout, handler))
+                {
+                    _pressed = handler;
+                    Guard(handler, "press", () => handler.PointerDown(pointer));
+                }
+            }
+        }
+        else if (_pressed != null && input.PointerHeld && Usable(_pressed))
+        {
+            var p = _pressed;
+            Guard(p, "drag", () => p.PointerDrag(pointer));
+        }
+
+        if (input.PointerUp || (!input.PointerHeld && !input.PointerDown))
+        {
+            var p = _pressed;
+            _pressed = null;
+            if (p != null && !input.PointerDown && Usable(p)) Guard(p, "release", () => p.PointerUp(pointer));
+        }
+    }
+
+    private static bool Usable(Selectable s) => s.IsActiveAndEnabled && s.interactable;
+
+    private static bool GroupInteractable(UiLayout layout, Selectable s)
+    {
+        int i = layout.IndexOf(s.gameObject);
+        return i < 0 || layout.Nodes[i].Interactable;
+    }
+
+    private void Guard(Selectable s, string what, Action a)
+    {
+        try { a(); }
+        catch (Exception e) { _world.Log.Write($"{s.GetType().Name} on '{s.name}' failed on {what}: {e}"); }
+    }
 
     /// <summary>Advances fades.</summary>
-    internal void Step() { }
+    internal void Step()
+    {
+        if (_fades.Count == 0) return;
+        for (int i = _fades.Count - 1; i >= 0; i--)
+            if (!_fades[i].AdvanceFade(_world.Time)) { _fades[i].InFadeList = false; _fades.RemoveAt(i); }
+    }
 }

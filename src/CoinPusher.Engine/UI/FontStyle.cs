@@ -1,0 +1,4 @@
+namespace CoinPusher.Engine;
+
+/// <summary>The weight of a text widget's face.</summary>
+public enum FontStyle { Normal, Bold }

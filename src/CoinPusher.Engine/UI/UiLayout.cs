@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace CoinPusher.Engine;
+
+/// <summary>
+/// Lays out every active canvas tree into one list in drawing order: canvases by sorting order, and within a
+/// canvas parents before children and earlier siblings before later ones. The last node under a point is the
+/// topmost. Hit-testing and drawing read the same list, so what is hit is what is drawn on top.
+/// </summary>
+internal sealed class UiLayout
+{
+    public readonly List<UiNode> Nodes = new();
+    public readonly List<Canvas> Canvases = new();
+    private readonly List<Canvas> _sorted = new();
+
+    public void Build(IReadOnlyList<Canvas> canvases, int screenWidth, int screenHeight)
+    {
+        Nodes.Clear();
+        Canvases.Clear();
+        _sorted.Clear();
+        foreach (var c in canvases)
+            if (c.IsActiveAndEnabled && c.IsRootCanvas) _sorted.Add(c);
+        // Stable: equal orders keep the order the canvases were enabled in.
+        var ordered = _sorted.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c);
+        foreach (var canvas in ordered)
+        {
+            Canvases.Add(canvas);
+            var rt = canvas.gameObject.GetComponent<RectTransform>();
+            var frame = UiFrame.ForCanvas(canvas, rt, screenWidth, screenHeight);
+            Visit(canvas.gameObject, frame, -1, 1f, true, true, Canvases.Count - 1, screenHeight, isCanvas: true);
+        }
+    }
+
+    private void Visit(GameObject go, UiFrame parentFrame, int parent, float alpha, bool interactable, bool blocks,
+        int canvas, int screenHeight, bool isCanvas = false)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        var frame = parentFrame;
+        if (!isCanvas && go.GetComponent<RectTransform>() is { } rt) frame = parentFrame.Child(rt);
+        // Objects without a rectangle pass their parent's through.
+        foreach (var c in go.Components)
+        {
+            if (c is not CanvasGroup { IsActiveAndEnabled: true } g) continue;
+            alpha *= g.alpha;
+            interactable &= g.interactable;
+            blocks &= g.blocksRaycasts;
+        }
+        int index = Nodes.Count;
+        Nodes.Add(new UiNode(go, parent, frame.ToScreen(screenHeight), frame.PixelScale, alpha, interactable, blocks, canvas));
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            Visit(children[i].gameObject, frame, index, alpha, interactable, blocks, canvas, screenHeight);
+    }
+
+    /// <summary>
+    /// The topmost node under a point that takes presses (an enabled raycast-target graphic, button or slider),
+    /// and the nearest enabled button or slider on it or above it, which handles the press.
+    /// </summary>
+    public (int Node, Selectable? Handler) Hit(Vector2 point)
+    {
+        for (int i = Nodes.Count - 1; i >= 0; i--)
+        {
+            var n = Nodes[i];
+            if (!n.BlocksRaycasts || !n.Screen.Contains(point) || !TakesPresses(n.Object)) continue;
+            for (int j = i; j >= 0; j = Nodes[j].Parent)
+                foreach (var c in Nodes[j].Object.Components)
+                    if (c is Selectable { IsActiveAndEnabled: true } s) return (i, s);
+            return (i, null);
+        }
+        return (-1, null);
+    }
+
+    private static bool TakesPresses(GameObject go)
+    {
+        foreach (var c in go.Components)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is Selectable) return true;
+            if (c is Graphic { raycastTarget: true }) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The node of an object, or −1 when it is not laid out (inactive, or under no canvas).</summary>
+    public int IndexOf(GameObject go)
+    {
+        for (int i = 0; i < Nodes.Count; i++) if (Nodes[i].Object == go) return i;
+        return -1;
+    }
+}
