@@ -9,6 +9,8 @@ internal static class Runner
 {
     public static int Run(ProgramOptions options)
     {
+        // Listening before anything else, so a signal during start-up also ends the run through the quit path.
+        using var signals = new QuitSignals();
         var paths = DataPaths.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         var log = new Log();
         using var file = FileLogSink.TryOpen(paths.LogFile, out var logProblem);
@@ -51,7 +53,6 @@ internal static class Runner
         }
         else GameBoot.Install(world, gameOptions);
 
-        using var signals = new QuitSignals();
         HostResult result;
         if (options.Headless)
         {

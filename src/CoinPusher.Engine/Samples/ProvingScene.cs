@@ -31,7 +31,7 @@ public static class ProvingScene
 
     public static void Build(World world, bool autoDrop)
     {
-        var cube = SampleMeshes.Cube();
+        var cube = MeshBuilder.Box(Vector3.One, "Unit cube");
         var felt = new Material("felt", new Color(0.12f, 0.38f, 0.22f)) { Specular = 0.05f };
         var wood = new Material("wood", new Color(0.45f, 0.27f, 0.14f)) { Specular = 0.15f };
         var steel = new Material("steel", new Color(0.62f, 0.64f, 0.68f)) { Specular = 0.7f, Shininess = 40f };
@@ -60,7 +60,7 @@ public static class ProvingScene
         tapArea.transform.LocalScale = new Vector3(7.6f, 0.2f, 4f);
         var tapCollider = tapArea.AddComponent(new BoxCollider { IsTrigger = true });
 
-        var coinMesh = SampleMeshes.Cylinder(CoinRadius, CoinHeight);
+        var coinMesh = MeshBuilder.Cylinder(CoinRadius, CoinHeight, name: "Proving coin");
         var gold = new Material("gold", new Color(1f, 0.78f, 0.28f)) { Specular = 0.9f, Shininess = 48f };
         var coin = new Prefab("Coin", w =>
         {
