@@ -20,11 +20,14 @@ public sealed class Xdotool(string display)
         return null;
     }
 
-    /// <summary>Moves the pointer to a point of the window (pixels from its top left) and clicks the left button.</summary>
+    /// <summary>
+    /// Moves the pointer to a point of the window (pixels from its top left) and clicks the left button, held down
+    /// for a tenth of a second as a hand does: a press and release within one frame would never be seen as a press.
+    /// </summary>
     public void Click(string window, int x, int y)
     {
         var (status, _, error) = Run(10, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture),
-            y.ToString(CultureInfo.InvariantCulture), "click", "1");
+            y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
         if (status != 0) throw new InvalidOperationException($"xdotool could not click: {error}");
     }
 
