@@ -10,10 +10,19 @@ public sealed class UiEvent
     public void RemoveAllListeners() => _listeners.Clear();
     public int ListenerCount => _listeners.Count;
 
-    /// <summary>Calls every listener; one that is added or removed by a listener takes effect next time.</summary>
+    /// <summary>
+    /// Calls every listener; one that is added or removed by a listener takes effect next time. A listener that
+    /// throws does not stop the others; its exception is thrown after all have run.
+    /// </summary>
     public void Invoke()
     {
-        foreach (var l in _listeners.ToArray()) l();
+        List<Exception>? errors = null;
+        foreach (var l in _listeners.ToArray())
+        {
+            try { l(); }
+            catch (Exception e) { (errors ??= new()).Add(e); }
+        }
+        UiEventErrors.Throw(errors);
     }
 }
 
@@ -29,6 +38,22 @@ public sealed class UiEvent<T>
 
     public void Invoke(T value)
     {
-        foreach (var l in _listeners.ToArray()) l(value);
+        List<Exception>? errors = null;
+        foreach (var l in _listeners.ToArray())
+        {
+            try { l(value); }
+            catch (Exception e) { (errors ??= new()).Add(e); }
+        }
+        UiEventErrors.Throw(errors);
+    }
+}
+
+internal static class UiEventErrors
+{
+    public static void Throw(List<Exception>? errors)
+    {
+        if (errors == null) return;
+        if (errors.Count == 1) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(errors[0]).Throw();
+        throw new AggregateException("Several listeners failed.", errors);
     }
 }

@@ -1,0 +1,12 @@
+namespace CoinPusher.Engine.Tests.UI;
+
+/// <summary>A script standing in for the table: records whether it saw the frame's press.</summary>
+internal sealed class TableProbe : Behaviour
+{
+    public int PressesSeen;
+
+    protected internal override void Update()
+    {
+        if (World.Input.GetPointerDown()) PressesSeen++;
+    }
+}
