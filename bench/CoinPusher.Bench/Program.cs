@@ -1,13 +1,13 @@
 using System.Reflection;
 
-// Each benchmark is a class of its own with a static Run(string[]) that returns an exit status; they are found by
-// name, so the bench builds and runs while some of them are still being written.
+// Each benchmark is a class of its own with a static Run(string[]) that returns an exit status (or nothing, for 0).
+// They are found by name, so the bench builds and runs while some of them are still being written.
 var benches = new Dictionary<string, string>
 {
-    ["physics"] = "CoinPusher.Bench.PhysicsBench",
-    ["draw"] = "CoinPusher.Bench.DrawBench",
-    ["store"] = "CoinPusher.Bench.StoreBench",
-    ["audio"] = "CoinPusher.Bench.AudioBench",
+    ["physics"] = "PhysicsBench",
+    ["draw"] = "DrawBench",
+    ["store"] = "StoreBench",
+    ["audio"] = "AudioBench",
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var typeName))
@@ -16,7 +16,8 @@ if (args.Length == 0 || !benches.TryGetValue(args[0], out var typeName))
     return args is ["--help" or "-h"] ? 0 : 2;
 }
 
-var run = Assembly.GetExecutingAssembly().GetType(typeName)?
+// By class name alone, whatever namespace the class was written in.
+var run = Assembly.GetExecutingAssembly().GetTypes().FirstOrDefault(t => t.Name == typeName)?
     .GetMethod("Run", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static, [typeof(string[])]);
 if (run == null)
 {
