@@ -38,7 +38,6 @@ internal static class Runner
         using var world = new World(seed, log, services);
 
         if (options.AudioCapturePath is { } capture) world.Audio.StartCapture(Path.GetFullPath(capture));
-        if (!options.Headless) world.Audio.OpenDevice();
 
         var gameOptions = new GameBootOptions
         {
