@@ -121,10 +121,12 @@ public static class Ui
         var root = Rect(parent, name, anchor, position, size);
         Image(root, "Background", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: trackColor ?? new Color(0.15f, 0.15f, 0.2f, 0.9f),
             cornerRadius: thickness / 2f);
-        var fillArea = Rect(root, "Fill Area", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var inset = vertical ? new Vector2(0, -handle) : new Vector2(-handle, 0);
+        // The fill area matches the handle's travel, and the fill reaches out to the track's end,
+        // so the fill always ends under the handle's centre.
+        var fillArea = Rect(root, "Fill Area", Anchor.Stretch, Vector2.Zero, inset);
         var fill = Image(fillArea, "Fill", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: fillColor ?? ButtonColor,
             raycastTarget: false, cornerRadius: thickness / 2f);
-        var inset = vertical ? new Vector2(0, -handle) : new Vector2(-handle, 0);
         var slideArea = Rect(root, "Handle Slide Area", Anchor.Stretch, Vector2.Zero, inset);
         var knob = Image(slideArea, "Handle", Anchor.Center, Vector2.Zero, Vector2.Zero, color: handleColor ?? Color.White,
             cornerRadius: handle / 2f);
@@ -136,6 +138,9 @@ public static class Ui
         slider.targetGraphic = knob;
         slider.fillRect = fill.rectTransform;
         slider.handleRect = knob.rectTransform;
+        bool reversed = direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+        var reach = (vertical ? Vector2.UnitY : Vector2.UnitX) * (handle / 2f);
+        if (reversed) fill.rectTransform.offsetMax = reach; else fill.rectTransform.offsetMin = -reach;
         slider.minValue = minValue;
         slider.maxValue = maxValue;
         slider.SetValueWithoutNotify(value);

@@ -6,7 +6,7 @@ namespace CoinPusher.Engine;
 /// <summary>
 /// The TrueType faces the widgets draw with, found on the system (DejaVu, Liberation, Noto, FreeFont, Arial),
 /// each loaded once per pixel size so letters stay sharp. Without a usable face, Raylib's built-in font is scaled.
-/// Needs a window (a GL context).
+/// Needs a window (a GL context); faces from an earlier window's context are forgotten, not drawn with.
 /// </summary>
 internal static class UiFonts
 {
@@ -20,11 +20,17 @@ internal static class UiFonts
     private static readonly Dictionary<(FontStyle, int), Font> Loaded = new();
     private static readonly Dictionary<FontStyle, string?> Paths = new();
     private static int[]? _codepoints;
+    private static int _generation = -1;
 
     /// <summary>The face of a style at a pixel size (loaded on first use).</summary>
     public static Font Get(FontStyle style, int pixelSize)
     {
         pixelSize = Math.Clamp(pixelSize, 4, 400);
+        if (_generation != GlContext.Generation)
+        {
+            Loaded.Clear(); // their GL names died with the old context
+            _generation = GlContext.Generation;
+        }
         if (Loaded.TryGetValue((style, pixelSize), out var font)) return font;
         var path = PathFor(style);
         font = Raylib.GetFontDefault();
@@ -121,13 +127,5 @@ internal static class UiFonts
         for (int c = 160; c < 256; c++) list.Add(c);
         list.AddRange(new[] { 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D });
         return _codepoints = list.ToArray();
-    }
-
-    /// <summary>Frees every loaded face (before the window closes).</summary>
-    public static void Unload()
-    {
-        foreach (var f in Loaded.Values.Distinct())
-            if (!IsDefault(f)) Raylib.UnloadFont(f);
-        Loaded.Clear();
     }
 }

@@ -30,13 +30,6 @@ internal static class UiRenderer
         Tints.Clear();
     }
 
-    /// <summary>Frees fonts and uploaded textures; call before the window closes.</summary>
-    public static void Unload()
-    {
-        UiFonts.Unload();
-        UiTextures.Unload();
-    }
-
     private static void CollectTints(World world, UiLayout layout)
     {
         Tints.Clear();
@@ -69,7 +62,7 @@ internal static class UiRenderer
         var rl = ToRaylib(color);
         if (sprite != null)
         {
-            var gpu = UiTextures.Get(sprite.texture);
+            var gpu = GpuTexture.ForRaylib(sprite.texture); // shared with the 3D renderer's upload
             Raylib.DrawTexturePro(gpu, new Rectangle(src.X, src.Y, src.Width, src.Height),
                 new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, rl);
             return;

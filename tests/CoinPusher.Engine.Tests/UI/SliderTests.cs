@@ -51,15 +51,20 @@ public class SliderTests
         Assert.Equal(0.5f, slider.value, 3);
     }
 
-    [Fact]
-    public void The_fill_and_handle_follow_the_value()
+    [Theory]
+    [InlineData(SliderDirection.LeftToRight, 440, 554)]  // from the track's left end to the handle at a quarter
+    [InlineData(SliderDirection.RightToLeft, 726, 840)]  // from the handle at a quarter from the right to the right end
+    public void The_fill_runs_from_the_track_end_to_the_handle(SliderDirection direction, float fillFrom, float fillTo)
     {
         var world = new World();
-        var slider = Ui.Slider(Ui.Canvas(), "s", Anchor.Center, Vector2.Zero, new(400, 40), minValue: 0, maxValue: 4, value: 1);
+        var slider = Ui.Slider(Ui.Canvas(), "s", Anchor.Center, Vector2.Zero, new(400, 40), minValue: 0, maxValue: 4, value: 1,
+            direction: direction);
+        var fill = slider.fillRect!.GetScreenRect();
+        var handle = slider.handleRect!.GetScreenRect();
 
-        Assert.Equal(640 - 200, slider.fillRect!.GetScreenRect().X, 3);
-        Assert.Equal(100, slider.fillRect.GetScreenRect().Width, 3);
-        Assert.Equal(468 + 344 / 4f, slider.handleRect!.GetScreenRect().Center.X, 3);
+        Assert.Equal(fillFrom, fill.X, 3);
+        Assert.Equal(fillTo, fill.XMax, 3);
+        Assert.Equal(direction == SliderDirection.LeftToRight ? fillTo : fillFrom, handle.Center.X, 3);
     }
 
     [Theory]
