@@ -1,0 +1,89 @@
+using System.Numerics;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+// The table snapshot: every coin lying on the table is written on pause and quit and put back at the next start.
+public sealed partial class CoinManager
+{
+    private static readonly (string Kind, float Mass)[] SavedKinds =
+    {
+        ("NormalCoin_G", 1f), ("NormalCoin_I", 1f), ("SilverCoin_G", 1f), ("SilverCoin_I", 1f),
+        ("XPCoin15", 1f), ("XPCoin30", 1f), ("XPCoin50", 1f), ("CoinWall", 1f), ("CoinPresent", 1f),
+        ("CoinShower", 1f), ("GiantCoin", 1f), ("summoned_GiantCoin", 2f),
+    };
+
+    public void SaveAllCoins()
+    {
+        foreach (var (kind, _) in SavedKinds) SaveCoinFromArr(Pool(kind)!, kind);
+    }
+
+    public void LoadAllCoins()
+    {
+        foreach (var (kind, mass) in SavedKinds) ActivateCoinFromArr(Pool(kind)!, kind, mass);
+    }
+
+    public void SaveCoinFromArr(List<GameObject> coin_lst, string prefix)
+    {
+        var rotations = new List<Quaternion>();
+        var positions = new List<Vector3>();
+        var names = new List<string>();
+        foreach (var coin in coin_lst)
+        {
+            if (coin.IsDestroyed || !coin.ActiveInHierarchy) continue;
+            rotations.Add(coin.transform.Rotation);
+            positions.Add(coin.transform.Position);
+            names.Add(coin.Name);
+        }
+        PlayerPrefsX.SetQuaternionArray(Store, Log, prefix + "Quaternion", rotations.ToArray());
+        PlayerPrefsX.SetVector3Array(Store, Log, prefix + "Position", positions.ToArray());
+        PlayerPrefsX.SetStringArray(Store, Log, prefix + "Name", names.ToArray());
+        Store.SetInt(prefix + "Count", names.Count);
+    }
+
+    public void ActivateCoinFromArr(List<GameObject> coin_lst, string prefix, float mass)
+    {
+        if (!Store.HasKey(prefix + "Count")) return;
+        int count = Store.GetInt(prefix + "Count");
+        if (count < 1) return;
+        var positions = PlayerPrefsX.GetVector3Array(Store, Log, prefix + "Position");
+        var rotations = PlayerPrefsX.GetQuaternionArray(Store, Log, prefix + "Quaternion");
+        var names = PlayerPrefsX.GetStringArray(Store, Log, prefix + "Name");
+        // A count larger than what was stored restores only what every array holds.
+        int usable = Math.Min(count, Math.Min(positions.Length, Math.Min(rotations.Length, names.Length)));
+        for (int i = 0; i < coin_lst.Count; i++)
+        {
+            var coin = coin_lst[i];
+            if (coin.IsDestroyed) continue;
+            var body = coin.GetComponent<Rigidbody>();
+            var script = coin.GetComponent<CoinScript>();
+            if (i < usable && IsFinite(positions[i]) && IsFinite(rotations[i]))
+            {
+                if (!coin.ActiveSelf) coin.SetActive(true);
+                if (body != null) { body.FreezeRotation = false; body.Mass = mass; }
+                coin.transform.Rotation = Quaternion.Normalize(rotations[i]);
+                coin.transform.Position = positions[i];
+                coin.Name = string.IsNullOrEmpty(names[i]) ? prefix : names[i];
+                coin.transform.SetParent(coin_parent?.transform, true);
+                if (script != null)
+                {
+                    script.isLanded = false;
+                    script.giantShake = true;
+                    script.Enabled = false;
+                }
+            }
+            else if (coin.ActiveSelf)
+            {
+                if (i < usable) Log.Write($"Skipped a saved {prefix} with a position or rotation that is not a number");
+                if (script != null) script.Enabled = false;
+                coin.SetActive(false);
+                if (body != null) body.FreezeRotation = false;
+            }
+        }
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(Quaternion q) =>
+        float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 1e-8f;
+}

@@ -1,0 +1,135 @@
+using System.Collections;
+using System.Numerics;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+// Special coins: they appear at random spots in front of the pusher, at size zero, and grow in one at a time.
+public sealed partial class CoinManager
+{
+    private static readonly string[] RandomSpecialKinds =
+        { "CoinPresent", "SilverCoin_I", "SilverCoin_G", "CoinShower", "CoinWall", "XPCoin15", "XPCoin30", "XPCoin50" };
+
+    private string[] currentNames = Array.Empty<string>();
+    private int currentCount;
+
+    private void PlaceSpecialCoin(string kind, Vector3 position, Vector3 effectPosition)
+    {
+        var coin = GetCoin(kind);
+        if (coin == null) return;
+        var body = coin.GetComponent<Rigidbody>();
+        if (body != null) { body.Mass = 1f; body.FreezeRotation = false; }
+        coin.transform.SetParent(coin_parent?.transform, false);
+        coin.transform.LocalPosition = position;
+        coin.transform.LocalRotation = baseRotation;
+        coin.Name = kind;
+        var script = coin.GetComponent<CoinScript>();
+        if (script != null) script.Enabled = false;
+        coin.transform.LocalScale = Vector3.Zero;
+        if (!growQueue.Contains(coin))
+        {
+            coin.SetActive(true);
+            if (body != null) body.Velocity = Vector3.Zero;
+            growQueue.Add(coin);
+        }
+        if (growQueue.Count == 1) StartCoroutine(ShowNewCoinParticle(effectPosition));
+    }
+
+    public void InstantiateRandomSpecialCoin()
+    {
+        if (isInstantiatingSpecial) { specialcoinCount++; return; }
+        isInstantiatingSpecial = true;
+        float x = Random.Range(-2f, 2f);
+        float z = Random.Range(4.5f, 8.2f);
+        string kind = RandomSpecialKinds[Random.Range(0, 7)];
+        var pos = new Vector3(x, 0.75f, -z);
+        PlaceSpecialCoin(kind, pos, pos);
+        if (specialcoinCount >= 1) specialcoinCount--;
+        Log.Write("InstantiateRandomSpecialCoin");
+        Invoke(specialReset, 0.5f);
+    }
+
+    private void specialReset()
+    {
+        isInstantiatingSpecial = false;
+        if (specialcoinCount >= 1) InstantiateRandomSpecialCoin();
+    }
+
+    public void InstantiateSpecialCoin(GameObject? pParent, string[] coinNames, int count)
+    {
+        if (!isInstantiatingX)
+        {
+            isInstantiatingX = true;
+            if (count_que.Count == 0) onQueuee = 0;
+            StartCoroutine(createss(coinNames, count));
+            return;
+        }
+        if (onQueuee > 2) return;
+        names_que.Add(coinNames);
+        count_que.Add(count);
+        onQueuee++;
+    }
+
+    private IEnumerator createss(string[] coinNames, int count)
+    {
+        currentNames = coinNames;
+        currentCount = count;
+        while (currentCount > 0)
+        {
+            float x = Random.Range(-2f, 2f);
+            float z = Random.Range(4.5f, 6.8f);
+            string kind = currentNames[Random.Range(0, currentNames.Length - 1)];
+            PlaceSpecialCoin(kind, new Vector3(x, 0.75f, -z), new Vector3(x, 0.27f, -z));
+            currentCount--;
+            if (currentCount <= 0)
+            {
+                currentCount = 0;
+                isInstantiatingX = false;
+                if (onQueuee >= 1)
+                {
+                    onQueuee--;
+                    isInstantiatingX = true;
+                    currentNames = names_que[0];
+                    currentCount = count_que[0];
+                    names_que.RemoveAt(0);
+                    count_que.RemoveAt(0);
+                }
+            }
+            yield return new WaitForSeconds(0.5f);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (growQueue.Count == 0) return;
+        var coin = growQueue[0];
+        var target = scale_value(coin.Tag);
+        var scale = coin.transform.LocalScale;
+        if (scale != target)
+        {
+            float step = _duration * Time.DeltaTime;
+            scale.X = scale.X < target.X ? scale.X + step : target.X;
+            scale.Y = scale.Y < target.Y ? scale.Y + step : target.Y;
+            scale.Z = scale.Z < target.Z ? scale.Z + step : target.Z;
+            coin.transform.LocalScale = scale;
+            return;
+        }
+        var body = coin.GetComponent<Rigidbody>();
+        if (body != null) body.FreezeRotation = false;
+        growQueue.RemoveAt(0);
+        if (growQueue.Count > 0) StartCoroutine(ShowNewCoinParticle(growQueue[0].transform.LocalPosition));
+    }
+
+    private IEnumerator ShowNewCoinParticle(Vector3 position)
+    {
+        yield return new WaitForSeconds(0.9f);
+        var fx = particle_arr.FirstOrDefault(p => !p.IsDestroyed && !p.ActiveInHierarchy);
+        if (fx != null)
+        {
+            fx.SetActive(true);
+            fx.transform.LocalPosition = position;
+        }
+        yield return new WaitForSeconds(3f);
+        if (fx != null && !fx.IsDestroyed) fx.SetActive(false);
+    }
+}

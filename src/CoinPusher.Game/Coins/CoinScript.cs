@@ -1,0 +1,70 @@
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>
+/// On every coin: the first landing plays the landing sound and frees the coin's rotation (a summoned giant
+/// coin shakes the table instead), then the script switches itself off so resting coins do no work.
+/// </summary>
+public sealed class CoinScript : Behaviour
+{
+    public bool isLanded;
+    public bool giantShake;
+
+    private static readonly string[] GiantShakeSurfaces =
+        { "Platform", "NormalCoin", "TapArea", "SilverCoin", "XPCoin", "GiantCoin", "CoinWall", "CoinShower", "Gift", "CoinPresent" };
+
+    private Rigidbody? Body => GetComponent<Rigidbody>();
+
+    // A coin that is placed or put away must not carry its old speed.
+    protected override void OnEnable() => StopMoving();
+    protected override void OnDisable() => StopMoving();
+
+    private void StopMoving()
+    {
+        var body = Body;
+        if (body != null) body.Velocity = System.Numerics.Vector3.Zero;
+    }
+
+    public void invokeDisabler() => Enabled = false;
+
+    protected override void OnCollisionEnter(Collision collision) => Touched(collision.gameObject);
+
+    internal void Touched(GameObject other)
+    {
+        if (isLanded)
+        {
+            if (!Enabled || tag != "NormalCoin") return;
+            var body = Body;
+            if (body != null && body.FreezeRotation) body.FreezeRotation = false;
+            ScheduleDisabler(0.25f);
+            return;
+        }
+
+        isLanded = true;
+        switch (tag)
+        {
+            case "NormalCoin":
+                FindObjectOfType<SoundManager>()?.Play(SFX.normal);
+                if (Body is { } b) b.FreezeRotation = false;
+                ScheduleDisabler(0.5f);
+                break;
+            case "summoned_GiantCoin":
+                if (Array.IndexOf(GiantShakeSurfaces, other.Tag) < 0) return;
+                if (!giantShake)
+                {
+                    giantShake = true;
+                    if (Body is { } gb) gb.FreezeRotation = false;
+                    FindObjectOfType<GameScene>()?.ShakeCastle();
+                    FindObjectOfType<SoundManager>()?.Play(SFX.shake);
+                }
+                ScheduleDisabler(0.5f);
+                break;
+        }
+    }
+
+    private void ScheduleDisabler(float delay)
+    {
+        if (!IsInvoking(invokeDisabler)) Invoke(invokeDisabler, delay);
+    }
+}

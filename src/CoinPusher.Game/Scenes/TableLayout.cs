@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace CoinPusher.Game;
+
+/// <summary>Numbers of the layout, shared with tests and the autoplay bot.</summary>
+public static class TableLayout
+{
+    public const float FrontEdgeZ = -9f;
+    public const float BackZ = 5.5f;
+    public const float HalfWidth = 2.7f;
+    public const float FloorThickness = 0.3f;
+    public const float PusherPlacedZ = -0.8f;
+    public const float PusherLength = 8f;
+    public const float PusherHeight = 0.7f;
+    public const float PusherWidth = 5.2f;
+    public const float TapAreaY = 1.6f;
+    public static readonly (float MinX, float MaxX, float MinZ, float MaxZ) TapArea = (-2.5f, 2.5f, -0.5f, 3.2f);
+    public const float OpenSidesFromZ = -4.6f;
+    public static readonly Vector3 CameraPosition = new(0f, 9.6f, -16.6f);
+    public static readonly Vector3 CameraTarget = new(0f, 0f, -3f);
+}

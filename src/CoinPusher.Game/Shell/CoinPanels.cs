@@ -1,0 +1,50 @@
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>The out-of-coins panel and the free-coin panel that offers coins for watching a video.</summary>
+public sealed class CoinPanels : Behaviour
+{
+    public Button? freeCoin;
+    public Button? watchAds;
+    public GameObject? noPanel;
+    public Button? NoCoinPanelClose;
+    public Button? freeCoinClose;
+    public GameScene? gs;
+    public SoundManager? sm;
+
+    private GameObject? FreeCoinPanel => freeCoinClose?.transform.Parent?.gameObject;
+
+    protected override void Start()
+    {
+        sm = FindObjectOfType<SoundManager>();
+        freeCoin?.onClick.AddListener(ShowFreeCoin);
+        watchAds?.onClick.AddListener(ShowFreeCoin);
+        NoCoinPanelClose?.onClick.AddListener(CloseMe);
+        freeCoinClose?.onClick.AddListener(CloseMe);
+        gs = FindObjectOfType<GameScene>();
+        if (gs != null)
+        {
+            gs.isTouchEnabled = false;
+            Log.Write("is touch enabled: " + (gs.isTouchEnabled ? "True" : "False"));
+        }
+    }
+
+    public void ShowFreeCoin()
+    {
+        noPanel?.SetActive(false);
+        Log.Write("show free coins");
+        sm?.ButtonClicked();
+        if (gs != null) gs.isTouchEnabled = false;
+        FreeCoinPanel?.SetActive(true);
+    }
+
+    public void CloseMe()
+    {
+        if (gs != null) gs.isTouchEnabled = true;
+        if (noPanel != null && noPanel.ActiveSelf) noPanel.SetActive(false);
+        var free = FreeCoinPanel;
+        if (free != null && free.ActiveSelf) free.SetActive(false);
+        sm?.ButtonClicked();
+    }
+}

@@ -1,0 +1,50 @@
+using System.Text.Json;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>The end-of-run summary written by --report: counters, what was won and lost, and what lies on the table.</summary>
+public static class RunReport
+{
+    public static Dictionary<string, object?> Collect(World world, HostResult result)
+    {
+        var scene = world.FindObjectOfType<GameScene>(includeInactive: true);
+        var manager = world.FindObjectOfType<CoinManager>(includeInactive: true);
+        var onTable = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        if (manager != null)
+            foreach (var coin in manager.CoinsInPlay())
+                onTable[coin.Name] = onTable.GetValueOrDefault(coin.Name) + 1;
+        int lost = world.FindObjectsOfType<DestroyCoin>(includeInactive: true).Sum(d => d.lostCount);
+        return new Dictionary<string, object?>
+        {
+            ["coinCount"] = scene?.coinCount,
+            ["coinTimerCounter"] = scene?.coinTimerCounter,
+            ["Level"] = scene?.Level,
+            ["LevelXP"] = scene?.LevelXP,
+            ["CurrentXP"] = scene?.CurrentXP,
+            ["coinDropCount"] = scene?.coinDropCount,
+            ["instantiateCounter"] = scene?.instantiateCounter,
+            ["collectedByTag"] = scene == null ? new SortedDictionary<string, int>() : new SortedDictionary<string, int>(scene.collectedByTag, StringComparer.Ordinal),
+            ["lostOverSides"] = lost,
+            ["coinsOnTable"] = onTable,
+            ["gameSeconds"] = Math.Round(result.GameSeconds, 3),
+            ["wallSeconds"] = Math.Round(result.WallSeconds, 3),
+            ["frames"] = result.Frames,
+        };
+    }
+
+    public static void Write(World world, HostResult result, string path)
+    {
+        try
+        {
+            var json = JsonSerializer.Serialize(Collect(world, result), new JsonSerializerOptions { WriteIndented = true });
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(path, json + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Write($"The report could not be written to {path}: {e.Message}");
+        }
+    }
+}

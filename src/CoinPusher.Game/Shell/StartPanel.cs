@@ -1,0 +1,16 @@
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>The start panel's Play button: closes the panel and opens the touch gate.</summary>
+public sealed class StartPanel : Behaviour
+{
+    public GameScene? gameScene;
+
+    public void Play()
+    {
+        FindObjectOfType<SoundManager>()?.ButtonClicked();
+        gameObject.SetActive(false);
+        if (gameScene != null) gameScene.isTouchEnabled = true;
+    }
+}

@@ -1,0 +1,254 @@
+using System.Collections;
+using System.Numerics;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+// The collector: whatever the pusher shoves over the front edge lands here and is won.
+public sealed partial class GameScene
+{
+    /// <summary>What the collector took, by tag (for the run report).</summary>
+    public readonly Dictionary<string, int> collectedByTag = new();
+
+    private static readonly string[] ComboSpecials = { "SilverCoin_I", "SilverCoin_G", "CoinShower", "CoinWall" };
+    private static readonly string[] PresentSpecials = { "SilverCoin_I", "SilverCoin_G", "CoinShower", "CoinWall", "GiantCoin", "CoinPresent" };
+
+    private int Bonus(string key) => rewardManager?.getActivatedBonus(key) ?? 0;
+
+    private void Credit(int coins, float xp)
+    {
+        UpdateCoinCount(coins);
+        UpdateShake(1);
+        UpdateXP(xp);
+    }
+
+    private void ExtraCoinBonus()
+    {
+        int extra = Bonus("ExtraCoin");
+        if (extra >= 1) UpdateCoinCount(Random.Range(1, extra));
+    }
+
+    private void TidyUp() => StartCoroutine(ClearText(plusCoin_obj?.GetComponent<Text>()));
+
+    private void SetPlusText(string value) => SetText(plusCoin_obj, value);
+
+    protected override void OnCollisionEnter(Collision collision) => Collect(collision.gameObject);
+
+    /// <summary>The collector's dispatch: the first matching tag decides what the object wins.</summary>
+    internal void Collect(GameObject other)
+    {
+        string t = other.Tag;
+        switch (t)
+        {
+            case "NormalCoin": CollectNormalCoin(other); break;
+            case "SilverCoin":
+                Credit(3, silverCoinXP + Bonus("MoreXP"));
+                ShowBanner(othersplash, "Materials/CoinBonus");
+                other.SetActive(false);
+                TidyUp();
+                break;
+            case "XPCoin":
+                float? xp = other.Name switch { "XPCoin15" => 15f, "XPCoin30" => 30f, "XPCoin50" => 50f, _ => null };
+                if (xp is float amount)
+                {
+                    Credit(1, amount + Bonus("MoreXP"));
+                    other.SetActive(false);
+                }
+                ExtraCoinBonus();
+                break;
+            case "GiantCoin": CollectGiantCoin(other); break;
+            case "summoned_GiantCoin": CollectSummonedGiantCoin(other); break;
+            case "CoinWall": CollectCoinWall(other); break;
+            case "CoinPresent":
+                rewardManager?.InstantiateRandomGift(0);
+                Credit(1, 10f + Bonus("MoreXP"));
+                if (!isInstiateSpecialCoin)
+                {
+                    isInstiateSpecialCoin = true;
+                    coinManager?.InstantiateSpecialCoin(null, PresentSpecials, 4);
+                }
+                if (Random.Range(1, 99) <= Bonus("PrizeChance")) rewardManager?.InstantiateRandomGift(0);
+                other.SetActive(false);
+                break;
+            case "CoinShower": CollectCoinShower(other); break;
+            case "Gift":
+                rewardManager?.AddToCollection(other.Name);
+                Log.Write("New Gift: " + other.Name);
+                rewardManager?.ShowRewardPopup(other.Name);
+                Credit(1, 20f + Bonus("MoreXP"));
+                sm?.Play(SFX.prize);
+                other.SetActive(false);
+                if (prize != null)
+                {
+                    var renderer = prize.GetComponent<MeshRenderer>();
+                    if (renderer != null) renderer.material = World.Resources.Load<Material>("Materials/Prizes");
+                    prize.SetActive(true);
+                }
+                TidyUp();
+                break;
+            default:
+                return;
+        }
+        collectedByTag[t] = collectedByTag.GetValueOrDefault(t) + 1;
+    }
+
+    private void CollectNormalCoin(GameObject coin)
+    {
+        Credit(1, smallCoinXP);
+        coin.SetActive(false);
+        coinComboCount += 1;
+        int n = coinComboCount;
+        if (!checkCoin)
+        {
+            checkCoin = true;
+            if (sm != null) sm.DropCoinClip = Math.Min(n, 3);
+            sm?.Play(SFX.drop);
+            SetPlusText("+" + coinComboCount);
+            TidyUp();
+            StartCoroutine(CoinTimer());
+        }
+        n = coinComboCount;
+        if (n >= 1 && n <= 3)
+        {
+            if (sm != null) sm.DropCoinClip = n;
+            sm?.Play(SFX.drop);
+            ShowBanner(coincombo, "Materials/Coin" + n);
+            SetPlusText("+" + n);
+            TidyUp();
+        }
+        else if (n >= 4)
+        {
+            if (sm != null) sm.DropCoinClip = 3;
+            sm?.Play(SFX.drop);
+            ShowBanner(coincombo, "Materials/CoinAttack");
+            SetPlusText("+" + n);
+            if (!isInstiateSpecialCoin)
+            {
+                isInstiateSpecialCoin = true;
+                coinManager?.InstantiateSpecialCoin(null, ComboSpecials, 2);
+            }
+            if (n >= 6 && Random.Range(1, 99) <= Bonus("PrizeChance")) rewardManager?.InstantiateRandomGift(0);
+            TidyUp();
+        }
+    }
+
+    private void CollectGiantCoin(GameObject coin)
+    {
+        Credit(5, 20f + Bonus("MoreXP"));
+        var summoned = coinManager?.GetCoin("summoned_GiantCoin");
+        if (summoned != null)
+        {
+            summoned.transform.Rotation = coinManager!.baseRotation;
+            var script = summoned.GetComponent<CoinScript>();
+            if (script != null)
+            {
+                script.Enabled = true;
+                script.isLanded = false;
+                script.giantShake = false;
+            }
+            summoned.SetActive(true);
+            summoned.Name = "summoned_GiantCoin";
+        }
+        if (sm != null) sm.GiantCoinClip = 1;
+        sm?.Play(SFX.giant);
+        if (summoned != null)
+        {
+            summoned.transform.SetParent(coin_parent?.transform, false);
+            summoned.transform.LocalPosition = new Vector3(0f, 3f, -3f);
+        }
+        if (Random.Range(1, 100) < Bonus("GiftChance")) rewardManager?.InstantiateRandomGift(0);
+        ExtraCoinBonus();
+        coin.SetActive(false);
+    }
+
+    private void CollectSummonedGiantCoin(GameObject coin)
+    {
+        Credit(1, 20f + Bonus("MoreXP"));
+        float x = 1.5f, z = 1.1f;
+        for (int k = 0; k < Bonus("MoreCoins"); k++)
+        {
+            var released = coinManager?.GetRandomNormalCoin();
+            if (released != null)
+            {
+                released.SetActive(true);
+                released.transform.SetParent(coin_parent?.transform, false);
+                released.transform.LocalRotation = coinManager!.baseRotation;
+                released.transform.LocalPosition = new Vector3(x, 1f, z);
+            }
+            if ((k + 1) % 4 == 0) { x = 1.5f; z += 0.5f; }
+            else x -= 1f;
+        }
+        if (Random.Range(1, 99) <= Bonus("PrizeChance")) rewardManager?.InstantiateRandomGift(0);
+        coin.SetActive(false);
+    }
+
+    private void CollectCoinWall(GameObject coin)
+    {
+        var walls = World.FindWithTag("SideWalls");
+        if (walls != null)
+        {
+            float z = walls.transform.Position.Z;
+            World.Tweens.MoveTo(walls.transform, new Vector3(0f, 0.06f, z), 5f);
+            World.Tweens.MoveTo(walls.transform, new Vector3(0f, -4f, z), 7f, Bonus("WallDuration"));
+        }
+        ExtraCoinBonus();
+        sm?.Play(SFX.wall);
+        coin.SetActive(false);
+    }
+
+    private void CollectCoinShower(GameObject coin)
+    {
+        foreach (float x in new[] { 1.5f, 0.5f, -0.5f, -1.5f })
+        {
+            var released = coinManager?.GetRandomNormalCoin();
+            if (released == null) continue;
+            released.SetActive(true);
+            released.transform.SetParent(coin_parent?.transform, false);
+            released.transform.LocalRotation = coinManager!.baseRotation;
+            released.transform.LocalPosition = new Vector3(x, 1f, Random.Range(-1.5f, -1f));
+        }
+        ExtraCoinBonus();
+        coin.SetActive(false);
+    }
+
+    public void UpdateCoinCount(int plusCoin)
+    {
+        if (plusCoin >= 1)
+        {
+            if (coinParticle != null && !coinParticle.ActiveSelf && !isPrizePanelVisible && isTouchEnabled) coinParticle.SetActive(true);
+            StartCoroutine(StartParticle());
+        }
+        coinCount += plusCoin;
+        SetText(coinTextCounter, coinCount.ToString());
+    }
+
+    public void UpdateGlobalCoin()
+    {
+        coinCount = Store.GetInt("TotalCoinCount");
+        UpdateCoinCount(0);
+    }
+
+    public IEnumerator ClearText(Text? pText)
+    {
+        yield return new WaitForSeconds(2f);
+        if (pText != null) pText.text = "";
+        coincombo?.SetActive(false);
+        othersplash?.SetActive(false);
+        levelup?.SetActive(false);
+        prize?.SetActive(false);
+    }
+
+    private IEnumerator StartParticle()
+    {
+        yield return new WaitForSeconds(10f);
+        coinParticle?.SetActive(false);
+    }
+
+    private IEnumerator CoinTimer()
+    {
+        yield return new WaitForSeconds(3f);
+        coinComboCount = 0;
+        checkCoin = false;
+        isInstiateSpecialCoin = false;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Collections;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+// Coins come back over time: one every "CoinRegen" seconds while the table runs, one per 180 s while away.
+public sealed partial class GameScene
+{
+    public const int SecondsPerOfflineCoin = 180;
+
+    internal static string TimerText(int counter) => counter < 10 ? "00:0" + counter : "00:" + counter;
+
+    private void checkTime()
+    {
+        int M = coinMaxCount;
+        double T = gts?.timeSpan.TotalSeconds ?? 0.0;
+        // Time away that is negative (the clock went back) earns nothing and costs nothing.
+        if (T < 0) T = 0;
+        coinCount = Store.GetInt("TotalCoinCount");
+        coinTimerCounter = Store.GetInt("TotalCoinTimerCounter");
+        int C = coinCount, R = coinTimerCounter;
+        int credit = 0;
+        if (C > M)
+        {
+            credit = 0;
+        }
+        else if (T > (double)((M - C) * SecondsPerOfflineCoin + R))
+        {
+            coinRegenTimeInSec = rewardManager?.getActivatedBonus("CoinRegen") ?? 0;
+            coinTimerCounter = coinRegenTimeInSec;
+            coinCount = M;
+            credit = 0;
+        }
+        else
+        {
+            long s = (long)Math.Truncate(T);
+            long n = s / SecondsPerOfflineCoin;
+            coinTimerCounter = (int)(R + SecondsPerOfflineCoin * n - s);
+            if (s >= SecondsPerOfflineCoin)
+            {
+                SetPlusText("+" + n);
+                TidyUp();
+            }
+            credit = (int)n;
+        }
+        UpdateCoinCount(credit);
+    }
+
+    private IEnumerator coinRegen()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(1f);
+            RegenTick();
+        }
+    }
+
+    internal void RegenTick()
+    {
+        if (coinCount < coinMaxCount)
+        {
+            coinTimerCounter -= 1;
+            if (coinTimerCounter <= 0)
+            {
+                coinRegenTimeInSec = rewardManager?.getActivatedBonus("CoinRegen") ?? 0;
+                coinTimerCounter = coinRegenTimeInSec;
+                UpdateCoinCount(1);
+                SetPlusText("+1");
+                TidyUp();
+                sm?.Play(SFX.regen);
+            }
+            SetText(coinTextTimer, TimerText(coinTimerCounter));
+            if (coinCount == coinMaxCount) SetText(coinTextTimer, "");
+        }
+        if (coinStackCount < coinStackMaxCount)
+        {
+            coinStackTimerCounter -= 1;
+            if (coinStackTimerCounter == 0)
+            {
+                coinStackTimerCounter = coinStackRegenTimeInSec;
+                if (coinStackCount >= 0 && coinStackCount < coinImageStack.Length) coinImageStack[coinStackCount].sprite = coinStackEnable;
+                coinStackCount += 1;
+            }
+        }
+    }
+}

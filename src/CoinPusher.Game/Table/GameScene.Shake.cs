@@ -1,0 +1,81 @@
+using System.Collections;
+using System.Numerics;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+// The shake meter: wins fill it, and spending it shakes the table harder the fuller it is.
+public sealed partial class GameScene
+{
+    public void UpdateShake(int plusCoinCount)
+    {
+        coinDropCount = Math.Max(0, coinDropCount + plusCoinCount);
+        shakePercentage = coinDropCount / 100f;
+        if (shakePercentage > 1f) shakePercentage = 1f;
+        if (shakePercentage >= 0.3f)
+        {
+            if (shakeParticle != null && !shakeParticle.ActiveSelf && !isPrizePanelVisible && isTouchEnabled) shakeParticle.SetActive(true);
+            StartCoroutine(shakeParticleDisable());
+        }
+        var bar = RectOf(ShakeBar);
+        if (bar != null)
+        {
+            var size = bar.sizeDelta;
+            size.Y = originalShakeBarHeight * shakePercentage;
+            bar.sizeDelta = size;
+        }
+        if (plusCoinCount == 1)
+        {
+            int d = Random.Range(6, 14);
+            if (coinDropCount % d == 0)
+            {
+                int r = Random.Range(1, 99);
+                if (r > Bonus("PrizeChance")) coinManager?.InstantiateRandomSpecialCoin();
+                else rewardManager?.InstantiateRandomGift(0);
+            }
+        }
+    }
+
+    private IEnumerator shakeParticleDisable()
+    {
+        yield return new WaitForSeconds(20f);
+        if (shakeParticle != null && shakeParticle.ActiveSelf && coinCount >= 1) shakeParticle.SetActive(false);
+    }
+
+    public void UsedShake()
+    {
+        if (shakeParticle != null && shakeParticle.ActiveSelf) shakeParticle.SetActive(false);
+        if (shakePercentage >= 0.3f && shakePercentage < 0.6f)
+        {
+            ShakeTable(new Vector3(0.05f, 0.1f, 0.1f));
+            shakePercentage -= 0.3f;
+            coinDropCount -= 30;
+        }
+        else if (shakePercentage >= 0.6f && shakePercentage < 1f)
+        {
+            ShakeTable(new Vector3(0.1f, 0.15f, 0.15f));
+            shakePercentage -= 0.6f;
+            coinDropCount -= 60;
+        }
+        else if (shakePercentage >= 1f)
+        {
+            ShakeTable(new Vector3(0.15f, 0.2f, 0.2f));
+            shakePercentage = 0f;
+            coinDropCount = 0;
+        }
+        else return;
+        if (shakeParticle != null && shakeParticle.ActiveSelf) shakeParticle.SetActive(false);
+        UpdateShake(0);
+    }
+
+    public void ShakeCastle()
+    {
+        ShakeTable(new Vector3(0.15f, 0.25f, 0.25f));
+        sm?.Play(SFX.shake);
+    }
+
+    private void ShakeTable(Vector3 amount)
+    {
+        if (Castle != null) World.Tweens.ShakePosition(Castle.transform, amount, 1f);
+    }
+}

@@ -1,0 +1,268 @@
+using System.Collections;
+using System.Numerics;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>
+/// The play table's controller, on the collector body at the front of the table. It holds the coin counter,
+/// the coin stack, level and experience and the shake meter, turns taps on the tap area into coin drops,
+/// and saves the table's numbers when the game is paused or closed.
+/// </summary>
+public sealed partial class GameScene : Behaviour, ITouchGate
+{
+    public GameObject? coin_parent;
+    public Image[] coinImageStack = Array.Empty<Image>();
+    public Text? coinTextCounter;
+    public Text? coinTextTimer;
+    public int coinCount = 100;
+    public int coinMaxCount = 100;
+    public int coinRegenTimeInSec = 10;
+    public int coinTimerCounter;
+    public int coinStackCount = 5;
+    public int coinStackMaxCount = 5;
+    public int coinStackRegenTimeInSec = 1;
+    public int coinStackTimerCounter;
+    public int coinComboCount;
+    public GameTimeSpan? gts;
+    public bool checkCoin;
+    public int Level = 1;
+    public float LevelXP = 50f;
+    public float CurrentXP;
+    public GameObject? LevelText;
+    public float smallCoinXP = 1.5f;
+    public float silverCoinXP = 7f;
+    public SoundManager? sm;
+    public GameObject? Castle;
+    public GameObject? XPBar;
+    public float originalXPBarWidth;
+    public GameObject? ShakeBar;
+    public float originalShakeBarHeight;
+    public int coinDropCount;
+    public CoinManager? coinManager;
+    public Rewardmanager? rewardManager;
+    public GameObject? plusCoin_obj;
+    public GameObject? coinParticle;
+    public GameObject? shakeParticle;
+    public float shakePercentage;
+    public bool isPrizePanelVisible;
+    private bool mIsTouchEnabled = true;
+    public GameObject? TapHere;
+    public bool isInstiateSpecialCoin;
+    public GameObject? StartPanel;
+    public GameObject? NoCoinPanel;
+    public Sprite? coinStackDisble;
+    public Sprite? coinStackEnable;
+    private bool hasBonus;
+    public int instantiateCounter;
+    public Config? configScript;
+    public float secondsToShowOutOfMoney;
+    public int rateMeCounter = 25;
+    public GameObject? coincombo;
+    public GameObject? othersplash;
+    public GameObject? levelup;
+    public GameObject? prize;
+
+    /// <summary>Asks for an interstitial ad every 25th drop; the ad networks are not part of this build yet.</summary>
+    public Action? showInterstitialCombination;
+
+    public bool isTouchEnabled { get => mIsTouchEnabled; set => mIsTouchEnabled = value; }
+    public bool HasBonus => hasBonus;
+
+    private ISettingsStore Store => World.Services.Store;
+
+    protected override void Start()
+    {
+        if (StartPanel != null && !StartPanel.ActiveSelf)
+        {
+            StartPanel.SetActive(true);
+            isTouchEnabled = false;
+        }
+        StartCoroutine(TappedHereBlink());
+        rewardManager = FindObjectOfType<Rewardmanager>();
+        gts = FindObjectOfType<GameTimeSpan>()?.Instance;
+        Log.Write("is this a first time?: " + (gts?.isFirstTime ?? false ? "True" : "False"));
+        sm = FindObjectOfType<SoundManager>();
+        coinManager = FindObjectOfType<CoinManager>();
+        coinStackCount = coinStackMaxCount;
+        coinStackTimerCounter = coinStackRegenTimeInSec;
+        originalShakeBarHeight = RectOf(ShakeBar)?.sizeDelta.Y ?? 0f;
+        originalXPBarWidth = RectOf(XPBar)?.sizeDelta.X ?? 0f;
+
+        if (gts != null && gts.isFirstTime)
+        {
+            coinCount = 100;
+            coinTimerCounter = coinRegenTimeInSec;
+            Log.Write("coinregentimeinsec: " + coinRegenTimeInSec);
+            SetText(coinTextCounter, coinCount.ToString());
+            SetText(coinTextTimer, "00:" + coinTimerCounter);
+            UpdateXP(0f);
+            UpdateShake(0);
+            Store.SetInt("CoinRegen", coinRegenTimeInSec);
+        }
+        else
+        {
+            coinRegenTimeInSec = rewardManager?.getActivatedBonus("CoinRegen") ?? 0;
+            Load();
+            checkTime();
+        }
+        StartCoroutine(coinRegen());
+    }
+
+    protected override void Update()
+    {
+        if (secondsToShowOutOfMoney > 0f) secondsToShowOutOfMoney -= Time.DeltaTime;
+        if (!isTouchEnabled || !World.Input.GetPointerDown()) return;
+        var cam = World.MainCamera;
+        if (cam == null) return;
+        var ray = cam.ScreenPointToRay(World.Input.PointerPosition, World.Screen.Width, World.Screen.Height);
+        if (!World.Physics.Raycast(ray, 1000f, out var hit)) return;
+        if (hit.Collider.gameObject.Tag != "TapArea") return;
+        TapAt(hit.Point);
+    }
+
+    /// <summary>A tap that met the tap area at a world point.</summary>
+    internal void TapAt(Vector3 point)
+    {
+        if (coinCount >= 1)
+        {
+            if (coinStackCount < 1) return;
+            instantiateCounter++;
+            Log.Write("instantiate counter: " + instantiateCounter);
+            if (instantiateCounter % 25 == 0) showInterstitialCombination?.Invoke();
+            if (instantiateCounter % rateMeCounter == 0)
+            {
+                rateMeCounter = 100;
+                configScript?.OpenRatePanel();
+            }
+            InstantiateNormalcoin(new Vector3(point.X, 3f, point.Z));
+        }
+        else if (coinCount == 0 && secondsToShowOutOfMoney <= 0f)
+        {
+            secondsToShowOutOfMoney = 120f;
+            NoCoinPanel?.SetActive(true);
+            isTouchEnabled = false;
+            sm?.Play(SFX.nomore);
+        }
+    }
+
+    public void InstantiateNormalcoin(Vector3 CoinPos)
+    {
+        if (TapHere != null && TapHere.ActiveSelf) TapHere.SetActive(false);
+        var coin = coinManager?.GetRandomNormalCoin();
+        if (coin != null)
+        {
+            coin.transform.Position = CoinPos;
+            coin.transform.Rotation = coinManager!.baseRotation;
+            var script = coin.GetComponent<CoinScript>();
+            if (script != null)
+            {
+                script.Enabled = true;
+                script.isLanded = false;
+            }
+            var body = coin.GetComponent<Rigidbody>();
+            if (body != null) body.FreezeRotation = true;
+            coin.SetActive(true);
+        }
+        else
+        {
+            // Every pooled normal coin is already on the table: the drop is paid for all the same.
+            Log.Write("no free normal coin to drop");
+        }
+        UpdateCoinCount(-1);
+        coinStackCount -= 1;
+        if (coinStackCount >= 0 && coinStackCount < coinImageStack.Length) coinImageStack[coinStackCount].sprite = coinStackDisble;
+    }
+
+    private IEnumerator TappedHereBlink()
+    {
+        while (TapHere != null && TapHere.ActiveSelf)
+        {
+            yield return new WaitForSeconds(0.3f);
+            var image = TapHere.GetComponent<MeshRenderer>();
+            if (image != null) image.Enabled = !image.Enabled;
+            yield return new WaitForSeconds(0.5f);
+        }
+    }
+
+    private void Load()
+    {
+        Level = Store.GetInt("CurrentLevel");
+        LevelXP = Store.GetFloat("LevelXP");
+        SetText(LevelText, Level.ToString());
+        UpdateXP(Store.GetFloat("CurrentXP"));
+        UpdateShake(Store.GetInt("CoinDropCount"));
+        hasBonus = Store.GetInt("hasBonus") == 1;
+    }
+
+    public void Save() => Save(quiet: false);
+
+    private void Save(bool quiet)
+    {
+        coinManager?.SaveAllCoins();
+        rewardManager?.SaveAllGift();
+        rewardManager?.SaveCollectedGift();
+        // The periodic save stores the volume without closing the sound menu or opening the touch gate.
+        if (!quiet) sm?.Save();
+        else if (sm != null) Store.SetFloat("volume", sm.volume);
+        if (Level == 0 || Level == 1)
+        {
+            Level = 1;
+            LevelXP = 50f;
+        }
+        Store.SetFloat("CurrentXP", CurrentXP);
+        Store.SetInt("CurrentLevel", Level);
+        Store.SetFloat("LevelXP", LevelXP);
+        Store.SetInt("CoinDropCount", coinDropCount);
+        Store.SetInt("hasBonus", 0);
+    }
+
+    /// <summary>Everything a pause writes, as one transaction.</summary>
+    public void SaveProgress(bool quiet = false)
+    {
+        Store.Batch(() =>
+        {
+            Store.SetInt("TotalCoinCount", coinCount);
+            Store.SetInt("TotalCoinTimerCounter", coinTimerCounter);
+            Save(quiet);
+        });
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            SaveProgress();
+            return;
+        }
+        if (sm == null || rewardManager == null || sm.isActive || rewardManager.isActive) return;
+        isTouchEnabled = true;
+        if (TapHere != null && !TapHere.ActiveSelf)
+        {
+            TapHere.SetActive(true);
+            StartCoroutine(TappedHereBlink());
+        }
+    }
+
+    protected override void OnApplicationQuit() => SaveProgress();
+
+    // ---- widgets -------------------------------------------------------------------------------------
+
+    private static RectTransform? RectOf(GameObject? go) => go?.GetComponent<RectTransform>();
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null) text.text = value;
+    }
+
+    private static void SetText(GameObject? holder, string value) => SetText(holder?.GetComponent<Text>(), value);
+
+    private void ShowBanner(GameObject? banner, string materialPath)
+    {
+        if (banner == null) return;
+        var renderer = banner.GetComponent<MeshRenderer>();
+        if (renderer != null) renderer.material = World.Resources.Load<Material>(materialPath);
+        banner.SetActive(true);
+        banner.GetComponent<Animator>()?.Play("CoinComboAnim");
+    }
+}
