@@ -382,11 +382,26 @@ public sealed class World : IDisposable
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var go in AllObjects(includeInactive))
+        // Walks the hierarchy without building lists: scripts look things up at the moment they need them.
+        for (int i = 0; i < _roots.Count; i++)
         {
-            if (go.IsDestroyed) continue;
-            foreach (var c in go.Components)
-                if (c is T t && (includeInactive || c is not Component comp || !comp.HasLifecycle || comp.Enabled)) return t;
+            var found = FindIn<T>(_roots[i], includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static T? FindIn<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) return null;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && (includeInactive || !comps[i].HasLifecycle || comps[i].Enabled)) return t;
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindIn<T>(children[i].gameObject, includeInactive);
+            if (found != null) return found;
         }
         return null;
     }
