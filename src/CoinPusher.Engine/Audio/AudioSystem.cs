@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace CoinPusher.Engine;
 
 /// <summary>
@@ -187,14 +190,7 @@ public sealed class AudioSystem : IDisposable
             float gain = Sanitise(o.Source.volume) * master * Sanitise(o.VolumeScale);
             AddVoice(mix, first, o.Clip, o.StartedAt, o.Source.pitch, false, gain, gain);
         }
-        for (int i = 0; i < n; i++)
-        {
-            float v = Math.Clamp(mix[i], -1f, 1f);
-            mix[i] = v;
-            float a = Math.Abs(v);
-            if (a > _peak) _peak = a;
-            _sumSquares += v * v;
-        }
+        ClampAndMeter(mix);
         _meterSamples += n;
         _deviceFeed?.Write(mix);
         if (_capture != null)
@@ -206,6 +202,36 @@ public sealed class AudioSystem : IDisposable
                 StopCapture();
             }
         }
+    }
+
+    /// <summary>Clips the block to -1..1 and adds it to the meter.</summary>
+    private void ClampAndMeter(Span<float> mix)
+    {
+        ref float d = ref MemoryMarshal.GetReference(mix);
+        var lo = new Vector<float>(-1f);
+        var hi = new Vector<float>(1f);
+        var peak = Vector<float>.Zero;
+        var squares = Vector<float>.Zero;
+        int i = 0, n = mix.Length;
+        for (; i <= n - Vector<float>.Count; i += Vector<float>.Count)
+        {
+            var v = Vector.Min(hi, Vector.Max(lo, Vector.LoadUnsafe(ref d, (nuint)i)));
+            v.StoreUnsafe(ref d, (nuint)i);
+            peak = Vector.Max(peak, Vector.Abs(v));
+            squares += v * v;
+        }
+        float p = 0;
+        double sum = 0;
+        for (int j = 0; j < Vector<float>.Count; j++) { p = Math.Max(p, peak[j]); sum += squares[j]; }
+        for (; i < n; i++)
+        {
+            float v = Math.Clamp(mix[i], -1f, 1f);
+            mix[i] = v;
+            p = Math.Max(p, Math.Abs(v));
+            sum += v * v;
+        }
+        if (p > _peak) _peak = p;
+        _sumSquares += sum;
     }
 
     private static bool Audible(AudioSource s) => !s.IsDestroyed && s.Enabled && s.gameObject.ActiveInHierarchy;
@@ -221,14 +247,18 @@ public sealed class AudioSystem : IDisposable
         double step = clip.SampleRate / (double)SampleRate * Rate(pitch);
         double startSample = startedAt * SampleRate;
         int n = mix.Length;
+        float ramp = n > 1 ? (gainTo - gainFrom) / n : 0f;
+        // At the mixer's own rate a clip starts on the nearest sample; a finer start could not be heard.
+        bool exact = step == 1.0;
+        if (exact) startSample = Math.Round(startSample);
         // First output sample at or after the start.
         int k0 = (int)Math.Clamp(Math.Ceiling(startSample - first - 1e-6), 0, n);
-        float ramp = n > 1 ? (gainTo - gainFrom) / n : 0f;
-        bool exact = step == 1.0 && Math.Abs(startSample - Math.Round(startSample)) < 1e-6;
         if (exact)
         {
-            long offset = first - (long)Math.Round(startSample);
-            for (int k = k0; k < n; k++)
+            // Whole runs of the clip line up with the block: add them a vector at a time.
+            long offset = first - (long)startSample;
+            int k = k0;
+            while (k < n)
             {
                 long p = offset + k;
                 if (p >= len)
@@ -236,7 +266,9 @@ public sealed class AudioSystem : IDisposable
                     if (!loop) break;
                     p %= len;
                 }
-                mix[k] += data[p] * (gainFrom + ramp * k);
+                int run = (int)Math.Min(n - k, len - p);
+                ScaledAdd(mix.Slice(k, run), data.AsSpan((int)p, run), gainFrom + ramp * k, ramp);
+                k += run;
             }
             return;
         }
@@ -254,6 +286,23 @@ public sealed class AudioSystem : IDisposable
             float b = i + 1 < len ? data[i + 1] : loop ? data[0] : 0f;
             mix[k] += (a + (b - a) * frac) * (gainFrom + ramp * k);
         }
+    }
+
+    /// <summary>into[i] += from[i] × (gain + ramp·i).</summary>
+    private static void ScaledAdd(Span<float> into, ReadOnlySpan<float> from, float gain, float ramp)
+    {
+        int i = 0, n = into.Length;
+        if (ramp == 0f)
+        {
+            ref float d = ref MemoryMarshal.GetReference(into);
+            ref float s = ref MemoryMarshal.GetReference(from);
+            var g = new Vector<float>(gain);
+            for (; i <= n - Vector<float>.Count; i += Vector<float>.Count)
+                (Vector.LoadUnsafe(ref d, (nuint)i) + Vector.LoadUnsafe(ref s, (nuint)i) * g).StoreUnsafe(ref d, (nuint)i);
+            for (; i < n; i++) into[i] += from[i] * gain;
+            return;
+        }
+        for (; i < n; i++) into[i] += from[i] * (gain + ramp * i);
     }
 
     /// <summary>Drops sources that have finished, stopped or gone inactive, and finished one-shots.</summary>
