@@ -23,10 +23,9 @@ internal static class Runner
         log.Write($"Coin Pusher starting the {what} {(options.Headless ? "headless" : "in a window")}, seed {seed}; " +
                   $"saved state in {paths.StoreDir}, log in {paths.LogDir}.");
 
-        if (!options.Headless && NoDisplay())
+        if (!options.Headless && DisplayProbe.Problem() is { } noWindow)
         {
-            const string message = "Coin Pusher needs a display to open its window, and none was found (DISPLAY is not set). " +
-                                   "Run with --headless to play without a window.";
+            var message = noWindow + ". Run with --headless to play without a window.";
             log.Write(message);
             Console.Error.WriteLine($"coin-pusher: {message}");
             return 1;
@@ -78,9 +77,4 @@ internal static class Runner
                   $"{result.WallSeconds:0.###} s of wall time{(signals.Requested ? " (asked to quit by a signal)" : "")}.");
         return 0;
     }
-
-    private static bool NoDisplay() =>
-        OperatingSystem.IsLinux()
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

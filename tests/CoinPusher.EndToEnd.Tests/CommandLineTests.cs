@@ -36,14 +36,16 @@ public sealed class CommandLineTests
         Assert.Equal("", run.StandardOutput);
     }
 
-    [Fact]
-    public void Without_a_display_a_windowed_run_exits_1_and_suggests_headless()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4321")] // set, but no X server answers there
+    public void Without_a_display_a_windowed_run_exits_1_and_suggests_headless(string? display)
     {
         using var dir = new TempDir();
         var (status, run) = ProgramRun.RunToEnd(["--data-dir", dir.Path, "--seconds", "1"],
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.Equal(1, status);
-        Assert.Contains("--headless", run.StandardError);
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        Assert.True(status == 1, run.Describe());
+        Assert.Contains("Run with --headless", run.StandardError);
     }
 
     [Theory]
