@@ -29,13 +29,17 @@ public sealed partial class ProgramRun : IDisposable
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "CoinPusher.dll");
         if (!File.Exists(dll)) throw new FileNotFoundException("The program was not built beside the tests", dll);
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo("/usr/bin/env")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
+        // Started as from a terminal: a test runner that was itself started with SIGINT ignored would pass that on,
+        // and the program could never hear Ctrl+C. env then runs in place of itself, so the pid is the program's.
+        start.ArgumentList.Add("--default-signal=INT");
+        start.ArgumentList.Add(DotnetHost());
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         // The program's own data must never land in the home of whoever runs the tests.
