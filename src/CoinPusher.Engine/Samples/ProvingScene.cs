@@ -32,10 +32,10 @@ public static class ProvingScene
     public static void Build(World world, bool autoDrop)
     {
         var cube = MeshBuilder.Box(Vector3.One, "Unit cube");
-        var felt = new Material("felt", new Color(0.12f, 0.38f, 0.22f)) { Specular = 0.05f };
-        var wood = new Material("wood", new Color(0.45f, 0.27f, 0.14f)) { Specular = 0.15f };
+        var felt = new Material("felt", new Color(0.2f, 0.6f, 0.4f)) { Specular = 0.05f };
+        var wood = new Material("wood", new Color(0.55f, 0.33f, 0.17f)) { Specular = 0.15f };
         var steel = new Material("steel", new Color(0.62f, 0.64f, 0.68f)) { Specular = 0.7f, Shininess = 40f };
-        var tray = new Material("tray", new Color(0.2f, 0.2f, 0.24f)) { Specular = 0.2f };
+        var tray = new Material("tray", new Color(0.32f, 0.32f, 0.38f)) { Specular = 0.2f };
 
         var cameraObject = new GameObject("Main Camera", world) { Tag = "MainCamera" };
         cameraObject.transform.Position = CameraPosition;
