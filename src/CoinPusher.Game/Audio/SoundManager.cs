@@ -34,6 +34,13 @@ public sealed class SoundManager : Behaviour
     public AudioSource? ButtonAudio;
     public AudioSource? BGM;
 
+    /// <summary>The sound menu's volume slider.</summary>
+    public Slider? slider;
+    /// <summary>Opens the sound menu.</summary>
+    public Button? menu;
+    /// <summary>Closes the sound menu; its parent object is the menu panel.</summary>
+    public Button? back;
+
     /// <summary>The master volume last applied.</summary>
     public float volume;
 
@@ -57,6 +64,10 @@ public sealed class SoundManager : Behaviour
 
     protected override void Start()
     {
+        slider?.onValueChanged.AddListener(UpdateSlider);
+        back?.onClick.AddListener(Save);
+        menu?.onClick.AddListener(ShowMenu);
+        // The slider itself is not moved here: it shows the stored volume only once the menu is opened.
         volume = StoredVolume();
         UpdateSlider(volume);
     }
@@ -154,12 +165,13 @@ public sealed class SoundManager : Behaviour
         ButtonAudio?.Play();
         isActive = true;
         volume = StoredVolume();
+        if (slider != null) slider.value = volume;
         UpdateSlider(volume);
     }
 
     /// <summary>
     /// The sound menu's back button, and part of the play table's save on pause and quit: clicks, closes the menu,
-    /// turns tap-to-drop back on and stores the volume.
+    /// turns tap-to-drop back on, stores the volume and hides the menu panel.
     /// </summary>
     public void Save()
     {
@@ -168,6 +180,7 @@ public sealed class SoundManager : Behaviour
         var gate = World.FindObjectOfType<ITouchGate>();
         if (gate != null) gate.isTouchEnabled = true;
         World.Services.Store.SetFloat(PrefKeys.volume, volume);
+        back?.transform.Parent?.gameObject.SetActive(false);
     }
 
     /// <summary>The button click; free to be bound to any button.</summary>

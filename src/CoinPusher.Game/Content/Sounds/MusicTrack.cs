@@ -6,7 +6,7 @@ namespace CoinPusher.Game;
 
 /// <summary>
 /// The background music: 16 bars of cheerful arcade pop in C major at 120 beats a minute (32 seconds), made of
-/// bass, arpeggio, pad, a pentatonic lead and drums. Every note that rings past the end wraps round to the start,
+/// bass, arpeggio, pad, a square-wave lead and drums. Every note that rings past the end wraps round to the start,
 /// and the last chord leads back into the first, so the loop has no seam.
 /// </summary>
 internal static class MusicTrack
@@ -27,16 +27,26 @@ internal static class MusicTrack
     // Verse and chorus; the closing G leads back into the opening C.
     private static readonly Chord[] Progression = { C, G, Am, F, C, G, F, G, Am, F, C, G, Am, F, Dm, G };
 
-    // C major pentatonic over two octaves: any of these sits well over every chord above.
-    private static readonly int[] Pentatonic = { 72, 74, 76, 79, 81, 84, 86, 88, 91, 93 };
-
-    // Lead rhythms in eighths; a negative length is a rest.
-    private static readonly int[][] Rhythms =
+    // The tune, a bar a line: note and octave, then its length in eighths ("r" rests).
+    private static readonly string[] Tune =
     {
-        new[] { 2, 2, 2, 2 }, new[] { 1, 1, 2, 2, 2 }, new[] { 3, 1, 2, 2 }, new[] { 2, 1, 1, 4 },
-        new[] { 1, 1, 1, 1, 2, 2 }, new[] { 2, 2, 2, -2 }, new[] { 3, 1, 3, 1 },
+        "E5:1 G5:1 C6:2 B5:1 C6:1 G5:2",
+        "D6:2 B5:1 G5:1 D5:2 G5:2",
+        "C6:1 B5:1 A5:2 E5:2 A5:1 B5:1",
+        "C6:3 A5:1 F5:2 r:2",
+        "E5:1 G5:1 C6:2 B5:1 C6:1 E6:2",
+        "D6:2 B5:1 D6:1 G6:2 F6:1 D6:1",
+        "C6:1 A5:1 F5:1 A5:1 C6:2 A5:1 C6:1",
+        "B5:2 D6:2 G5:4",
+        "A5:2 C6:2 E6:3 D6:1",
+        "C6:2 A5:2 F5:2 A5:2",
+        "G5:1 A5:1 G5:1 E5:1 C5:2 E5:2",
+        "D5:2 G5:2 B5:4",
+        "A5:2 C6:2 E6:3 G6:1",
+        "F6:2 E6:1 C6:1 A5:2 C6:2",
+        "D6:1 C6:1 A5:1 F5:1 D5:2 F5:1 A5:1",
+        "B5:1 C6:1 D6:2 B5:2 G5:2",
     };
-    private static readonly int[][] Endings = { new[] { 2, 2, 4 }, new[] { 4, 4 }, new[] { 1, 1, 2, 4 } };
 
     public static int Length => (int)(Bars * Bar * Synth.Rate);
 
@@ -157,7 +167,7 @@ internal static class MusicTrack
         int[] steps = { 0, 0, 12, 0, 7, 0, 12, 7 };
         for (int bar = 0; bar < Bars; bar++)
             for (int e = 0; e < 8; e++)
-                AddNote(score, bar * Bar + e * Eighth, Synth.Wave.Triangle, Progression[bar].Bass + steps[e], e % 2 == 0 ? 0.55f : 0.4f,
+                AddNote(score, bar * Bar + e * Eighth, Synth.Wave.Triangle, Progression[bar].Bass + steps[e], e % 2 == 0 ? 0.42f : 0.3f,
                     Eighth * 0.8f, 0.05f, attack: 0.003f, decay: 0.12f, sustain: 0.55f, lowpass: 0.5f);
     }
 
@@ -171,7 +181,7 @@ internal static class MusicTrack
             {
                 int i = order[s % order.Length];
                 int note = (i == 3 ? tones[0] + 12 : tones[i]) + 12;
-                AddNote(score, bar * Bar + s * Eighth / 2, Synth.Wave.Pulse25, note, s % 4 == 0 ? 0.16f : 0.11f, 0.05f, 0.09f,
+                AddNote(score, bar * Bar + s * Eighth / 2, Synth.Wave.Pulse25, note, s % 4 == 0 ? 0.13f : 0.09f, 0.05f, 0.09f,
                     attack: 0.002f, decay: 0.04f, sustain: 0.4f, lowpass: 0.22f);
             }
         }
@@ -181,65 +191,42 @@ internal static class MusicTrack
     {
         for (int bar = 0; bar < Bars; bar++)
             for (int voice = 0; voice < 3; voice++)
-                AddNote(score, bar * Bar, Synth.Wave.Saw, Progression[bar].Tones[voice], 0.07f, Bar - 0.1f, 0.35f,
+                AddNote(score, bar * Bar, Synth.Wave.Saw, Progression[bar].Tones[voice], 0.09f, Bar - 0.1f, 0.35f,
                     attack: 0.15f, decay: 0.8f, sustain: 0.7f, lowpass: 0.035f, vibratoDepth: 0.002f, vibratoRate: 4f + voice * 0.7f, vibratoDelay: 0f);
     }
 
     private static void Lead(Score score)
     {
         foreach (var (start, eighths, pitch) in Melody())
-            AddNote(score, start, Synth.Wave.Square, pitch, 0.16f, eighths * Eighth - 0.04f, 0.07f,
-                attack: 0.005f, decay: 0.25f, sustain: 0.7f, lowpass: 0.16f, vibratoDepth: 0.006f, vibratoRate: 5.5f, vibratoDelay: 0.18f);
+            AddNote(score, start, Synth.Wave.Square, pitch, 0.22f, eighths * Eighth - 0.04f, 0.07f,
+                attack: 0.005f, decay: 0.25f, sustain: 0.7f, lowpass: 0.24f, vibratoDepth: 0.006f, vibratoRate: 5.5f, vibratoDelay: 0.18f);
     }
 
-    /// <summary>
-    /// The lead line: chord tones on the strong beats, pentatonic steps between. The second half of each section
-    /// opens with the same two bars as its first half, which is what makes it sound like a tune and not a walk.
-    /// </summary>
+    /// <summary>The notes of <see cref="Tune"/>: start in seconds, length in eighths, MIDI pitch.</summary>
     private static List<(float Start, int Eighths, int Pitch)> Melody()
     {
-        var noise = new Synth.Noise(0x70E5u);
-        var byBar = new List<(int Offset, int Eighths, int Pitch)>[Bars];
-        int index = 4; // position in Pentatonic: starts on G5
-        for (int bar = 0; bar < Bars; bar++)
+        var notes = new List<(float, int, int)>();
+        for (int bar = 0; bar < Tune.Length; bar++)
         {
-            int copyOf = bar is 4 or 5 or 12 or 13 ? bar - 4 : -1;
-            if (copyOf >= 0) { byBar[bar] = byBar[copyOf]; continue; }
-            bool ending = bar % 4 == 3;
-            var rhythm = ending ? Endings[(int)noise.Range(0, Endings.Length - 0.01f)] : Rhythms[(int)noise.Range(0, Rhythms.Length - 0.01f)];
-            var list = new List<(int, int, int)>();
             int offset = 0;
-            foreach (int length in rhythm)
+            foreach (var token in Tune[bar].Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                int eighths = Math.Abs(length);
-                if (length > 0)
-                {
-                    bool strong = offset % 4 == 0;
-                    if (strong) index = NearestChordTone(index, Progression[bar]);
-                    else index = Math.Clamp(index + (noise.Next() < 0 ? -1 : 1) * (noise.Next() > 0.6f ? 2 : 1), 0, Pentatonic.Length - 1);
-                    list.Add((offset, eighths, Pentatonic[index]));
-                }
+                var parts = token.Split(':');
+                int eighths = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+                if (parts[0] != "r") notes.Add((bar * Bar + offset * Eighth, eighths, Pitch(parts[0])));
                 offset += eighths;
             }
-            byBar[bar] = list;
         }
-        var notes = new List<(float, int, int)>();
-        for (int bar = 0; bar < Bars; bar++)
-            foreach (var (offset, eighths, pitch) in byBar[bar])
-                notes.Add((bar * Bar + offset * Eighth, eighths, pitch));
         return notes;
     }
 
-    private static int NearestChordTone(int index, Chord chord)
+    /// <summary>MIDI number of a note name such as "C5" or "F#4" (C4 is 60).</summary>
+    private static int Pitch(string name)
     {
-        int best = index, bestDistance = int.MaxValue;
-        for (int i = 0; i < Pentatonic.Length; i++)
-        {
-            if (!chord.Tones.Any(t => (Pentatonic[i] - t) % 12 == 0)) continue;
-            int d = Math.Abs(i - index);
-            if (d < bestDistance) { best = i; bestDistance = d; }
-        }
-        return best;
+        int semitone = "C D EF G A B".IndexOf(name[0]);
+        int i = 1;
+        if (name[i] == '#') { semitone++; i++; }
+        return 12 * (int.Parse(name[i..], System.Globalization.CultureInfo.InvariantCulture) + 1) + semitone;
     }
 
     private static void Drums(Score score)
@@ -256,7 +243,7 @@ internal static class MusicTrack
             else Snare(score, t0 + 3 * Beat, 1f);
             for (int e = 0; e < 8; e++)
             {
-                float level = e % 2 == 1 ? 0.16f : 0.1f;
+                float level = e % 2 == 1 ? 0.12f : 0.08f;
                 score.Add(t0 + e * Eighth, ("hat", level), Synth.Samples(0.05f), into =>
                 {
                     var noise = new Synth.Noise(0x4A7u);
@@ -267,13 +254,13 @@ internal static class MusicTrack
     }
 
     private static void Kick(Score score, float at) =>
-        score.Add(at, "kick", Synth.Samples(0.25f), into => Synth.AddSweep(into, 0, 0.25f, 150f, 45f, 0.75f, 0.08f));
+        score.Add(at, "kick", Synth.Samples(0.25f), into => Synth.AddSweep(into, 0, 0.25f, 150f, 45f, 0.6f, 0.08f));
 
     private static void Snare(Score score, float at, float level) =>
         score.Add(at, ("snare", level), Synth.Samples(0.18f), into =>
         {
             var noise = new Synth.Noise(0x5A4u);
-            Synth.AddNoise(into, 0, 0.18f, 0.32f * level, 0.05f, 0.45f, ref noise);
+            Synth.AddNoise(into, 0, 0.18f, 0.26f * level, 0.05f, 0.45f, ref noise);
             Synth.AddSweep(into, 0, 0.1f, 230f, 170f, 0.22f * level, 0.035f);
         });
 }
