@@ -8,6 +8,7 @@ var benches = new Dictionary<string, string>
     ["draw"] = "DrawBench",
     ["store"] = "StoreBench",
     ["audio"] = "AudioBench",
+    ["game"] = "GameBench",
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var typeName))

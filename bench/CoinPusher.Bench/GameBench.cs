@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using CoinPusher.Engine;
+using CoinPusher.Game;
+
+/// <summary>
+/// The game headless: how much faster than real time the autoplay bot runs on the real table, and what a
+/// pause save costs on a real settings file.
+/// </summary>
+public static class GameBench
+{
+    public static int Run(string[] args)
+    {
+        float seconds = args.Length > 0 && float.TryParse(args[0], out var s) ? s : 120f;
+        var dir = Path.Combine(Path.GetTempPath(), "coin-pusher-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var log = new Log();
+            using var store = SettingsStoreFactory.Open(dir, log);
+            var services = new PlatformServices { Store = store };
+            using var world = new World(7, log, services);
+            GameBoot.Install(world, new GameBootOptions { Autoplay = true });
+            var result = new HeadlessHost().Run(world, seconds);
+            var scene = world.FindObjectOfType<GameScene>()!;
+            Console.WriteLine($"autoplay: {result.GameSeconds:0.0} game s in {result.WallSeconds:0.00} wall s = {result.GameSeconds / result.WallSeconds:0.0}x real time " +
+                              $"({result.Frames} frames, {scene.instantiateCounter} drops, {world.Physics.BodyCount} bodies in the world)");
+
+            var times = new List<double>();
+            for (int i = 0; i < 41; i++)
+            {
+                var sw = Stopwatch.StartNew();
+                scene.SaveProgress(quiet: true);
+                times.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            times.Sort();
+            Console.WriteLine($"pause save: median {times[times.Count / 2]:0.00} ms, worst {times[^1]:0.00} ms " +
+                              $"({world.FindObjectOfType<CoinManager>()!.CoinsInPlay().Count()} coins on the table)");
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
