@@ -12,8 +12,15 @@ public static class GameSounds
 
     private static readonly Lazy<SoundBank> Bank = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>All clips, made on first call.</summary>
+    /// <summary>All clips, made on first call (or waiting for <see cref="Prewarm"/> to finish them).</summary>
     public static SoundBank Build() => Bank.Value;
+
+    /// <summary>Starts making the clips in the background, so a later <see cref="Build"/> finds them ready.</summary>
+    public static void Prewarm() => ThreadPool.UnsafeQueueUserWorkItem(_ =>
+    {
+        try { _ = Bank.Value; }
+        catch (Exception) { /* kept by the lazy value: Build reports it to its caller */ }
+    }, null);
 
     private static SoundBank Make()
     {
