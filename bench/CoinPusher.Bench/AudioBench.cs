@@ -16,6 +16,20 @@ internal static class AudioBench
         var bank = GameSounds.Build();
         double buildMs = sw.Elapsed.TotalMilliseconds;
         Console.WriteLine($"GameSounds.Build (first call, cold): {buildMs:F1} ms");
+        // Making them again shows how much of the first call was the code being compiled.
+        var make = typeof(GameSounds).GetMethod("Make", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static);
+        if (make != null)
+        {
+            var warm = new List<double>();
+            for (int i = 0; i < 5; i++)
+            {
+                sw.Restart();
+                make.Invoke(null, null);
+                warm.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            warm.Sort();
+            Console.WriteLine($"making them again (warm, median of 5): {warm[2]:F1} ms");
+        }
         foreach (var clip in bank.All)
             Console.WriteLine($"  {clip.Name,-22} {clip.Length,6:F2} s  peak {clip.Samples.Max(Math.Abs):F2}");
 

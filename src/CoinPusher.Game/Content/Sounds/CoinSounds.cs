@@ -17,21 +17,31 @@ internal static class CoinSounds
     public static void Strike(Span<float> buf, int at, float baseFreq, float amp, float ringSeconds, ref Synth.Noise noise)
     {
         if (at >= buf.Length) return;
-        for (int k = 0; k < DiscRatios.Length; k++)
+        int count = DiscRatios.Length;
+        Span<float> freqs = stackalloc float[count], amps = stackalloc float[count], decays = stackalloc float[count];
+        for (int k = 0; k < count; k++)
         {
             // Where the coin is hit changes which modes speak, so every strike differs a little.
-            float level = DiscLevels[k] * noise.Range(0.5f, 1.2f);
-            float freq = baseFreq * DiscRatios[k] * noise.Range(0.995f, 1.005f);
-            Synth.AddMode(buf, at, freq, amp * level * 0.3f, ringSeconds / (1f + 0.45f * k));
+            amps[k] = amp * DiscLevels[k] * noise.Range(0.5f, 1.2f) * 0.3f;
+            freqs[k] = baseFreq * DiscRatios[k] * noise.Range(0.995f, 1.005f);
+            decays[k] = ringSeconds / (1f + 0.45f * k);
         }
+        Synth.AddModes(buf, at, freqs, amps, decays);
         Synth.AddNoise(buf, at, 0.008f, amp * 0.35f, 0.0015f, -0.55f, ref noise);
     }
 
     /// <summary>One chime note with its partials.</summary>
     public static void Chime(Span<float> buf, int at, float freq, float amp, float ringSeconds)
     {
-        for (int k = 0; k < ChimeRatios.Length; k++)
-            Synth.AddMode(buf, at, freq * ChimeRatios[k], amp * ChimeLevels[k] * 0.4f, ringSeconds / (1f + 0.8f * k));
+        int count = ChimeRatios.Length;
+        Span<float> freqs = stackalloc float[count], amps = stackalloc float[count], decays = stackalloc float[count];
+        for (int k = 0; k < count; k++)
+        {
+            freqs[k] = freq * ChimeRatios[k];
+            amps[k] = amp * ChimeLevels[k] * 0.4f;
+            decays[k] = ringSeconds / (1f + 0.8f * k);
+        }
+        Synth.AddModes(buf, at, freqs, amps, decays);
     }
 
     /// <summary>A coin landing on the table or the pile: a short damped clink, a bounce or two and a knock of wood.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace CoinPusher.Game;
@@ -42,17 +43,59 @@ internal static class Synth
         if (freq <= 0 || freq >= Rate / 2f || amp == 0 || start >= buf.Length) return;
         double w = 2 * Math.PI * freq / Rate;
         double r = Math.Exp(-1.0 / (decaySeconds * Rate));
-        double c = 2 * r * Math.Cos(w), r2 = r * r;
+        // Single precision is plenty for a mode that dies within seconds, and twice as quick.
+        float c = (float)(2 * r * Math.Cos(w)), r2 = (float)(r * r);
         // Starts at sin(0) = 0 and sin(w)·r so the mode begins without a click.
-        double y1 = 0, y0 = amp * Math.Sin(w) * r;
+        float y1 = 0, y0 = (float)(amp * Math.Sin(w) * r);
         int n = Math.Min(buf.Length - start, (int)(decaySeconds * Rate * 7f)); // until about -60 dB
         var into = buf.Slice(start, n);
         for (int i = 0; i < into.Length; i++)
         {
-            into[i] += (float)y1;
-            double y = c * y0 - r2 * y1;
+            into[i] += y1;
+            float y = c * y0 - r2 * y1;
             y1 = y0;
             y0 = y;
+        }
+    }
+
+    /// <summary>
+    /// Adds several modes struck together (a coin, a chime). The resonators run side by side in the lanes of one
+    /// vector, so each sample costs about as much as a single mode.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // made once at start-up: skip the slow first tier
+    public static void AddModes(Span<float> buf, int start, ReadOnlySpan<float> freqs, ReadOnlySpan<float> amps, ReadOnlySpan<float> decays)
+    {
+        if (start >= buf.Length) return;
+        int lanes = Vector<float>.Count;
+        Span<float> c = stackalloc float[lanes], r2 = stackalloc float[lanes], y0 = stackalloc float[lanes];
+        for (int m0 = 0; m0 < freqs.Length; m0 += lanes)
+        {
+            c.Clear(); r2.Clear(); y0.Clear();
+            int n = 0;
+            for (int j = 0; j < lanes && m0 + j < freqs.Length; j++)
+            {
+                float freq = freqs[m0 + j], decay = decays[m0 + j];
+                if (freq <= 0 || freq >= Rate / 2f || decay <= 0) continue;
+                double w = 2 * Math.PI * freq / Rate;
+                double r = Math.Exp(-1.0 / (decay * Rate));
+                c[j] = (float)(2 * r * Math.Cos(w));
+                r2[j] = (float)(r * r);
+                y0[j] = (float)(amps[m0 + j] * Math.Sin(w) * r);
+                n = Math.Max(n, (int)(decay * Rate * 7f)); // until about -60 dB
+            }
+            n = Math.Min(n, buf.Length - start);
+            var into = buf.Slice(start, n);
+            var vc = new Vector<float>(c);
+            var vr2 = new Vector<float>(r2);
+            var v0 = new Vector<float>(y0);
+            var v1 = Vector<float>.Zero;
+            for (int i = 0; i < into.Length; i++)
+            {
+                into[i] += Vector.Sum(v1);
+                var y = vc * v0 - vr2 * v1;
+                v1 = v0;
+                v0 = y;
+            }
         }
     }
 
