@@ -16,11 +16,18 @@ public static class GameBoot
 {
     public static void Install(World world, GameBootOptions options)
     {
-        // The scenes are registered here as they are built.
+        world.Scenes.Register(PlayTableScene.Name, w =>
+        {
+            PlayTableScene.Build(w);
+            new GameObject("AutoSave").AddComponent<AutoSave>();
+            if (options.Autoplay) new GameObject("Autoplay").AddComponent<Autoplay>();
+        });
+        world.Scenes.LoadFirst(PlayTableScene.Name);
     }
 
     /// <summary>Writes the end-of-run report when one was asked for. Called after quit.</summary>
     public static void WriteReport(World world, GameBootOptions options, HostResult result)
     {
+        if (options.ReportPath != null) RunReport.Write(world, result, options.ReportPath);
     }
 }

@@ -1,0 +1,54 @@
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>
+/// Every picture and mesh of the game, made once per process (they never change) with the pieces painted side
+/// by side. Materials are not here: they are state (banners fade, the tap hint pulses), so each
+/// <see cref="GameArt"/> makes its own.
+/// </summary>
+internal sealed class ArtKit
+{
+    private static readonly Lazy<ArtKit> Instance = new(() => new ArtKit(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static ArtKit Shared => Instance.Value;
+
+    private ArtKit()
+    {
+        var coins = new (Texture, Mesh)[CoinStyles.All.Count];
+        var banners = new Texture[BannerDesigns.All.Count];
+        var jobs = new List<Action>();
+        for (int i = 0; i < coins.Length; i++) { int k = i; jobs.Add(() => coins[k] = CoinArtBuilder.Make(CoinStyles.All[k])); }
+        for (int i = 0; i < banners.Length; i++) { int k = i; jobs.Add(() => banners[k] = BannerPainter.Paint(BannerDesigns.All[k])); }
+        jobs.Add(() => FloorTile = TableTextures.FloorTile());
+        jobs.Add(() => Chrome = TableTextures.Chrome());
+        jobs.Add(() => PusherAtlas = TableTextures.PusherAtlas());
+        jobs.Add(() => Tray = TableTextures.Tray());
+        jobs.Add(() => BackWall = SignPainter.BackWall());
+        jobs.Add(() => BackBoard = SignPainter.BackBoard());
+        jobs.Add(() => Backdrop = RoomPainter.Backdrop());
+        jobs.Add(() => Carpet = RoomPainter.CarpetTile());
+        jobs.Add(() => TapHint = TapHintPainter.Paint());
+        jobs.Add(() => Hud = HudPainter.Paint());
+        jobs.Add(() => Meshes = new TableMeshSet());
+        jobs.Add(() => BannerCard = BannerMesh.Build());
+        Parallel.Invoke(jobs.ToArray());
+        Coins = CoinStyles.All.Select((s, i) => (s, coins[i])).ToDictionary(p => p.s.Kind, p => (p.s, p.Item2.Item1, p.Item2.Item2), StringComparer.Ordinal);
+        Banners = BannerDesigns.All.Select((d, i) => (d, banners[i])).ToArray();
+    }
+
+    public IReadOnlyDictionary<string, (CoinStyle Style, Texture Face, Mesh Mesh)> Coins { get; }
+    public IReadOnlyList<(BannerDesign Design, Texture Picture)> Banners { get; }
+    public Mesh BannerCard { get; private set; } = null!;
+    public Texture FloorTile { get; private set; } = null!;
+    public Texture Chrome { get; private set; } = null!;
+    public Texture PusherAtlas { get; private set; } = null!;
+    public Texture Tray { get; private set; } = null!;
+    public Texture BackWall { get; private set; } = null!;
+    public Texture BackBoard { get; private set; } = null!;
+    public Texture Backdrop { get; private set; } = null!;
+    public Texture Carpet { get; private set; } = null!;
+    public Texture TapHint { get; private set; } = null!;
+    public HudArt Hud { get; private set; } = null!;
+    public TableMeshSet Meshes { get; private set; } = null!;
+}

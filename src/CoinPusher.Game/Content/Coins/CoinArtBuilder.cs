@@ -1,0 +1,25 @@
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>Makes every coin kind's face texture and mesh (the materials are made per game, see <see cref="GameArt"/>).</summary>
+internal static class CoinArtBuilder
+{
+    public const int FaceSize = 256;
+
+    public static (Texture Face, Mesh Mesh) Make(CoinStyle style)
+    {
+        var face = new CoinFace(FaceSize, style.Metal);
+        face.StrikeRim();
+        style.Emblem(face);
+        var texture = face.Bake(style.Kind + "_face");
+        float radius = style.WorldDiameter / 2f / style.TemplateScale.X;
+        float thickness = style.WorldThickness / style.TemplateScale.Z;
+        var mesh = CoinMesh.Build(style.Kind, radius, thickness, face.Radius / FaceSize, CoinFace.EdgeUv(FaceSize));
+        return (texture, mesh);
+    }
+
+    /// <summary>Struck metal: a strong, tinted highlight and the face texture's own colours.</summary>
+    public static Material Material(CoinStyle style, Texture face) =>
+        new(style.Kind, Color.White, face) { Specular = 0.9f, Shininess = 48f };
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>
+/// A low-poly coin: two caps, a chamfer round each (it catches the light like a real coin's edge) and a side
+/// whose every segment maps the reeded patch of the face texture once, so a 24-sided coin shows 72 ridges.
+/// Thickness runs along local z.
+/// </summary>
+internal static class CoinMesh
+{
+    public const int Segments = 24;
+
+    /// <summary>
+    /// The coin rotation every placed coin gets; the caps are mapped so that a coin lying at it shows its face
+    /// upright to the player at the front of the table.
+    /// </summary>
+    private static readonly Quaternion LyingFlat = Quaternion.Normalize(new Quaternion(-0.3f, 0.6f, 0.6f, 0.3f));
+
+    public static Mesh Build(string name, float radius, float thickness, float uvRadius, UvRect edgeUv)
+    {
+        var (right, up) = UprightAxes();
+        var s = new MeshSketch();
+        float h = thickness / 2f, bevel = radius * 0.05f, bevelZ = h * 0.3f, inner = radius - bevel;
+        var dirs = Enumerable.Range(0, Segments)
+            .Select(i => new Vector3(MathF.Cos(i * MathF.Tau / Segments), MathF.Sin(i * MathF.Tau / Segments), 0)).ToArray();
+
+        foreach (var sign in new[] { 1f, -1f })
+        {
+            var n = new Vector3(0, 0, sign);
+            // Seen from the other side the picture would be mirrored, so the bottom cap runs u the other way.
+            var capRight = right * sign;
+            Vector2 Uv(Vector3 p) => new(0.5f + uvRadius * Vector2.Dot(new Vector2(p.X, p.Y), capRight) / radius,
+                0.5f + uvRadius * Vector2.Dot(new Vector2(p.X, p.Y), up) / radius);
+
+            int centre = s.Vertex(n * h, n, new Vector2(0.5f, 0.5f));
+            var ring = dirs.Select(d => { var p = d * inner + n * h; return s.Vertex(p, n, Uv(p)); }).ToArray();
+            for (int i = 0; i < Segments; i++) s.Triangle(centre, ring[i], ring[(i + 1) % Segments], n);
+
+            var chamferIn = new int[Segments];
+            var chamferOut = new int[Segments];
+            for (int i = 0; i < Segments; i++)
+            {
+                var normal = Vector3.Normalize(dirs[i] * bevelZ + n * bevel);
+                var pi = dirs[i] * inner + n * h;
+                var po = dirs[i] * radius + n * (h - bevelZ);
+                chamferIn[i] = s.Vertex(pi, normal, Uv(pi));
+                chamferOut[i] = s.Vertex(po, normal, Uv(po));
+            }
+            for (int i = 0; i < Segments; i++)
+            {
+                int j = (i + 1) % Segments;
+                s.Quad(chamferIn[i], chamferOut[i], chamferOut[j], chamferIn[j], Vector3.Normalize(dirs[i] + dirs[j] + n));
+            }
+        }
+
+        float side = h - bevelZ;
+        for (int i = 0; i < Segments; i++)
+        {
+            var d0 = dirs[i];
+            var d1 = dirs[(i + 1) % Segments];
+            int a = s.Vertex(d0 * radius + Vector3.UnitZ * side, d0, edgeUv.At(0, 1));
+            int b = s.Vertex(d0 * radius - Vector3.UnitZ * side, d0, edgeUv.At(0, 0));
+            int c = s.Vertex(d1 * radius - Vector3.UnitZ * side, d1, edgeUv.At(1, 0));
+            int d = s.Vertex(d1 * radius + Vector3.UnitZ * side, d1, edgeUv.At(1, 1));
+            s.Quad(a, b, c, d, d0 + d1);
+        }
+        return s.Build(name);
+    }
+
+    /// <summary>The local directions, in the cap plane, that point to the player's right and away from the player for a coin lying flat.</summary>
+    private static (Vector2 Right, Vector2 Up) UprightAxes()
+    {
+        var toLocal = Quaternion.Inverse(LyingFlat);
+        var r = Vector3.Transform(Vector3.UnitX, toLocal);
+        var u = Vector3.Transform(Vector3.UnitZ, toLocal);
+        return (Vector2.Normalize(new Vector2(r.X, r.Y)), Vector2.Normalize(new Vector2(u.X, u.Y)));
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>
+/// The shapes of the machine, at the sizes and places of the table layout (docs/layout.md). Pieces that the
+/// layout sizes (floor, walls, pusher, collector, side-wall panels) are exactly those boxes; the rest is
+/// dressing around them that nothing collides with.
+/// </summary>
+internal static class TableMeshes
+{
+    private static readonly UvRect Full = UvRect.Full;
+
+    /// <summary>"Platform": top at y 0, x -2.7..2.7, z -9..5.5, half a metre deep; its lacquer tile repeats.</summary>
+    public static PlacedMesh Floor()
+    {
+        var size = new Vector3(5.4f, 0.5f, 14.5f);
+        float ux = size.X / TableTextures.FloorTileSize, uz = size.Z / TableTextures.FloorTileSize, uy = size.Y / TableTextures.FloorTileSize;
+        var mesh = BoxMesh.Build("Floor", size, face => face switch
+        {
+            BoxFace.Top => new UvRect(0, 0, ux, uz),
+            BoxFace.Front or BoxFace.Back => new UvRect(0, 0, ux, uy),
+            BoxFace.Left or BoxFace.Right => new UvRect(0, 0, uz, uy),
+            _ => null,
+        });
+        return new PlacedMesh(mesh, new Vector3(0, -0.25f, -1.75f));
+    }
+
+    /// <summary>Fixed side wall (right one; the left is at -x): x 2.7..2.8, y 0..1.6, z -4.6..5.5.</summary>
+    public static PlacedMesh SideWall() => new(BoxMesh.Build("SideWallRight", new Vector3(0.1f, 1.6f, 10.1f), Full), new Vector3(2.75f, 0.8f, 0.45f));
+
+    /// <summary>A chrome tube along the top of a fixed side wall.</summary>
+    public static PlacedMesh SideRail() =>
+        new(MeshBuilder.Cylinder(0.06f, 10.1f, 12, MeshBuilder.Axis.Z, name: "SideRailRight"), new Vector3(2.75f, 1.62f, 0.45f));
+
+    /// <summary>Back wall: z 3.3..3.6, y 0.78..2.6, x -2.7..2.7; its front wears the lamp panel.</summary>
+    public static PlacedMesh BackWall()
+    {
+        var plain = new UvRect(0, 0, 1, SignPainter.PlainStrip * 0.8f);
+        var mesh = BoxMesh.Build("BackWall", new Vector3(5.4f, 1.82f, 0.3f),
+            face => face == BoxFace.Front ? new UvRect(0, SignPainter.PlainStrip, 1, 1) : plain);
+        return new PlacedMesh(mesh, new Vector3(0, 1.69f, 3.45f));
+    }
+
+    /// <summary>The sign board behind the back wall, from the wall's bottom edge up to the cabinet's crown.</summary>
+    public static PlacedMesh BackBoard()
+    {
+        var mesh = BoxMesh.Build("BackBoard", new Vector3(8.1f, 5.2f, 0.25f),
+            face => face == BoxFace.Front ? Full : new UvRect(0.45f, 0.02f, 0.55f, 0.05f));
+        return new PlacedMesh(mesh, new Vector3(0, 3.4f, 3.725f));
+    }
+
+    /// <summary>Pusher block 5.2 x 0.7 x 8, at the centre of its motion: chrome sides, the shelf on top.</summary>
+    public static PlacedMesh Pusher()
+    {
+        var chrome = new UvRect(0, 0, 1, 0.25f);
+        var mesh = BoxMesh.Build("Pusher", new Vector3(5.2f, 0.7f, 8f), face => face switch
+        {
+            BoxFace.Top => new UvRect(0, 0.25f, 1, 1),
+            BoxFace.Bottom => null,
+            _ => chrome,
+        });
+        return new PlacedMesh(mesh, new Vector3(0, 0.36f, 1.4f));
+    }
+
+    /// <summary>Collector: top at y -1.2, x -3.2..3.2, z -12.5..-9.1, 0.4 deep.</summary>
+    public static PlacedMesh Collector()
+    {
+        var mesh = BoxMesh.Build("Collector", new Vector3(6.4f, 0.4f, 3.4f),
+            face => face == BoxFace.Top ? Full : new UvRect(0.02f, 0.02f, 0.98f, 0.04f));
+        return new PlacedMesh(mesh, new Vector3(0, -1.4f, -10.8f));
+    }
+
+    /// <summary>Chrome rims round the collector's sides and front, just outside its box.</summary>
+    public static PlacedMesh CollectorRim()
+    {
+        var rims = MeshBuilder.Merge("CollectorRim",
+            BoxMesh.Build("l", new Vector3(0.15f, 0.7f, 3.55f), Full, new Vector3(-3.275f, -1.25f, -10.875f)),
+            BoxMesh.Build("r", new Vector3(0.15f, 0.7f, 3.55f), Full, new Vector3(3.275f, -1.25f, -10.875f)),
+            BoxMesh.Build("f", new Vector3(6.4f, 0.7f, 0.15f), Full, new Vector3(0, -1.25f, -12.575f)));
+        return PlacedMesh.FromWorld(rims);
+    }
+
+    /// <summary>
+    /// The right side gutter: a dark channel below the table's edge, from the front of the cabinet to the back,
+    /// that coins pushed off the side drop into.
+    /// </summary>
+    public static PlacedMesh GutterRight()
+    {
+        const float z0 = -12.7f, z1 = 7.5f, zc = (z0 + z1) / 2f, len = z1 - z0;
+        var gutter = MeshBuilder.Merge("GutterRight",
+            BoxMesh.Build("floor", new Vector3(1.35f, 0.1f, len), Full, new Vector3(3.475f, -0.9f, zc)),
+            BoxMesh.Build("outer", new Vector3(0.1f, 1.35f, len), Full, new Vector3(4.1f, -0.275f, zc)),
+            BoxMesh.Build("inner", new Vector3(0.1f, 0.4f, len), Full, new Vector3(2.75f, -0.7f, zc)));
+        return PlacedMesh.FromWorld(gutter);
+    }
+
+    /// <summary>The chrome rail on the right gutter's outer wall.</summary>
+    public static PlacedMesh RailRight() =>
+        new(MeshBuilder.Cylinder(0.075f, 20.2f, 12, MeshBuilder.Axis.Z, name: "RailRight"), new Vector3(4.1f, 0.45f, -2.6f));
+
+    /// <summary>One "SideWalls" panel (right; left at -x): x 2.7..2.8, z -9..-4.6, 1.2 high, centred 0.6 above the object.</summary>
+    public static PlacedMesh SideWallsPanel() =>
+        new(BoxMesh.Build("SideWallsPanelRight", new Vector3(0.1f, 1.2f, 4.4f), Full), new Vector3(2.75f, 0.6f, -6.8f));
+
+    /// <summary>
+    /// The cabinet: lacquered side panels, rear towers and a crown framing the sign, a front apron below
+    /// the collector and a plinth, trimmed in gold. Colours are per vertex, so it is one draw.
+    /// </summary>
+    public static PlacedMesh Cabinet()
+    {
+        var red = new Color(0.62f, 0.05f, 0.1f);
+        var dark = new Color(0.28f, 0.03f, 0.06f);
+        var gold = new Color(1f, 0.8f, 0.35f);
+        var parts = new List<Mesh>();
+        void Box(Vector3 size, Vector3 centre, Color c) => parts.Add(BoxMesh.Build("part", size, Full, centre, c));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Box(new Vector3(0.4f, 3.6f, 20.5f), new Vector3(side * 4.35f, -1.2f, -2.75f), red);
+            Box(new Vector3(0.5f, 0.08f, 20.5f), new Vector3(side * 4.35f, 0.64f, -2.75f), gold);
+            Box(new Vector3(0.4f, 6.2f, 4.2f), new Vector3(side * 4.35f, 3.7f, 5.4f), red);
+            Box(new Vector3(0.5f, 6.2f, 0.06f), new Vector3(side * 4.35f, 3.7f, 3.27f), gold);
+            // The gap between the sign board's edge and the tower.
+            Box(new Vector3(0.12f, 5.2f, 0.3f), new Vector3(side * 4.1f, 3.4f, 3.73f), dark);
+        }
+        Box(new Vector3(9.1f, 0.8f, 4.2f), new Vector3(0, 6.4f, 5.4f), red);
+        Box(new Vector3(9.1f, 0.08f, 0.06f), new Vector3(0, 6.04f, 3.27f), gold);
+        Box(new Vector3(9.1f, 10.2f, 0.2f), new Vector3(0, 1.9f, 7.6f), dark);
+        Box(new Vector3(9.1f, 2.0f, 0.3f), new Vector3(0, -2.0f, -12.85f), red);
+        Box(new Vector3(9.1f, 0.08f, 0.34f), new Vector3(0, -0.96f, -12.85f), gold);
+        Box(new Vector3(9.3f, 0.5f, 20.7f), new Vector3(0, -3.25f, -2.75f), dark);
+        return PlacedMesh.FromWorld(MeshBuilder.Merge("Cabinet", parts.ToArray()));
+    }
+
+    /// <summary>The far wall of the arcade, behind and above the machine, facing the player.</summary>
+    public static PlacedMesh Backdrop() => new(MeshBuilder.Quad(70f, 34f, "Backdrop"), new Vector3(0, 9f, 24f));
+
+    /// <summary>The arcade floor the cabinet stands on; its carpet tile repeats every 5 m.</summary>
+    public static PlacedMesh RoomFloor() =>
+        new(MeshBuilder.Transform(MeshBuilder.Quad(70f, 70f, "RoomFloor", new UvRect(0, 0, 14, 14)), Matrix4x4.CreateRotationX(MathF.PI / 2)), new Vector3(0, -3.5f, 0));
+
+    /// <summary>The tap hint card lying flat over the tap area (x -2.5..2.5, z -0.5..3.2), just above the pusher's shelf.</summary>
+    public static PlacedMesh TapHint() =>
+        new(MeshBuilder.Transform(MeshBuilder.Quad(5f, 3.7f, "TapHint"), Matrix4x4.CreateRotationX(MathF.PI / 2)), new Vector3(0, 0.75f, 1.35f));
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>Small helpers that lay out widgets the way a scene editor would: a name, an anchor, a place and a size.</summary>
+internal static class UiBuild
+{
+    public static RectTransform Node(string name, Transform parent, Anchor anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetAnchor(anchor);
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
+    public static Image Image(string name, Transform parent, Anchor anchor, Vector2 position, Vector2 size, Sprite? sprite, Color? tint = null, bool raycast = false)
+    {
+        var img = Node(name, parent, anchor, position, size).gameObject.AddComponent<Image>();
+        img.sprite = sprite;
+        img.color = tint ?? Color.White;
+        img.raycastTarget = raycast;
+        return img;
+    }
+
+    public static Text Text(string name, Transform parent, Anchor anchor, Vector2 position, Vector2 size, string text, int fontSize,
+        Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var t = Node(name, parent, anchor, position, size).gameObject.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color ?? Color.White;
+        t.alignment = alignment;
+        t.outlineWidth = 2f;
+        t.outlineColor = new Color(0.1f, 0.06f, 0.02f, 0.9f);
+        return t;
+    }
+
+    public static Button Button(string name, Transform parent, Anchor anchor, Vector2 position, Vector2 size, Sprite? background, string label, int fontSize = 30)
+    {
+        var img = Image(name, parent, anchor, position, size, background, raycast: true);
+        var button = img.gameObject.AddComponent<Button>();
+        button.targetGraphic = img;
+        if (label.Length > 0) Text("Text", img.transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, label, fontSize);
+        return button;
+    }
+
+    /// <summary>A panel that dims the table behind it and takes every press, with a framed box in the middle.</summary>
+    public static RectTransform Panel(string name, Transform parent, Vector2 size, Sprite? background, string title)
+    {
+        var dim = Image(name, parent, Anchor.Stretch, Vector2.Zero, Vector2.Zero, null, new Color(0f, 0f, 0f, 0.55f), raycast: true);
+        var box = Image("Box", dim.transform, Anchor.Center, Vector2.Zero, size, background);
+        if (title.Length > 0) Text("Title", box.transform, Anchor.Top, new Vector2(0, -50), new Vector2(size.X - 40, 70), title, 44, new Color(1f, 0.86f, 0.3f));
+        return box.rectTransform;
+    }
+}

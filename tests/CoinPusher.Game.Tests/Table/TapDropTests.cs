@@ -1,0 +1,134 @@
+using System.Numerics;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game.Tests;
+
+public class TapDropTests
+{
+    [Fact]
+    public void A_first_run_opens_with_100_coins_level_1_empty_bars_and_the_countdown_at_10()
+    {
+        using var f = TableFixture.Start();
+        var s = f.Scene;
+        Assert.Equal(100, s.coinCount);
+        Assert.Equal(1, s.Level);
+        Assert.Equal(50f, s.LevelXP);
+        Assert.Equal(0, s.coinDropCount);
+        Assert.Equal("00:10", s.coinTextTimer!.text);
+        Assert.Equal("100", s.coinTextCounter!.text);
+        Assert.Equal(0f, s.XPBar!.GetComponent<RectTransform>()!.sizeDelta.X);
+        Assert.Equal(0f, s.ShakeBar!.GetComponent<RectTransform>()!.sizeDelta.Y);
+        Assert.Contains("is this a first time?: True", f.Log);
+        Assert.False(s.isTouchEnabled); // the start panel is up
+    }
+
+    [Fact]
+    public void Taps_wait_for_the_Play_button_then_drop_a_coin_above_the_tap_point()
+    {
+        using var f = TableFixture.Start().Still();
+        f.TapWorld(TableFixture.TapPoint);
+        Assert.Equal(0, f.Scene.instantiateCounter);
+
+        f.PressPlay();
+        int before = f.Coins.CoinsInPlay().Count();
+        f.TapWorld(TableFixture.TapPoint);
+
+        Assert.Equal(1, f.Scene.instantiateCounter);
+        Assert.Equal(99, f.Scene.coinCount);
+        Assert.Equal(4, f.Scene.coinStackCount);
+        Assert.Equal(before + 1, f.Coins.CoinsInPlay().Count());
+        Assert.Contains("instantiate counter: 1", f.Log);
+        var dropped = f.Coins.CoinsInPlay().Single(c => c.GetComponent<CoinScript>()!.Enabled && !c.GetComponent<CoinScript>()!.isLanded);
+        Assert.Equal(TableFixture.TapPoint.X, dropped.transform.Position.X, 1);
+        Assert.True(dropped.transform.Position.Y > 2.5f);
+        Assert.True(dropped.GetComponent<Rigidbody>()!.FreezeRotation);
+    }
+
+    [Fact]
+    public void Five_quick_drops_empty_the_stack_from_the_top_and_a_sixth_tap_is_ignored()
+    {
+        using var f = TableFixture.Start().Still();
+        f.PressPlay();
+        var s = f.Scene;
+        for (int i = 0; i < 6; i++) s.TapAt(TableFixture.TapPoint);
+
+        Assert.Equal(5, s.instantiateCounter);
+        Assert.Equal(0, s.coinStackCount);
+        Assert.All(s.coinImageStack.Take(5), img => Assert.Same(s.coinStackDisble, img.sprite));
+
+        f.Run(1.05f);
+        Assert.Equal(1, s.coinStackCount);
+        Assert.Same(s.coinStackEnable, s.coinImageStack[0].sprite);
+    }
+
+    [Fact]
+    public void A_tap_that_meets_another_body_first_does_nothing()
+    {
+        using var f = TableFixture.Start().Still();
+        f.PressPlay();
+        f.TapWorld(new Vector3(0f, 0f, -7f)); // the playing field, in front of the tap area
+        Assert.Equal(0, f.Scene.instantiateCounter);
+        Assert.Equal(100, f.Scene.coinCount);
+    }
+
+    [Fact]
+    public void The_25th_drop_asks_for_an_ad_and_opens_the_rating_panel_then_every_100th()
+    {
+        using var f = TableFixture.Start().Still();
+        f.PressPlay();
+        var s = f.Scene;
+        int ads = 0;
+        s.showInterstitialCombination = () => ads++;
+        var opened = new List<int>();
+        for (int i = 1; i <= 200; i++)
+        {
+            s.coinStackCount = 5;
+            f.Config.rateMePanel!.SetActive(false);
+            s.TapAt(TableFixture.TapPoint);
+            if (f.Config.rateMePanel.ActiveSelf) opened.Add(i);
+            if (s.coinCount < 5) s.coinCount = 100;
+        }
+        Assert.Equal(8, ads);
+        Assert.Equal(new[] { 25, 100, 200 }, opened);
+        Assert.Equal(200, s.instantiateCounter);
+    }
+
+    [Fact]
+    public void With_no_coins_a_tap_opens_the_out_of_coins_panel_at_most_every_120_seconds()
+    {
+        using var f = TableFixture.Start().Still();
+        f.PressPlay();
+        var s = f.Scene;
+        s.coinCount = 0;
+        s.TapAt(TableFixture.TapPoint);
+        Assert.True(s.NoCoinPanel!.ActiveSelf);
+        Assert.False(s.isTouchEnabled);
+        Assert.Equal(120f, s.secondsToShowOutOfMoney);
+
+        f.Panels.CloseMe();
+        s.coinCount = 0;
+        s.TapAt(TableFixture.TapPoint);
+        Assert.False(s.NoCoinPanel.ActiveSelf);
+
+        s.secondsToShowOutOfMoney = 0.01f;
+        f.Run(0.05f);
+        s.coinCount = 0;
+        s.TapAt(TableFixture.TapPoint);
+        Assert.True(s.NoCoinPanel.ActiveSelf);
+        Assert.Equal(0, s.instantiateCounter);
+    }
+
+    [Fact]
+    public void Resume_reopens_the_gate_unless_the_sound_menu_or_prize_panel_is_open()
+    {
+        using var f = TableFixture.Start().Still();
+        var s = f.Scene;
+        f.Sound.isActive = true;
+        f.World.RaisePause(false);
+        Assert.False(s.isTouchEnabled);
+
+        f.Sound.isActive = false;
+        f.World.RaisePause(false);
+        Assert.True(s.isTouchEnabled);
+    }
+}
