@@ -18,6 +18,7 @@ internal static class CommandLine
           --seed N               seed the game's random draws, so a run repeats (whole number)
           --verbose              also print the log lines on standard output
           --screenshot FILE      save the last frame as a PNG when the run ends (window only)
+          --screenshot-trigger F when file F appears, save the frame to the path written in it (window only)
           --window WxH           window size in pixels (default 1280x720)
           --fullscreen           fill the screen
           --autoplay             let a player-bot play
@@ -58,6 +59,7 @@ internal static class CommandLine
                 case "--screenshot":
                 case "--report":
                 case "--audio-capture":
+                case "--screenshot-trigger":
                 {
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path)) { error = $"{flag} needs a path"; return null; }
@@ -66,6 +68,7 @@ internal static class CommandLine
                         "--data-dir" => o with { DataDir = path },
                         "--screenshot" => o with { ScreenshotPath = path },
                         "--report" => o with { ReportPath = path },
+                        "--screenshot-trigger" => o with { ScreenshotTrigger = path },
                         _ => o with { AudioCapturePath = path },
                     };
                     break;
@@ -102,6 +105,8 @@ internal static class CommandLine
                     return null;
             }
         }
+        if (o.Headless && o.ScreenshotTrigger != null)
+        { error = "--screenshot-trigger needs a window: a headless run draws nothing to save"; return null; }
         if (o.Headless && o.ScreenshotPath != null)
         { error = "--screenshot needs a window: a headless run draws nothing to save"; return null; }
         if (o.Proving && o.ReportPath != null)

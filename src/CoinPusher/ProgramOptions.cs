@@ -9,6 +9,8 @@ internal sealed record ProgramOptions
     public int? Seed { get; init; }
     public bool Verbose { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>A file whose appearance asks the window for a screenshot (end-to-end tests).</summary>
+    public string? ScreenshotTrigger { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public bool Fullscreen { get; init; }

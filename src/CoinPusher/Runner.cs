@@ -60,7 +60,10 @@ internal static class Runner
         else
         {
             var windowOptions = new WindowOptions(options.WindowWidth, options.WindowHeight, options.Fullscreen,
-                options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath), options.Seconds);
+                options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath), options.Seconds)
+            {
+                ScreenshotTrigger = options.ScreenshotTrigger == null ? null : Path.GetFullPath(options.ScreenshotTrigger),
+            };
             try { result = new WindowHost().Run(world, windowOptions, () => signals.Requested); }
             catch (Exception e)
             {

@@ -22,7 +22,7 @@ public static partial class PlayTableScene
         var camera = new GameObject("Main Camera");
         camera.transform.Position = TableLayout.CameraPosition;
         var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 50f;
+        cam.FieldOfView = TableLayout.CameraFieldOfView;
         cam.LookAt(TableLayout.CameraTarget);
 
         var sun = new GameObject("Directional Light");

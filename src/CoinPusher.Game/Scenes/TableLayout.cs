@@ -18,4 +18,5 @@ public static class TableLayout
     public const float OpenSidesFromZ = -4.6f;
     public static readonly Vector3 CameraPosition = new(0f, 9.6f, -16.6f);
     public static readonly Vector3 CameraTarget = new(0f, 0f, -3f);
+    public const float CameraFieldOfView = 50f;
 }

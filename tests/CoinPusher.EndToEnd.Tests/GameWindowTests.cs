@@ -1,0 +1,143 @@
+using System.Numerics;
+using System.Text.Json;
+using CoinPusher.Engine;
+using CoinPusher.Game;
+
+namespace CoinPusher.EndToEnd.Tests;
+
+/// <summary>The game as a player meets it: a real window, real clicks, screenshots and a restart.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class GameWindowTests(Display display)
+{
+    private const int Width = 1280, Height = 720;
+    private static readonly Vector2 PlayButton = new(640, 468);
+
+    [WindowFact]
+    public void A_new_player_presses_Play_drops_coins_and_finds_the_counter_level_and_experience_after_a_restart()
+    {
+        using var dir = new TempDir();
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name };
+        var trigger = dir["shoot"];
+        string[] Args(string report) =>
+            ["--data-dir", dir.Path, "--window", $"{Width}x{Height}", "--seed", "3", "--report", dir[report], "--screenshot-trigger", trigger];
+
+        using (var run = ProgramRun.Start(Args("first.json"), env))
+        {
+            var xdotool = new Xdotool(display.Name);
+            var window = xdotool.WaitForWindow("Coin Pusher", 90, () => run.HasExited);
+            Assert.True(window != null, "No 'Coin Pusher' window appeared.\n" + run.Describe());
+            Thread.Sleep(2000);
+            var start = Shoot(trigger, dir["start.png"], run);
+
+            xdotool.Click(window, (int)PlayButton.X, (int)PlayButton.Y);
+            Thread.Sleep(800);
+            var before = Shoot(trigger, dir["before.png"], run);
+            Assert.True(Difference(start, before, Width / 2, Height / 2) > 30, "Play did not close the start panel: " + Kept(dir, "start.png", "before.png"));
+
+            var tap = Seen(new Vector3(0f, TableLayout.TapAreaY, 1.4f));
+            foreach (var dx in new[] { -60, 0, 60 })
+            {
+                xdotool.Click(window, (int)tap.X + dx, (int)tap.Y);
+                Thread.Sleep(350);
+            }
+            var falling = Shoot(trigger, dir["falling.png"], run);
+            Thread.Sleep(2500);
+            var landed = Shoot(trigger, dir["landed.png"], run);
+
+            // The shelf under the clicks gained gold: the coins fell where the player tapped.
+            var shelf = Seen(new Vector3(0f, TableLayout.PusherHeight, 1.0f));
+            int goldBefore = Gold(before, (int)shelf.X, (int)shelf.Y, 140);
+            int goldAfter = Math.Max(Gold(falling, (int)shelf.X, (int)shelf.Y, 140), Gold(landed, (int)shelf.X, (int)shelf.Y, 140));
+            Assert.True(goldAfter > goldBefore + 300, $"No dropped coins to be seen ({goldBefore} → {goldAfter} gold pixels): " + Kept(dir, "before.png", "falling.png", "landed.png"));
+
+            run.Signal(ProgramRun.SIGTERM);
+            Assert.True(run.WaitForExit(60) == 0, run.Describe());
+        }
+
+        var first = Report(dir["first.json"]);
+        Assert.Equal(3, first.GetProperty("instantiateCounter").GetInt32());
+
+        using (var again = ProgramRun.Start(Args("second.json"), env))
+        {
+            var window = new Xdotool(display.Name).WaitForWindow("Coin Pusher", 90, () => again.HasExited);
+            Assert.True(window != null, "No window on the second start.\n" + again.Describe());
+            Thread.Sleep(1500);
+            again.Signal(ProgramRun.SIGTERM);
+            Assert.True(again.WaitForExit(60) == 0, again.Describe());
+        }
+
+        var second = Report(dir["second.json"]);
+        // Nothing was dropped in the second run and the start panel kept the table still for the player.
+        Assert.Equal(0, second.GetProperty("instantiateCounter").GetInt32());
+        Assert.True(second.GetProperty("coinCount").GetInt32() >= first.GetProperty("coinCount").GetInt32());
+        Assert.Equal(first.GetProperty("Level").GetInt32(), second.GetProperty("Level").GetInt32());
+        Assert.Equal(first.GetProperty("LevelXP").GetSingle(), second.GetProperty("LevelXP").GetSingle());
+        Assert.True(second.GetProperty("CurrentXP").GetSingle() >= first.GetProperty("CurrentXP").GetSingle());
+        Assert.True(second.GetProperty("coinsOnTable").EnumerateObject().Sum(p => p.Value.GetInt32()) > 50, "The table came back empty.");
+    }
+
+    private static JsonElement Report(string path)
+    {
+        Assert.True(File.Exists(path), "No report at " + path);
+        return JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+    }
+
+    /// <summary>Asks the running game for a picture of its window and waits for it.</summary>
+    private static Picture Shoot(string trigger, string png, ProgramRun run)
+    {
+        File.WriteAllText(trigger, png);
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < until && !run.HasExited)
+        {
+            if (File.Exists(png) && !File.Exists(trigger))
+            {
+                Thread.Sleep(100);
+                return Png.Read(png);
+            }
+            Thread.Sleep(50);
+        }
+        throw new InvalidOperationException("No screenshot came.\n" + run.Describe());
+    }
+
+    private static string Kept(TempDir dir, params string[] names)
+    {
+        var kept = new List<string>();
+        foreach (var n in names)
+        {
+            var to = Path.Combine(Path.GetTempPath(), "coin-pusher-e2e-game-" + n);
+            if (File.Exists(dir[n])) { File.Copy(dir[n], to, overwrite: true); kept.Add(to); }
+        }
+        return "see " + string.Join(", ", kept);
+    }
+
+    private static double Difference(Picture a, Picture b, int x, int y)
+    {
+        var p = a.Mean(x, y, 20);
+        var q = b.Mean(x, y, 20);
+        return Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+    }
+
+    private static int Gold(Picture p, int cx, int cy, int r)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, cy - r / 2); y < Math.Min(p.Height, cy + r / 2); y++)
+            for (int x = Math.Max(0, cx - r); x < Math.Min(p.Width, cx + r); x++)
+            {
+                var (R, G, B) = p.At(x, y);
+                if (R > 150 && G > 0.6 * R && B < 0.65 * G) n++;
+            }
+        return n;
+    }
+
+    /// <summary>Where the game's camera shows a world point in the window.</summary>
+    private static Vector3 Seen(Vector3 world)
+    {
+        using var w = new World();
+        var go = new GameObject("camera", w);
+        go.transform.Position = TableLayout.CameraPosition;
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = TableLayout.CameraFieldOfView;
+        camera.LookAt(TableLayout.CameraTarget);
+        return camera.WorldToScreenPoint(world, Width, Height);
+    }
+}
