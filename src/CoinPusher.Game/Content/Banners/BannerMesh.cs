@@ -11,7 +11,7 @@ internal static class BannerMesh
 {
     public const float Width = 4f, Height = Width * BannerPainter.Height / BannerPainter.Width;
     /// <summary>Where a banner is expected to be shown, and the camera it is turned to.</summary>
-    public static readonly Vector3 NominalPosition = new(0, 2f, -4f), Camera = new(0, 9.6f, -16.6f);
+    public static readonly Vector3 NominalPosition = new(0, 3.4f, -8.4f), Camera = new(0, 9.6f, -16.6f);
 
     /// <summary>The lean back from upright, in radians.</summary>
     public static float Tilt

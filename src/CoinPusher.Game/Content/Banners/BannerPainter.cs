@@ -2,40 +2,49 @@ using CoinPusher.Engine;
 
 namespace CoinPusher.Game;
 
-/// <summary>Letters a banner picture on a clear background, the lines as big as the picture allows.</summary>
+/// <summary>Letters a banner picture on a clear background, as big as the picture allows.</summary>
 internal static class BannerPainter
 {
-    public const int Width = 512, Height = 192;
+    public const int Width = 384, Height = 144;
+    /// <summary>Outline and glow reach about this many caps beyond the strokes' skeleton on every side.</summary>
+    private const float Margin = 0.45f;
+    /// <summary>Room between rows and between runs of a row, in caps of the biggest run.</summary>
+    private const float RowGap = 0.15f, RunGap = 0.4f;
 
     public static Texture Paint(BannerDesign design)
     {
-        var canvas = new PixelCanvas(Width, Height);
-        var layouts = design.Lines.Select(l => (Shape: StrokeFont.Layout(l.Text), l.Size)).ToArray();
-        const float gap = 0.3f; // between lines, in caps of the biggest line
-        // Outline and glow reach about 0.45 caps beyond the skeleton on every side.
-        float margin = 0.45f;
-        float heightInCaps = layouts.Sum(l => l.Size * (1 + 2 * margin)) + gap * (layouts.Length - 1);
-        float cap = (Height - 8) / heightInCaps;
-        foreach (var (shape, size) in layouts)
-            cap = MathF.Min(cap, (Width - 16) / (shape.Width / StrokeFont.CapHeight * size + 2 * margin * size));
+        var rows = design.Rows.Select(r => r.Select(run => (Shape: StrokeFont.Layout(run.Text), run.Size)).ToArray()).ToArray();
+        // Sizes in caps of a size-1 run: each row's width and height.
+        var widths = rows.Select(r => r.Sum(run => run.Shape.Width / StrokeFont.CapHeight * run.Size) + RunGap * (r.Length - 1)).ToArray();
+        var heights = rows.Select(r => r.Max(run => run.Size)).ToArray();
+        float totalHeight = heights.Sum(h => h * (1 + 2 * Margin)) + RowGap * (rows.Length - 1);
+        float cap = (Height - 6) / totalHeight;
+        for (int i = 0; i < rows.Length; i++) cap = MathF.Min(cap, (Width - 12) / (widths[i] + 2 * Margin * heights[i]));
 
-        float y = (Height - cap * heightInCaps) / 2f;
+        var canvas = new PixelCanvas(Width, Height);
         var placed = new List<(TextShape Shape, float Cap)>();
-        foreach (var (shape, size) in layouts)
+        float y = (Height - cap * totalHeight) / 2f;
+        for (int i = 0; i < rows.Length; i++)
         {
-            float c = cap * size;
-            y += c * margin;
-            placed.Add((shape.Place(Width / 2f, y + c / 2f, c), c));
-            y += c * (1 + margin) + cap * gap;
+            float baseline = y + cap * heights[i] * (1 + Margin);
+            float x = (Width - cap * widths[i]) / 2f;
+            foreach (var (shape, size) in rows[i])
+            {
+                float c = cap * size, w = shape.Width / StrokeFont.CapHeight * c;
+                placed.Add((shape.Place(x + w / 2f, baseline - c / 2f, c), c));
+                x += w + cap * RunGap;
+            }
+            y += cap * heights[i] * (1 + 2 * Margin) + cap * RowGap;
         }
         if (design.Sparkles)
         {
-            var box = placed[0].Shape.Bounds(cap * 0.3f);
-            var last = placed[^1].Shape.Bounds(cap * 0.3f);
-            Lettering.Sparkle(canvas, MathF.Max(14, MathF.Min(box.X0, last.X0) - cap * 0.1f), box.Y0 + cap * 0.15f, cap * 0.28f, new Color(1f, 1f, 0.85f));
-            Lettering.Sparkle(canvas, MathF.Min(Width - 14, MathF.Max(box.X1, last.X1) + cap * 0.05f), last.Y1 - cap * 0.2f, cap * 0.22f, new Color(1f, 1f, 0.85f));
+            float x0 = placed.Min(p => p.Shape.Bounds(0).X0), x1 = placed.Max(p => p.Shape.Bounds(0).X1);
+            float y0 = placed.Min(p => p.Shape.Bounds(0).Y0), y1 = placed.Max(p => p.Shape.Bounds(0).Y1);
+            var white = new Color(1f, 1f, 0.85f);
+            Lettering.Sparkle(canvas, MathF.Max(10, x0 - cap * 0.25f), y0 + cap * 0.05f, cap * 0.26f, white);
+            Lettering.Sparkle(canvas, MathF.Min(Width - 10, x1 + cap * 0.25f), y1 - cap * 0.1f, cap * 0.2f, white);
         }
         foreach (var (shape, c) in placed) Lettering.Draw(canvas, shape, c, design.Style);
-        return canvas.ToTexture(design.Name + "_banner", repeat: false);
+        return canvas.ToTexture(design.Name + "_banner");
     }
 }

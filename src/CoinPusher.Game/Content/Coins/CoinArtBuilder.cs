@@ -5,17 +5,22 @@ namespace CoinPusher.Game;
 /// <summary>Makes every coin kind's face texture and mesh (the materials are made per game, see <see cref="GameArt"/>).</summary>
 internal static class CoinArtBuilder
 {
-    public const int FaceSize = 256;
+    /// <summary>
+    /// Face texture sizes: a coin is about 45 pixels across from the player's seat and a giant one about 90,
+    /// so these leave room for closer looks without slowing the start.
+    /// </summary>
+    public const int FaceSize = 192, GiantFaceSize = 256;
 
     public static (Texture Face, Mesh Mesh) Make(CoinStyle style)
     {
-        var face = new CoinFace(FaceSize, style.Metal);
+        int size = style.WorldDiameter > 1f ? GiantFaceSize : FaceSize;
+        var face = new CoinFace(size, style.Metal);
         face.StrikeRim();
         style.Emblem(face);
         var texture = face.Bake(style.Kind + "_face");
         float radius = style.WorldDiameter / 2f / style.TemplateScale.X;
         float thickness = style.WorldThickness / style.TemplateScale.Z;
-        var mesh = CoinMesh.Build(style.Kind, radius, thickness, face.Radius / FaceSize, CoinFace.EdgeUv(FaceSize));
+        var mesh = CoinMesh.Build(style.Kind, radius, thickness, face.Radius / size, CoinFace.EdgeUv(size));
         return (texture, mesh);
     }
 

@@ -68,29 +68,32 @@ internal sealed class CoinFace
     /// Lights relief, metal and enamel into the texture; the corner patch gets the reeded edge. A cut-out
     /// (for icons) is clear outside the disc instead.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture Bake(string name, bool cutOut = false)
     {
         var canvas = new PixelCanvas(Size, Size);
-        float steep = 256f / Size;
+        var (diffuse, highlight) = Relief.Light(256f / Size);
+        var tones = new Color[256];
+        for (int i = 0; i < tones.Length; i++) tones[i] = Metal.At(i / 255f);
+        var glintColour = Color.Lerp(Metal.Light, Color.White, 0.3f);
+        var outside = cutOut ? Color.Clear : Metal.At(0.3f);
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
             {
                 float nx = (x + 0.5f - Cx) / Radius, ny = (y + 0.5f - Cy) / Radius;
                 float r = MathF.Sqrt(nx * nx + ny * ny);
                 float cover = cutOut ? Math.Clamp((1f - r) * Radius + 0.5f, 0f, 1f) : 1f;
-                if (cover <= 0f || r > 1.02f) { canvas[x, y] = cutOut ? Color.Clear : Metal.At(0.3f); continue; }
+                if (cover <= 0f || r > 1.02f) { canvas[x, y] = outside; continue; }
                 // Light falls from the top left; the fine lathe rings break up the flat field like real metal.
                 float t = 0.55f + 0.32f * (-nx - ny) / 1.414f - 0.12f * r * r + 0.035f * MathF.Sin(r * Radius * 0.9f);
-                var metal = Metal.At(t);
+                var metal = tones[Math.Clamp((int)(t * 255f), 0, 255)];
                 var e = Enamel[x, y];
-                var baseColour = Color.Lerp(metal, e with { A = 1f }, e.A);
-                var (diffuse, highlight) = Relief.Light(x, y, steep);
-                float shade = 0.3f + 0.7f * diffuse;
-                float glint = highlight * (1f - 0.6f * e.A) * 0.9f;
+                int i = y * Size + x;
+                float shade = 0.3f + 0.7f * diffuse[i], glint = highlight[i] * (1f - 0.6f * e.A) * 0.9f, keep = 1f - e.A;
                 canvas[x, y] = new Color(
-                    baseColour.R * shade + (Metal.Light.R * 0.7f + 0.3f) * glint,
-                    baseColour.G * shade + (Metal.Light.G * 0.7f + 0.3f) * glint,
-                    baseColour.B * shade + (Metal.Light.B * 0.7f + 0.3f) * glint, cover);
+                    (metal.R * keep + e.R * e.A) * shade + glintColour.R * glint,
+                    (metal.G * keep + e.G * e.A) * shade + glintColour.G * glint,
+                    (metal.B * keep + e.B * e.A) * shade + glintColour.B * glint, cover);
             }
         if (!cutOut) PaintEdgePatch(canvas);
         return canvas.ToTexture(name);

@@ -9,26 +9,39 @@ internal static class HudPainter
     private static readonly Color Ink = new(0.08f, 0.09f, 0.2f);
     private static readonly Color Gold = new(1f, 0.8f, 0.3f);
 
-    public static HudArt Paint() => new()
+    /// <summary>Paints every picture, side by side.</summary>
+    public static HudArt Paint()
     {
-        CoinIcon = CoinIcon(),
-        StackSlotFull = Stack(full: true),
-        StackSlotEmpty = Stack(full: false),
-        XpBarFill = Bar("XpBarFill", 256, 32, new(0.55f, 0.95f, 1f), new(0.1f, 0.45f, 0.95f)),
-        XpBarFrame = Frame("XpBarFrame", 256, 32),
-        ShakeBarFill = Bar("ShakeBarFill", 32, 256, new(1f, 0.9f, 0.3f), new(0.95f, 0.25f, 0.05f)),
-        ShakeBarFrame = Frame("ShakeBarFrame", 32, 256),
-        ButtonGreen = Button("ButtonGreen", new(0.35f, 0.85f, 0.3f)),
-        ButtonOrange = Button("ButtonOrange", new(1f, 0.6f, 0.12f)),
-        ButtonBlue = Button("ButtonBlue", new(0.25f, 0.55f, 1f)),
-        ButtonGrey = Button("ButtonGrey", new(0.6f, 0.62f, 0.66f)),
-        PanelBackground = Panel(),
-        Star = StarIcon(lit: true),
-        StarEmpty = StarIcon(lit: false),
-        SpeakerIcon = Icon("SpeakerIcon", SpeakerShape()),
-        MenuIcon = Icon("MenuIcon", Shapes.Union(Shapes.Box(32, 18, 20, 4.5f, 4.5f), Shapes.Box(32, 32, 20, 4.5f, 4.5f), Shapes.Box(32, 46, 20, 4.5f, 4.5f))),
-        ShakeIcon = Icon("ShakeIcon", ShakeShape()),
-    };
+        Func<Texture>[] jobs =
+        [
+            CoinIcon,
+            () => Stack(full: true),
+            () => Stack(full: false),
+            () => Bar("XpBarFill", 256, 32, new(0.55f, 0.95f, 1f), new(0.1f, 0.45f, 0.95f)),
+            () => Frame("XpBarFrame", 256, 32),
+            () => Bar("ShakeBarFill", 32, 256, new(1f, 0.9f, 0.3f), new(0.95f, 0.25f, 0.05f)),
+            () => Frame("ShakeBarFrame", 32, 256),
+            () => Button("ButtonGreen", new(0.35f, 0.85f, 0.3f)),
+            () => Button("ButtonOrange", new(1f, 0.6f, 0.12f)),
+            () => Button("ButtonBlue", new(0.25f, 0.55f, 1f)),
+            () => Button("ButtonGrey", new(0.6f, 0.62f, 0.66f)),
+            Panel,
+            () => StarIcon(lit: true),
+            () => StarIcon(lit: false),
+            () => Icon("SpeakerIcon", SpeakerShape()),
+            () => Icon("MenuIcon", Shapes.Union(Shapes.Box(32, 18, 20, 4.5f, 4.5f), Shapes.Box(32, 32, 20, 4.5f, 4.5f), Shapes.Box(32, 46, 20, 4.5f, 4.5f))),
+            () => Icon("ShakeIcon", ShakeShape()),
+        ];
+        var t = new Texture[jobs.Length];
+        Parallel.For(0, jobs.Length, i => t[i] = jobs[i]());
+        return new HudArt
+        {
+            CoinIcon = t[0], StackSlotFull = t[1], StackSlotEmpty = t[2], XpBarFill = t[3], XpBarFrame = t[4],
+            ShakeBarFill = t[5], ShakeBarFrame = t[6], ButtonGreen = t[7], ButtonOrange = t[8], ButtonBlue = t[9],
+            ButtonGrey = t[10], PanelBackground = t[11], Star = t[12], StarEmpty = t[13], SpeakerIcon = t[14],
+            MenuIcon = t[15], ShakeIcon = t[16],
+        };
+    }
 
     private static Texture CoinIcon()
     {

@@ -97,7 +97,9 @@ internal sealed class PixelCanvas
     private void BleedIntoClear()
     {
         var known = new bool[Width * Height];
-        for (int i = 0; i < known.Length; i++) known[i] = _px[i * 4 + 3] > 0f;
+        bool anyClear = false;
+        for (int i = 0; i < known.Length; i++) anyClear |= !(known[i] = _px[i * 4 + 3] > 0f);
+        if (!anyClear) return;
         for (int pass = 0; pass < 3; pass++)
         {
             var grown = (bool[])known.Clone();

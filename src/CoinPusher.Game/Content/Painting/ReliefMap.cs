@@ -25,8 +25,6 @@ internal sealed class ReliefMap
     public int Width { get; }
     public int Height { get; }
 
-    public float this[int x, int y] => _h[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
-
     /// <summary>
     /// Lifts the inside of <paramref name="shape"/> to at least <paramref name="height"/>, rising over
     /// <paramref name="bevel"/> pixels from its edge (a wide bevel gives a faceted, pyramid-like relief).
@@ -57,18 +55,30 @@ internal sealed class ReliefMap
     }
 
     /// <summary>
-    /// How lit the relief is at (x, y): a diffuse factor (1 on flat ground, above on slopes facing the light,
-    /// below on slopes facing away) and a highlight (0 on flat ground).
+    /// How lit the relief is at every pixel: a diffuse factor (1 on flat ground, above on slopes facing the
+    /// light, below on slopes facing away) and a highlight (0 on flat ground), row by row.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public (float Diffuse, float Highlight) Light(int x, int y, float steepness = 1f)
+    public (float[] Diffuse, float[] Highlight) Light(float steepness = 1f)
     {
-        float dx = (this[x + 1, y] - this[x - 1, y]) * 0.5f * steepness;
-        float dy = (this[x, y + 1] - this[x, y - 1]) * 0.5f * steepness;
-        var n = Vector3.Normalize(new Vector3(-dx, -dy, 1f));
-        float diffuse = MathF.Max(0f, Vector3.Dot(n, LightDir)) / LightDir.Z;
-        float spec = Pow24(MathF.Max(0f, Vector3.Dot(n, HalfDir))) - FlatHighlight;
-        return (diffuse, MathF.Max(0f, spec));
+        var diffuse = new float[_h.Length];
+        var highlight = new float[_h.Length];
+        float lx = LightDir.X, ly = LightDir.Y, lz = LightDir.Z, hx = HalfDir.X, hy = HalfDir.Y, hz = HalfDir.Z;
+        for (int y = 0; y < Height; y++)
+        {
+            int up = Math.Max(0, y - 1) * Width, down = Math.Min(Height - 1, y + 1) * Width, row = y * Width;
+            for (int x = 0; x < Width; x++)
+            {
+                int left = Math.Max(0, x - 1), right = Math.Min(Width - 1, x + 1);
+                float dx = (_h[row + right] - _h[row + left]) * 0.5f * steepness;
+                float dy = (_h[down + x] - _h[up + x]) * 0.5f * steepness;
+                float inv = 1f / MathF.Sqrt(dx * dx + dy * dy + 1f);
+                float nx = -dx * inv, ny = -dy * inv, nz = inv;
+                diffuse[row + x] = MathF.Max(0f, nx * lx + ny * ly + nz * lz) / lz;
+                highlight[row + x] = MathF.Max(0f, Pow24(MathF.Max(0f, nx * hx + ny * hy + nz * hz)) - FlatHighlight);
+            }
+        }
+        return (diffuse, highlight);
     }
 
     private static float Pow24(float x)

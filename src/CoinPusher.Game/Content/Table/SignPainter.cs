@@ -43,31 +43,34 @@ internal static class SignPainter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture BackBoard()
     {
-        const int w = 512, h = 328;
-        float cx = w / 2f, cy = 110f;
+        const int w = 384, h = 246;
+        const float k = w / 512f; // laid out on a 512-wide board
+        float cx = w / 2f, cy = 110f * k;
         var c = new PixelCanvas(w, h);
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
                 float a = MathF.Atan2(y - cy, x - cx);
                 float ray = (int)MathF.Floor((a + MathF.PI) / MathF.Tau * 24f) % 2 == 0 ? 1f : 0.78f;
-                float r = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / 300f;
-                float k = ray * (1f - 0.55f * MathF.Min(r, 1f));
-                c[x, y] = new Color(0.32f * k + 0.04f, 0.06f * k + 0.02f, 0.48f * k + 0.06f);
+                float r = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / (300f * k);
+                float shade = ray * (1f - 0.55f * MathF.Min(r, 1f));
+                c[x, y] = new Color(0.32f * shade + 0.04f, 0.06f * shade + 0.02f, 0.48f * shade + 0.06f);
             }
         var gold = new Color(1f, 0.8f, 0.3f);
-        c.Paint(Shapes.Outline(Shapes.Box(cx, h / 2f, w / 2f - 6, h / 2f - 6, 18), 4f), gold);
-        for (int i = 0; i < 15; i++) Bulb(c, 20 + i * (w - 40) / 14f, 20, 8, new Color(1f, 0.92f, 0.55f));
+        c.Paint(Shapes.Outline(Shapes.Box(cx, h / 2f, w / 2f - 6 * k, h / 2f - 6 * k, 18 * k), 4f * k), gold);
+        var bulb = new Color(1f, 0.92f, 0.55f);
+        float edge = 20 * k;
+        for (int i = 0; i < 15; i++) Bulb(c, edge + i * (w - 2 * edge) / 14f, edge, 8 * k, bulb);
         for (int i = 1; i < 8; i++)
         {
-            Bulb(c, 20, 20 + i * 28, 8, new Color(1f, 0.92f, 0.55f));
-            Bulb(c, w - 20, 20 + i * 28, 8, new Color(1f, 0.92f, 0.55f));
+            Bulb(c, edge, edge + i * 28 * k, 8 * k, bulb);
+            Bulb(c, w - edge, edge + i * 28 * k, 8 * k, bulb);
         }
         var style = new LetterStyle(new(1f, 0.97f, 0.6f), new(1f, 0.55f, 0.05f), new(0.25f, 0.05f, 0.02f), new(1f, 0.7f, 0.2f, 0.6f));
-        Lettering.Draw(c, StrokeFont.Layout("COIN").Place(cx, 74, 64), 64, style);
-        Lettering.Draw(c, StrokeFont.Layout("PUSHER").Place(cx, 166, 64), 64, style);
-        Lettering.Sparkle(c, 96, 60, 18, new Color(1f, 1f, 0.85f));
-        Lettering.Sparkle(c, w - 96, 60, 18, new Color(1f, 1f, 0.85f));
+        Lettering.Draw(c, StrokeFont.Layout("COIN").Place(cx, 74 * k, 64 * k), 64 * k, style);
+        Lettering.Draw(c, StrokeFont.Layout("PUSHER").Place(cx, 166 * k, 64 * k), 64 * k, style);
+        Lettering.Sparkle(c, 96 * k, 60 * k, 18 * k, new Color(1f, 1f, 0.85f));
+        Lettering.Sparkle(c, w - 96 * k, 60 * k, 18 * k, new Color(1f, 1f, 0.85f));
         return c.ToTexture("BackBoard");
     }
 
