@@ -60,6 +60,12 @@ public static partial class PlayTableScene
         var slider = BuildSlider(soundBox, hud);
         var back = Button("Back", soundMenu.transform, Anchor.Center, new Vector2(0, -100), new Vector2(220, 64), hud.ButtonBlue, "Back");
         soundMenu.SetActive(false);
+        // The menu button's own wiring: show the panel and keep taps off the table while it is open.
+        menu.onClick.AddListener(() =>
+        {
+            soundMenu.SetActive(true);
+            scene.isTouchEnabled = false;
+        });
         sound.slider = slider;
         sound.menu = menu;
         sound.back = back;

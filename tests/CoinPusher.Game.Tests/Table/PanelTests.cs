@@ -64,3 +64,26 @@ public class PanelTests
         Assert.True(f.Scene.isTouchEnabled);
     }
 }
+
+public class SoundMenuTests
+{
+    [Fact]
+    public void The_menu_button_opens_the_sound_menu_and_back_stores_the_volume_and_reopens_the_gate()
+    {
+        using var f = TableFixture.Start().Still();
+        f.PressPlay();
+        var sm = f.Sound;
+        sm.menu!.onClick.Invoke();
+        var panel = sm.back!.transform.Parent!.gameObject;
+        Assert.True(panel.ActiveSelf);
+        Assert.True(sm.isActive);
+        Assert.False(f.Scene.isTouchEnabled);
+
+        sm.slider!.value = 0.5f;
+        sm.back.onClick.Invoke();
+        Assert.False(panel.ActiveSelf);
+        Assert.True(f.Scene.isTouchEnabled);
+        Assert.Equal(0.5f, f.Store.GetFloat("volume"));
+        Assert.Equal(0.5f / 1.7f, sm.BGM!.volume, 4);
+    }
+}
