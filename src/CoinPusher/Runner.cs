@@ -49,7 +49,11 @@ internal static class Runner
             ProvingScene.Register(world, autoDrop: options.Headless || options.Autoplay);
             world.Scenes.LoadFirst(ProvingScene.Name);
         }
-        else GameBoot.Install(world, gameOptions);
+        else
+        {
+            GameSounds.Prewarm(); // the sounds are made while the window opens
+            GameBoot.Install(world, gameOptions);
+        }
 
         HostResult result;
         if (options.Headless)
