@@ -1,13 +1,159 @@
+using System.Diagnostics;
+using Raylib_cs;
+
 namespace CoinPusher.Engine;
 
+/// <summary>How the window host opens its window and when it stops.</summary>
+/// <param name="ScreenshotPath">Where the last drawn frame is saved as PNG when the run ends.</param>
+/// <param name="GameSeconds">Ends the run once this much game time has passed.</param>
+/// <param name="ScreenshotTrigger">A file to watch: when it appears, the frame is saved to the path written in it
+/// (or next to it as .png when empty) and the file is removed. Lets a test outside the process take pictures.</param>
+/// <param name="ShadowMapSize">Shadow map edge in texels; 0 turns shadows off.</param>
 public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string? ScreenshotPath = null,
-    float? GameSeconds = null, bool VSync = true, string Title = "Coin Pusher");
+    float? GameSeconds = null, bool VSync = true, string Title = "Coin Pusher", bool Msaa = true, bool Resizable = true,
+    string? ScreenshotTrigger = null, int ShadowMapSize = 1024, int TargetFps = 0);
 
-/// <summary>Runs the world in a native window: reads input, runs frames, draws the 3D scene then the UI.</summary>
+/// <summary>
+/// Runs the world in a native window: reads the pointer and keys, runs a frame, draws the 3D scene then the UI.
+/// Raises pause when the window is minimised or loses focus and resume when it comes back; raises quit when the
+/// window is closed, the game asks, the caller's stop condition holds or the game seconds are spent.
+/// A press and release within one frame is seen as neither (raylib polls button state), so scripted clicks
+/// should hold the button for a frame or two.
+/// </summary>
 public sealed class WindowHost
 {
+    private static readonly Queue<string> ScreenshotRequests = new();
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/> (any thread; in order).</summary>
+    public static void RequestScreenshot(string path)
+    {
+        lock (ScreenshotRequests) ScreenshotRequests.Enqueue(Path.GetFullPath(path));
+    }
+
+    /// <summary>Frames drawn so far in the current run (tests watch it to know the window is up).</summary>
+    public long Frames { get; private set; }
+    /// <summary>Stopwatch ticks spent issuing the drawing, and in the swap (where a software GL rasterises and presents).</summary>
+    internal long DrawTicks { get; private set; }
+    internal long SwapTicks { get; private set; }
+
     public HostResult Run(World world, WindowOptions options, Func<bool>? stopRequested = null)
     {
-        throw new NotSupportedException("The window host is not built yet.");
+        var wall = Stopwatch.StartNew();
+        Frames = 0;
+        var flags = ConfigFlags.AlwaysRunWindow; // keep running while minimised so pause/resume are seen
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        GlContext.Opened();
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        if (options.TargetFps > 0) Raylib.SetTargetFPS(options.TargetFps);
+        if (options.Fullscreen)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        OpenAudio(world);
+
+        var input = new WindowInput();
+        var focus = new FocusWatch();
+        var capture = new ScreenCapture(world.Log, options.ScreenshotTrigger);
+        SceneRenderer renderer;
+        try { renderer = new SceneRenderer(options.ShadowMapSize, world.Log); }
+        catch (InvalidOperationException e)
+        {
+            world.Log.Write($"The 3D renderer could not start: {e.Message}");
+            CloseAll(world);
+            throw;
+        }
+        Renderer = renderer;
+
+        bool closed = false;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose()) { closed = true; break; }
+            if (options.GameSeconds is float limit && world.Time.GameTimeAsDouble >= limit - 1e-6) break;
+
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            world.Screen.SetSize(w, h);
+            input.Read(world.Input);
+            if (focus.Changed(out bool paused)) world.RaisePause(paused);
+
+            world.Frame(Raylib.GetFrameTime());
+            bool last = world.QuitWanted || (stopRequested?.Invoke() ?? false)
+                || (options.GameSeconds is float s && world.Time.GameTimeAsDouble >= s - 1e-6);
+
+            long t0 = Stopwatch.GetTimestamp();
+            DrawFrame(world, renderer, w, h);
+            capture.AfterDraw(TakeRequests(), keepLast: last && options.ScreenshotPath != null);
+            long t1 = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            long t2 = Stopwatch.GetTimestamp();
+            DrawTicks += t1 - t0;
+            SwapTicks += t2 - t1;
+            Frames++;
+            if (last) break;
+        }
+
+        if (options.ScreenshotPath != null && !capture.HasLast)
+        {
+            // The window was closed: its last picture is gone with the swap, so draw the final state once more.
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            DrawFrame(world, renderer, w, h);
+            capture.AfterDraw(TakeRequests(), keepLast: true);
+            Raylib.EndDrawing();
+        }
+        if (closed) world.Log.Write("Window closed");
+        world.RaiseQuit();
+        if (options.ScreenshotPath != null) capture.SaveLast(options.ScreenshotPath);
+        capture.Dispose();
+        Renderer = null;
+        CloseAll(world);
+        return new HostResult(Frames, world.Time.GameTimeAsDouble, wall.Elapsed.TotalSeconds);
     }
+
+    /// <summary>The renderer of the running window (the draw benchmark reads its counters).</summary>
+    internal SceneRenderer? Renderer { get; private set; }
+
+    private static void DrawFrame(World world, SceneRenderer renderer, int width, int height)
+    {
+        Raylib.BeginDrawing();
+        var bg = world.MainCamera?.BackgroundColor ?? Color.Black;
+        Raylib.ClearBackground(new Raylib_cs.Color(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), (byte)255));
+        try { renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); }
+        catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Write($"Drawing the scene failed: {e}"); }
+        try { UiRenderer.Draw(world, width, height); }
+        catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Write($"Drawing the UI failed: {e}"); }
+    }
+
+    private static List<string>? TakeRequests()
+    {
+        lock (ScreenshotRequests)
+        {
+            if (ScreenshotRequests.Count == 0) return null;
+            var list = ScreenshotRequests.ToList();
+            ScreenshotRequests.Clear();
+            return list;
+        }
+    }
+
+    private static void OpenAudio(World world)
+    {
+        // No sound device is no reason to stop: the mixer keeps its clock and stays silent.
+        try { world.Audio.OpenDevice(); }
+        catch (Exception e) { world.Log.Write($"No sound device: {e.Message}"); }
+    }
+
+    private static void CloseAll(World world)
+    {
+        try { world.Audio.CloseDevice(); }
+        catch (Exception e) { world.Log.Write($"Closing the sound device failed: {e.Message}"); }
+        Raylib.CloseWindow();
+    }
+
+    private static byte ToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
 }

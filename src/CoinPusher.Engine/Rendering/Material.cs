@@ -19,6 +19,11 @@ public sealed class Material
     public float Shininess { get; set; } = 24f;
     /// <summary>Light the surface gives off regardless of lighting (glowing tap hint, banners).</summary>
     public Color Emission { get; set; } = Color.Black;
-    public bool Transparent => Color.A < 0.999f;
+    /// <summary>Drawn from both sides (thin cards, banners) instead of culling the back.</summary>
+    public bool DoubleSided { get; set; }
+    /// <summary>Blends by alpha even when the tint is opaque (a texture with see-through parts).</summary>
+    public bool AlphaBlended { get; set; }
+    /// <summary>Drawn after the opaque scene, back to front, without writing depth.</summary>
+    public bool Transparent => AlphaBlended || Color.A < 0.999f;
     public override string ToString() => Name;
 }

@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace CoinPusher.Engine;
+
+/// <summary>
+/// What one frame draws, sorted for the GPU but built without it: opaque renderers grouped by mesh and material
+/// (one instanced draw each, nearest group first so depth rejects hidden pixels early), transparent renderers
+/// one by one from far to near, and shadow casters grouped by mesh alone. Reused from frame to frame so
+/// drawing allocates nothing once the scene has settled.
+/// </summary>
+internal sealed class RenderQueue
+{
+    /// <summary>Many copies of one mesh: their world matrices, drawn in one call.</summary>
+    internal sealed class Batch
+    {
+        public Batch(Mesh mesh, Material? material, bool twoSided = false) { Mesh = mesh; Material = material; TwoSided = twoSided; }
+        public Mesh Mesh { get; }
+        public Material? Material { get; }
+        /// <summary>A shadow group of double-sided surfaces: both faces go into the depth map.</summary>
+        public bool TwoSided { get; }
+        public Matrix4x4[] Matrices = new Matrix4x4[16];
+        public float[] Distances = new float[16];
+        public int Count;
+        public float NearestDistance;
+        public int LastBuild;
+
+        public void Add(in Matrix4x4 m, float distance)
+        {
+            if (Count == Matrices.Length) { Array.Resize(ref Matrices, Count * 2); Array.Resize(ref Distances, Count * 2); }
+            Distances[Count] = distance;
+            Matrices[Count++] = m;
+            if (distance < NearestDistance) NearestDistance = distance;
+        }
+    }
+
+    internal readonly record struct TransparentItem(Mesh Mesh, Material Material, Matrix4x4 Matrix, float Distance);
+
+    private readonly Dictionary<(Mesh, Material), Batch> _opaqueByKey = new();
+    private readonly Dictionary<(Mesh, bool), Batch> _shadowByMesh = new();
+    private readonly List<TransparentItem> _transparent = new();
+    private readonly List<Batch> _opaque = new();
+    private readonly List<Batch> _shadow = new();
+    private static readonly Comparison<Batch> NearestFirst = (a, b) => a.NearestDistance.CompareTo(b.NearestDistance);
+    private static readonly Comparison<TransparentItem> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    /// <summary>Opaque groups seen by the camera, nearest first.</summary>
+    public IReadOnlyList<Batch> Opaque => _opaque;
+    /// <summary>Blended renderers seen by the camera, farthest first.</summary>
+    public IReadOnlyList<TransparentItem> Transparent => _transparent;
+    /// <summary>Opaque shadow casters anywhere in the scene, grouped by mesh and sidedness (depth needs no material).</summary>
+    public IReadOnlyList<Batch> ShadowCasters => _shadow;
+    /// <summary>World box around the opaque renderers the camera sees (what can receive a shadow).</summary>
+    public (Vector3 Min, Vector3 Max) ReceiverBounds { get; private set; }
+    /// <summary>World box around every shadow caster.</summary>
+    public (Vector3 Min, Vector3 Max) CasterBounds { get; private set; }
+    /// <summary>Renderers left out because the camera cannot see them.</summary>
+    public int Culled { get; private set; }
+    private int _build;
+    private const int ForgetAfterBuilds = 600;
+
+    /// <param name="pixelsPerUnit">Screen pixels one world unit covers at distance one (height / (2 tan(fov / 2))), to pick coarse meshes.</param>
+    public void Build(RendererSet renderers, Matrix4x4 viewProjection, Vector3 cameraPosition, float pixelsPerUnit, bool collectShadowCasters)
+    {
+        foreach (var b in _opaque) b.Count = 0;
+        foreach (var b in _shadow) b.Count = 0;
+        _opaque.Clear();
+        _shadow.Clear();
+        _transparent.Clear();
+        Culled = 0;
+        if (++_build % ForgetAfterBuilds == 0) Forget();
+        var frustum = new Frustum(viewProjection);
+        var recvMin = new Vector3(float.MaxValue); var recvMax = new Vector3(float.MinValue);
+        var castMin = recvMin; var castMax = recvMax;
+
+        foreach (var r in renderers)
+        {
+            if (!r.Visible) continue;
+            var full = r.Mesh!;
+            var material = r.material!;
+            if (full.Indices.Length == 0) continue;
+            var world = r.transform.LocalToWorldMatrix;
+            var (localCentre, localRadius) = full.BoundingSphere;
+            var centre = Vector3.Transform(localCentre, world);
+            float radius = localRadius * MaxScale(world);
+            bool seen = frustum.Intersects(centre, radius);
+            float distance = Vector3.Distance(centre, cameraPosition);
+            var mesh = Pick(full, 2f * radius * pixelsPerUnit / MathF.Max(distance, 1e-3f));
+
+            if (material.Transparent)
+            {
+                if (seen) _transparent.Add(new TransparentItem(mesh, material, world, distance));
+                else Culled++;
+                continue;
+            }
+            if (seen)
+            {
+                if (!_opaqueByKey.TryGetValue((mesh, material), out var batch))
+                    _opaqueByKey[(mesh, material)] = batch = new Batch(mesh, material);
+                if (batch.Count == 0) { batch.NearestDistance = float.MaxValue; batch.LastBuild = _build; _opaque.Add(batch); }
+                batch.Add(world, distance);
+                recvMin = Vector3.Min(recvMin, centre - new Vector3(radius));
+                recvMax = Vector3.Max(recvMax, centre + new Vector3(radius));
+            }
+            else Culled++;
+            if (collectShadowCasters && r.CastShadows)
+            {
+                // A shadow is soft and small in the light's map: one step coarser than the camera's choice is plenty.
+                var shadowMesh = mesh.Coarse ?? mesh;
+                var shadowKey = (shadowMesh, material.DoubleSided);
+                if (!_shadowByMesh.TryGetValue(shadowKey, out var sb)) _shadowByMesh[shadowKey] = sb = new Batch(shadowMesh, null, material.DoubleSided);
+                if (sb.Count == 0) { sb.NearestDistance = float.MaxValue; sb.LastBuild = _build; _shadow.Add(sb); }
+                sb.Add(world, distance);
+                castMin = Vector3.Min(castMin, centre - new Vector3(radius));
+                castMax = Vector3.Max(castMax, centre + new Vector3(radius));
+            }
+        }
+        // Nearest first, across groups and within them: hidden pixels then fail the depth test before shading.
+        foreach (var b in _opaque) Array.Sort(b.Distances, b.Matrices, 0, b.Count);
+        _opaque.Sort(NearestFirst);
+        _transparent.Sort(FarthestFirst);
+        ReceiverBounds = (recvMin, recvMax);
+        CasterBounds = (castMin, castMax);
+    }
+
+    /// <summary>The coarsest stand-in still fine at <paramref name="pixels"/> across.</summary>
+    internal static Mesh Pick(Mesh mesh, float pixels)
+    {
+        while (mesh.Coarse is { } coarse && pixels < mesh.CoarseBelowPixels && coarse.Indices.Length > 0) mesh = coarse;
+        return mesh;
+    }
+
+    /// <summary>Drops groups of meshes and materials that stopped being drawn, so made-and-thrown-away materials do not pile up.</summary>
+    private void Forget()
+    {
+        foreach (var (key, b) in _opaqueByKey.ToArray())
+            if (_build - b.LastBuild > ForgetAfterBuilds) _opaqueByKey.Remove(key);
+        foreach (var (key, b) in _shadowByMesh.ToArray())
+            if (_build - b.LastBuild > ForgetAfterBuilds) _shadowByMesh.Remove(key);
+    }
+
+    /// <summary>The largest stretch the matrix applies to any axis (keeps a scaled bounding sphere conservative).</summary>
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace CoinPusher.Engine;
+
+/// <summary>
+/// Draws the 3D scene of a world through its main camera (window host only): shadow depth from the light, opaque
+/// groups instanced nearest first, blended renderers far to near, then particles. Leaves rlgl as 2D drawing
+/// expects it, so the UI can follow.
+/// </summary>
+internal sealed class SceneRenderer
+{
+    private readonly LitShader _lit = new();
+    private readonly InstanceBuffer _instances = new();
+    private readonly RenderQueue _queue = new();
+    private readonly ParticleRenderer _particles = new();
+    private readonly ShadowMap? _shadowMap;
+    private readonly uint _white = Rlgl.GetTextureIdDefault();
+
+    public SceneRenderer(int shadowMapSize, Log log)
+    {
+        if (shadowMapSize <= 0) return;
+        try { _shadowMap = new ShadowMap(shadowMapSize); }
+        catch (InvalidOperationException e) { log.Write($"Shadows are off: {e.Message}"); }
+    }
+
+    /// <summary>Draw calls issued by the last frame (the benchmark reports them).</summary>
+    public int DrawCalls { get; private set; }
+    public int Instances { get; private set; }
+    public int Culled => _queue.Culled;
+    public int Particles => _particles.Drawn;
+
+    public void Draw(World world, int width, int height)
+    {
+        DrawCalls = 0;
+        Instances = 0;
+        var camera = world.MainCamera;
+        if (camera == null || !camera.gameObject.ActiveInHierarchy) return;
+        Rlgl.DrawRenderBatchActive(); // whatever raylib queued goes out under its own state first
+
+        float aspect = width / (float)Math.Max(1, height);
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix(aspect);
+        var viewProjection = view * projection;
+        var cameraPosition = camera.transform.Position;
+
+        var light = world.MainLight is { IsActiveAndEnabled: true } l ? l : null;
+        var lightDirection = light != null && light.Direction.LengthSquared() > 1e-12f
+            ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+        var lightColor = light != null ? Rgb(light.Color) * light.Intensity : Vector3.One;
+        var ambient = light != null ? Rgb(light.Ambient) : new Vector3(0.45f);
+        bool shadows = _shadowMap != null && light is { Shadows: true };
+
+        float pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        _queue.Build(world.Renderers, viewProjection, cameraPosition, pixelsPerUnit, shadows);
+        int total = _queue.Transparent.Count;
+        foreach (var b in _queue.Opaque) total += b.Count;
+        foreach (var b in _queue.ShadowCasters) total += b.Count;
+        _instances.BeginFrame(total);
+
+        Matrix4x4 lightViewProjectionGl = Matrix4x4.Identity;
+        uint shadowTexture = 0;
+        if (shadows && ShadowMap.Fit(lightDirection, _queue.ReceiverBounds, _queue.CasterBounds) is Matrix4x4 fitted)
+        {
+            (shadowTexture, lightViewProjectionGl) = _shadowMap!.Render(ClipSpace.ToGl(fitted), _queue.ShadowCasters, _instances,
+                Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+            DrawCalls += _queue.ShadowCasters.Count;
+        }
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        _lit.Begin(new FrameLighting(ClipSpace.ToGl(viewProjection), lightViewProjectionGl, lightDirection, lightColor, ambient,
+            cameraPosition, shadowTexture, 0.7f, new Vector2(1f / (_shadowMap?.Size ?? 1)), _white));
+
+        foreach (var batch in _queue.Opaque)
+        {
+            var material = batch.Material!;
+            SetSides(material);
+            _lit.SetMaterial(material, material.MainTexture != null ? GpuTexture.Id(material.MainTexture) : 0, batch.Mesh.Colors != null);
+            int first = _instances.Append(batch.Matrices, batch.Count);
+            GpuMesh.For(batch.Mesh).DrawInstanced(_instances.Id, first, batch.Count);
+            DrawCalls++;
+            Instances += batch.Count;
+        }
+
+        if (_queue.Transparent.Count > 0)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+            foreach (var item in _queue.Transparent)
+            {
+                SetSides(item.Material);
+                _lit.SetMaterial(item.Material, item.Material.MainTexture != null ? GpuTexture.Id(item.Material.MainTexture) : 0, item.Mesh.Colors != null);
+                int first = _instances.Append(item.Matrix);
+                GpuMesh.For(item.Mesh).DrawInstanced(_instances.Id, first, 1);
+                DrawCalls++;
+                Instances++;
+            }
+        }
+
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        Culling.KeepBoth();
+        _particles.Draw(world, view, ClipSpace.ToGl(projection), camera.transform.Right, camera.transform.Up);
+
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Culling.RestoreDefault();
+    }
+
+    private static void SetSides(Material m)
+    {
+        if (m.DoubleSided) Culling.KeepBoth(); else Culling.KeepFrontFaces();
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+}

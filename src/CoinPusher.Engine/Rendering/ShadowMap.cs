@@ -1,0 +1,118 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace CoinPusher.Engine;
+
+/// <summary>
+/// Depth of the scene seen from the directional light, so the lit shader can tell which points the light does
+/// not reach. The light's box is fitted to what the camera sees and snapped to whole units, so it holds still
+/// while coins shuffle about and the shadow edges do not crawl. Two maps take turns: a frame draws one and
+/// shades with the one drawn the frame before, so a software rasteriser can fill the new map while it bins
+/// the scene instead of stopping to finish it first (the shadow is a frame late, which nobody sees).
+/// </summary>
+internal sealed class ShadowMap
+{
+    private const string VertexSource = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 6) in mat4 instanceTransform;
+        uniform mat4 viewProjection;
+        void main() { gl_Position = viewProjection * instanceTransform * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    private readonly ShaderProgram _program;
+    private readonly int _viewProjection;
+    private readonly uint[] _framebuffers = new uint[2];
+    private readonly uint[] _textures = new uint[2];
+    private readonly Matrix4x4[] _matrices = new Matrix4x4[2];
+    private readonly bool[] _drawn = new bool[2];
+    private int _next;
+
+    public ShadowMap(int size)
+    {
+        Size = size;
+        _program = new ShaderProgram("shadow depth", VertexSource, FragmentSource);
+        _viewProjection = _program.Location("viewProjection");
+        for (int i = 0; i < 2; i++)
+        {
+            _framebuffers[i] = Rlgl.LoadFramebuffer();
+            _textures[i] = Rlgl.LoadTextureDepth(size, size, false);
+            Rlgl.FramebufferAttach(_framebuffers[i], _textures[i], FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(_framebuffers[i])) throw new InvalidOperationException("The shadow map framebuffer is not usable here.");
+        }
+    }
+
+    public int Size { get; }
+
+    /// <summary>Forgets drawn maps (the scene changed wholesale), so the next frame shades with its own.</summary>
+    public void Reset() { _drawn[0] = _drawn[1] = false; }
+
+    /// <summary>The light's view-projection (depth 0..1) covering the receivers, deep enough to hold every caster.</summary>
+    public static Matrix4x4? Fit(Vector3 lightDirection, (Vector3 Min, Vector3 Max) receivers, (Vector3 Min, Vector3 Max) casters)
+    {
+        if (receivers.Min.X > receivers.Max.X || casters.Min.X > casters.Max.X || lightDirection.LengthSquared() < 1e-12f) return null;
+        var dir = Vector3.Normalize(lightDirection);
+        var up = MathF.Abs(dir.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitZ;
+        // Seen from the world origin, so the light's frame does not slide as the receivers do.
+        var view = Matrix4x4.CreateLookAtLeftHanded(-dir, Vector3.Zero, up);
+        var (rMin, rMax) = InView(view, receivers);
+        var (cMin, cMax) = InView(view, casters);
+        const float snap = 1f;
+        float l = MathF.Floor(rMin.X / snap) * snap, r = MathF.Ceiling(rMax.X / snap) * snap;
+        float b = MathF.Floor(rMin.Y / snap) * snap, t = MathF.Ceiling(rMax.Y / snap) * snap;
+        float near = MathF.Floor(MathF.Min(rMin.Z, cMin.Z) - 1f), far = MathF.Ceiling(MathF.Max(rMax.Z, cMax.Z) + 1f);
+        return view * Matrix4x4.CreateOrthographicOffCenterLeftHanded(l, r, b, t, near, far);
+    }
+
+    private static (Vector3, Vector3) InView(Matrix4x4 view, (Vector3 Min, Vector3 Max) box)
+    {
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+            var p = Vector3.Transform(corner, view);
+            min = Vector3.Min(min, p); max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    /// <summary>
+    /// Draws every caster's depth from the light (GL clip space matrix) into the map whose turn it is, and returns
+    /// the map to shade with now and the matrix it was drawn with.
+    /// </summary>
+    public (uint Texture, Matrix4x4 LightViewProjectionGl) Render(Matrix4x4 lightViewProjectionGl, IReadOnlyList<RenderQueue.Batch> casters,
+        InstanceBuffer instances, int screenWidth, int screenHeight)
+    {
+        int target = _next;
+        _next ^= 1;
+        Rlgl.EnableFramebuffer(_framebuffers[target]);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(false, false, false, false);
+        _program.Use();
+        _program.Set(_viewProjection, lightViewProjectionGl);
+        foreach (var batch in casters)
+        {
+            // Back faces only for closed shapes: a surface never shadows itself, so its lit side needs almost no
+            // bias. A double-sided card has no back to speak of, so both of its faces go in.
+            if (batch.TwoSided) Culling.KeepBoth(); else Culling.KeepBackFaces();
+            int first = instances.Append(batch.Matrices, batch.Count);
+            GpuMesh.For(batch.Mesh).DrawInstanced(instances.Id, first, batch.Count);
+        }
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        _matrices[target] = lightViewProjectionGl;
+        _drawn[target] = true;
+        int use = _drawn[target ^ 1] ? target ^ 1 : target;
+        return (_textures[use], _matrices[use]);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Engine.Tests.Rendering;
+
+public class RenderQueueTests
+{
+    private readonly World _world = new(seed: 1, log: new Log(keepInMemory: true));
+    private readonly Camera _camera;
+    private readonly Mesh _coin = MeshBuilder.Cylinder(0.3f, 0.05f, 8);
+    private readonly Mesh _box = MeshBuilder.Box(Vector3.One);
+    private readonly Material _gold = new("Gold", new Color(1, 0.8f, 0.3f));
+
+    public RenderQueueTests()
+    {
+        _camera = new GameObject("Camera", _world).AddComponent<Camera>();
+        _camera.transform.Position = new Vector3(0, 0, -10); // looking along +z
+    }
+
+    private MeshRenderer Put(Mesh mesh, Material material, Vector3 at)
+    {
+        var go = new GameObject("r", _world);
+        go.transform.Position = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.material = material;
+        return r;
+    }
+
+    private RenderQueue Build(bool shadows = true)
+    {
+        var q = new RenderQueue();
+        var vp = _camera.ViewMatrix * _camera.ProjectionMatrix(16f / 9f);
+        q.Build(_world.Renderers, vp, _camera.transform.Position, 600f, shadows);
+        return q;
+    }
+
+    [Fact]
+    public void Renderers_sharing_mesh_and_material_become_one_group_nearest_first()
+    {
+        for (int i = 0; i < 5; i++) Put(_coin, _gold, new Vector3(i * 0.5f - 1, 0, 4 - i));
+        Put(_coin, new Material("Silver", Color.White), new Vector3(0, 1, 8));
+        Put(_box, _gold, new Vector3(0, -1, -5)); // nearer than every coin
+
+        var q = Build();
+
+        Assert.Equal(3, q.Opaque.Count);
+        Assert.Same(_box, q.Opaque[0].Mesh);
+        var coins = q.Opaque.Single(b => b.Material == _gold && b.Mesh == _coin);
+        Assert.Equal(5, coins.Count);
+        var distances = coins.Distances.Take(coins.Count).ToArray();
+        Assert.Equal(distances.Order().ToArray(), distances);
+        Assert.Equal(new Vector3(1, 0, 0), coins.Matrices[0].Translation); // the coin at z 0 is nearest
+    }
+
+    [Fact]
+    public void What_the_camera_cannot_see_is_left_out_but_still_casts_its_shadow()
+    {
+        Put(_box, _gold, new Vector3(0, 0, 0));
+        Put(_box, _gold, new Vector3(0, 0, -20)); // behind the camera
+        var hidden = Put(_box, _gold, new Vector3(2, 0, 0));
+        hidden.CastShadows = false;
+
+        var q = Build();
+
+        Assert.Equal(2, q.Opaque.Single().Count);
+        Assert.Equal(1, q.Culled);
+        Assert.Equal(2, q.ShadowCasters.Sum(b => b.Count));
+    }
+
+    [Fact]
+    public void Blended_renderers_are_drawn_one_by_one_from_far_to_near_after_the_opaque_ones()
+    {
+        var glass = new Material("Glass", new Color(1, 1, 1, 0.5f));
+        foreach (var z in new[] { 2f, 9f, 5f }) Put(_box, glass, new Vector3(0, 0, z));
+        Put(_box, _gold, Vector3.Zero);
+
+        var q = Build();
+
+        Assert.Single(q.Opaque);
+        Assert.Equal(new[] { 9f, 5f, 2f }, q.Transparent.Select(t => t.Matrix.Translation.Z));
+        Assert.Single(q.ShadowCasters); // glass casts none
+    }
+
+    [Fact]
+    public void Disabled_renderers_and_inactive_objects_are_not_drawn()
+    {
+        Put(_box, _gold, Vector3.Zero).Enabled = false;
+        Put(_box, _gold, Vector3.One).gameObject.SetActive(false);
+        Put(_box, _gold, new Vector3(-1, 0, 0));
+
+        Assert.Equal(1, Build().Opaque.Single().Count);
+    }
+
+    [Fact]
+    public void The_light_box_holds_every_receiver_the_camera_sees()
+    {
+        var receivers = (new Vector3(-3, -0.5f, -9), new Vector3(3, 1.5f, 6));
+        var casters = (new Vector3(-3, -0.5f, -9), new Vector3(3, 4f, 6));
+        var fitted = ShadowMap.Fit(new Vector3(0.4f, -1, 0.3f), receivers, casters)!.Value;
+
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3(i % 2 == 0 ? -3 : 3, (i / 2) % 2 == 0 ? -0.5f : 1.5f, i / 4 == 0 ? -9 : 6);
+            var p = Vector4.Transform(new Vector4(corner, 1), fitted);
+            Assert.InRange(p.X / p.W, -1f, 1f);
+            Assert.InRange(p.Y / p.W, -1f, 1f);
+            Assert.InRange(p.Z / p.W, 0f, 1f);
+        }
+    }
+}
