@@ -29,13 +29,13 @@ internal static class RoomPainter
     public static Texture CarpetTile()
     {
         const int n = 128;
-        var c = new PixelCanvas(n, n, new Color(0.04f, 0.04f, 0.1f));
+        var c = new PixelCanvas(n, n, new Color(0.035f, 0.03f, 0.07f));
         var random = new Random(11);
         Color[] neon = [new(0.1f, 0.8f, 0.9f), new(0.9f, 0.2f, 0.7f), new(0.95f, 0.8f, 0.2f)];
-        for (int i = 0; i < 22; i++)
+        for (int i = 0; i < 14; i++)
         {
-            float x = random.NextSingle() * n, y = random.NextSingle() * n, r = 3f + random.NextSingle() * 5f;
-            var col = neon[i % neon.Length] with { A = 0.55f };
+            float x = random.NextSingle() * n, y = random.NextSingle() * n, r = 2.5f + random.NextSingle() * 3.5f;
+            var col = neon[i % neon.Length] with { A = 0.3f };
             int kind = random.Next(3);
             // Painted at the tile's neighbours too, so shapes cut by an edge continue on the next tile.
             for (int ox = -n; ox <= n; ox += n)

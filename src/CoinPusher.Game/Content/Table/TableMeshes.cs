@@ -118,7 +118,7 @@ internal static class TableMeshes
         foreach (var side in new[] { -1f, 1f })
         {
             Box(new Vector3(0.4f, 3.6f, 20.5f), new Vector3(side * 4.35f, -1.2f, -2.75f), red);
-            Box(new Vector3(0.5f, 0.08f, 20.5f), new Vector3(side * 4.35f, 0.64f, -2.75f), gold);
+            Box(new Vector3(0.08f, 0.06f, 20.5f), new Vector3(side * 4.19f, 0.63f, -2.75f), gold);
             Box(new Vector3(0.4f, 6.2f, 4.2f), new Vector3(side * 4.35f, 3.7f, 5.4f), red);
             Box(new Vector3(0.5f, 6.2f, 0.06f), new Vector3(side * 4.35f, 3.7f, 3.27f), gold);
             // The gap between the sign board's edge and the tower.
