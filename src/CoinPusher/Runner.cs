@@ -52,6 +52,7 @@ internal static class Runner
         else
         {
             GameSounds.Prewarm(); // the sounds are made while the window opens
+            GameArt.Prewarm(); // and so are the pictures
             GameBoot.Install(world, gameOptions);
         }
 
