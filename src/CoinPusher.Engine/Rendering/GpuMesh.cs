@@ -37,30 +37,42 @@ internal sealed unsafe class GpuMesh
         return g;
     }
 
+    /// <summary>One vertex as the shaders read it; kept together so fetching a vertex touches one place.</summary>
+    private struct Vertex
+    {
+        public Vector3 Position;
+        public Vector3 Normal;
+        public Vector2 Uv;
+    }
+
     private static GpuMesh Upload(Mesh mesh)
     {
         bool indexed = mesh.Positions.Length <= ushort.MaxValue;
         int n = indexed ? mesh.Positions.Length : mesh.Indices.Length;
         bool colored = mesh.Colors != null;
-        var pos = new Vector3[n]; var nrm = new Vector3[n]; var uv = new Vector2[n]; var col = new Vector4[colored ? n : 0];
+        var vertices = new Vertex[n];
+        var col = new Vector4[colored ? n : 0];
         for (int i = 0; i < n; i++)
         {
             int src = indexed ? i : mesh.Indices[i];
-            pos[i] = mesh.Positions[src];
-            nrm[i] = mesh.Normals[src];
-            uv[i] = mesh.Uvs[src];
+            vertices[i] = new Vertex { Position = mesh.Positions[src], Normal = mesh.Normals[src], Uv = mesh.Uvs[src] };
             if (colored) { var c = mesh.Colors![src]; col[i] = new Vector4(c.R, c.G, c.B, c.A); }
         }
 
         uint vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        var buffers = new List<uint>
+        var buffers = new List<uint>();
+        fixed (Vertex* p = vertices) buffers.Add(Rlgl.LoadVertexBuffer(p, n * sizeof(Vertex), false));
+        Interleaved(PositionLocation, 3, 0);
+        Interleaved(NormalLocation, 3, 12);
+        Interleaved(UvLocation, 2, 24);
+        if (colored)
         {
-            Attribute(pos, PositionLocation, 3),
-            Attribute(uv, UvLocation, 2),
-            Attribute(nrm, NormalLocation, 3),
-        };
-        if (colored) buffers.Add(Attribute(col, ColorLocation, 4)); // without, the shader build that ignores colours is used
+            // Without colours the shader build that ignores them is used, so nothing is stored.
+            fixed (Vector4* p = col) buffers.Add(Rlgl.LoadVertexBuffer(p, n * sizeof(Vector4), false));
+            Rlgl.SetVertexAttribute(ColorLocation, 4, Rlgl.FLOAT, false, 0, 0);
+            Rlgl.EnableVertexAttribute(ColorLocation);
+        }
         if (indexed)
         {
             var idx = new ushort[mesh.Indices.Length];
@@ -71,13 +83,10 @@ internal sealed unsafe class GpuMesh
         return new GpuMesh(vao, buffers.ToArray(), indexed ? mesh.Indices.Length : n, indexed, GlContext.Generation);
     }
 
-    private static uint Attribute<T>(T[] data, uint location, int components) where T : unmanaged
+    private static void Interleaved(uint location, int components, int offset)
     {
-        uint id;
-        fixed (T* p = data) id = Rlgl.LoadVertexBuffer(p, data.Length * sizeof(T), false);
-        Rlgl.SetVertexAttribute(location, components, Rlgl.FLOAT, false, 0, 0);
+        Rlgl.SetVertexAttribute(location, components, Rlgl.FLOAT, false, sizeof(Vertex), offset);
         Rlgl.EnableVertexAttribute(location);
-        return id;
     }
 
     /// <summary>

@@ -54,10 +54,10 @@ public static class MeshBuilder
     private const int MinSegmentsForCoarse = 12;
 
     /// <summary>
-    /// The on-screen diameter below which a circle of <paramref name="segments"/> sides strays less than
-    /// three quarters of a pixel from round, so nobody sees the swap.
+    /// The on-screen diameter below which a circle of <paramref name="segments"/> sides strays less than a
+    /// pixel from round, so nobody sees the swap.
     /// </summary>
-    internal static float PixelsWhereRoundEnough(int segments) => 2f * 0.75f / (1f - MathF.Cos(MathF.PI / segments));
+    internal static float PixelsWhereRoundEnough(int segments) => 2f / (1f - MathF.Cos(MathF.PI / segments));
 
     private static Mesh CylinderOnly(float radius, float height, int segments, Axis axis, UvRect? capUv, UvRect? sideUv, string name)
     {

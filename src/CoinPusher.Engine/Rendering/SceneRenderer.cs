@@ -37,6 +37,7 @@ internal sealed class SceneRenderer
         var camera = world.MainCamera;
         if (camera == null || !camera.gameObject.ActiveInHierarchy) return;
         Rlgl.DrawRenderBatchActive(); // whatever raylib queued goes out under its own state first
+        Rlgl.Viewport(0, 0, width, height); // the window may have just been resized or made fullscreen
 
         float aspect = width / (float)Math.Max(1, height);
         var view = camera.ViewMatrix;
@@ -63,7 +64,7 @@ internal sealed class SceneRenderer
         if (shadows && ShadowMap.Fit(lightDirection, _queue.ReceiverBounds, _queue.CasterBounds) is Matrix4x4 fitted)
         {
             (shadowTexture, lightViewProjectionGl) = _shadowMap!.Render(ClipSpace.ToGl(fitted), _queue.ShadowCasters, _instances,
-                Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+                width, height);
             DrawCalls += _queue.ShadowCasters.Count;
         }
 
