@@ -41,13 +41,15 @@ public sealed class WindowHost
         var wall = Stopwatch.StartNew();
         Frames = 0;
         var flags = ConfigFlags.AlwaysRunWindow; // keep running while minimised so pause/resume are seen
-        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        string? glName = OpenWindow(options, flags);
+        // raylib keeps flags from an earlier window of this process; drop what this one did not ask for.
+        if (!options.VSync) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        if (!options.Resizable) Raylib.ClearWindowState(ConfigFlags.ResizableWindow);
+        world.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open on {glName ?? "an unnamed GL"}" +
+                        (options.Msaa && GlRenderer.IsSoftware(glName) ? " (software GL: no multisampling)" : ""));
         GlContext.Opened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         if (options.TargetFps > 0) Raylib.SetTargetFPS(options.TargetFps);
@@ -114,6 +116,42 @@ public sealed class WindowHost
         Renderer = null;
         CloseAll(world);
         return new HostResult(Frames, world.Time.GameTimeAsDouble, wall.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>
+    /// Opens the window and returns the GL renderer's name. Multisampling must be asked for before a window exists
+    /// and raylib only ever adds flags, so a hidden window without it finds out what GL this is first: a software
+    /// rasteriser (which pays about double for every multisampled frame) keeps that window, a GPU gets a new
+    /// multisampled one.
+    /// </summary>
+    private static string? OpenWindow(WindowOptions options, ConfigFlags flags)
+    {
+        int w = Math.Max(1, options.Width), h = Math.Max(1, options.Height);
+        if (!options.Msaa)
+        {
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(w, h, options.Title);
+            EnsureReady();
+            return GlRenderer.Name();
+        }
+        Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(w, h, options.Title);
+        EnsureReady();
+        string? renderer = GlRenderer.Name();
+        if (!GlRenderer.IsSoftware(renderer))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(w, h, options.Title);
+            EnsureReady();
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return renderer;
+    }
+
+    private static void EnsureReady()
+    {
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
     }
 
     /// <summary>The renderer of the running window (the draw benchmark reads its counters).</summary>
