@@ -17,20 +17,23 @@ internal sealed class ArtKit
     {
         var coins = new (Texture, Mesh)[CoinStyles.All.Count];
         var banners = new Texture[BannerDesigns.All.Count];
-        var jobs = new List<Action>();
-        for (int i = 0; i < coins.Length; i++) { int k = i; jobs.Add(() => coins[k] = CoinArtBuilder.Make(CoinStyles.All[k])); }
+        // The longest pieces go first, so that the short ones fill in round them.
+        var jobs = new List<Action>
+        {
+            () => Hud = HudPainter.Paint(),
+            () => BackBoard = SignPainter.BackBoard(),
+            () => TapHint = TapHintPainter.Paint(),
+        };
         for (int i = 0; i < banners.Length; i++) { int k = i; jobs.Add(() => banners[k] = BannerPainter.Paint(BannerDesigns.All[k])); }
-        jobs.Add(() => FloorTile = TableTextures.FloorTile());
-        jobs.Add(() => Chrome = TableTextures.Chrome());
-        jobs.Add(() => PusherAtlas = TableTextures.PusherAtlas());
-        jobs.Add(() => Tray = TableTextures.Tray());
+        for (int i = 0; i < coins.Length; i++) { int k = i; jobs.Add(() => coins[k] = CoinArtBuilder.Make(CoinStyles.All[k])); }
+        jobs.Add(() => Meshes = new TableMeshSet());
         jobs.Add(() => BackWall = SignPainter.BackWall());
-        jobs.Add(() => BackBoard = SignPainter.BackBoard());
+        jobs.Add(() => Tray = TableTextures.Tray());
+        jobs.Add(() => PusherAtlas = TableTextures.PusherAtlas());
+        jobs.Add(() => FloorTile = TableTextures.FloorTile());
         jobs.Add(() => Backdrop = RoomPainter.Backdrop());
         jobs.Add(() => Carpet = RoomPainter.CarpetTile());
-        jobs.Add(() => TapHint = TapHintPainter.Paint());
-        jobs.Add(() => Hud = HudPainter.Paint());
-        jobs.Add(() => Meshes = new TableMeshSet());
+        jobs.Add(() => Chrome = TableTextures.Chrome());
         jobs.Add(() => BannerCard = BannerMesh.Build());
         Parallel.Invoke(jobs.ToArray());
         Coins = CoinStyles.All.Select((s, i) => (s, coins[i])).ToDictionary(p => p.s.Kind, p => (p.s, p.Item2.Item1, p.Item2.Item2), StringComparer.Ordinal);

@@ -62,7 +62,7 @@ internal static class TableTextures
     {
         const int w = 256, h = 512, shelf = 384;
         var c = new PixelCanvas(w, h);
-        (float At, float Level)[] bands = [(0f, 0.25f), (0.15f, 0.5f), (0.35f, 0.95f), (0.45f, 0.7f), (0.6f, 0.35f), (0.8f, 0.85f), (0.9f, 1f), (1f, 0.45f)];
+        (float At, float Level)[] bands = [(0f, 0.35f), (0.15f, 0.6f), (0.35f, 1f), (0.45f, 0.8f), (0.6f, 0.45f), (0.8f, 0.9f), (0.9f, 1f), (1f, 0.55f)];
         for (int y = shelf; y < h; y++)
         {
             float v = 1f - (y - shelf + 0.5f) / (h - shelf);

@@ -22,19 +22,22 @@ internal static class TapHintPainter
         c.Glow(dashes, Glow with { A = 0.5f }, 5f);
         c.Paint(dashes, new Color(1f, 0.95f, 0.6f, 0.9f));
 
-        var hand = Hand(78, 98, 30);
-        var handArea = Region.Around(78, 98, 40, 40 * Stretch);
+        const float handX = 72, handY = 112, size = 40;
+        var hand = Hand(handX, handY, size);
+        var handArea = Region.Around(handX, handY - size * 0.2f * Stretch, size * 0.9f, size * Stretch);
         // Ripples round the fingertip: the tap.
-        float tipY = 98 - 30 * 0.8f * Stretch;
-        foreach (var r in new[] { 13f, 22f })
-            c.Paint(Shapes.Outline(Shapes.Ellipse(78, tipY, r, r * 0.7f * Stretch), 1.8f), new Color(1f, 0.95f, 0.6f, 0.85f),
-                Region.Around(78, tipY, r + 4, r * Stretch + 4));
-        c.Glow(Shapes.Offset(hand, 3f), Glow, 12f, handArea.Grow(14));
-        c.Paint(Shapes.Offset(hand, 3f), Ink, handArea.Grow(4));
-        c.Paint(hand, (x, y) => Color.Lerp(Color.White, new Color(1f, 0.88f, 0.7f), (y - 50) / 100f), handArea.Grow(4));
+        float tipY = handY - size * 0.84f * Stretch;
+        foreach (var r in new[] { 14f, 24f })
+            c.Paint(Shapes.Outline(Shapes.Ellipse(handX, tipY, r, r * 0.55f * Stretch), 2f), new Color(1f, 0.95f, 0.6f, 0.85f),
+                Region.Around(handX, tipY, r + 4, r * Stretch + 4));
+        c.Glow(Shapes.Offset(hand, 4f), Glow, 12f, handArea.Grow(16));
+        c.Paint(Shapes.Offset(hand, 4f), Ink, handArea.Grow(5));
+        c.Paint(hand, (x, y) => Color.Lerp(Color.White, new Color(1f, 0.86f, 0.66f), (y - handArea.Y0) / (handArea.Y1 - handArea.Y0)), handArea.Grow(5));
+        // The line between the curled fingers and the palm.
+        c.Paint(Shapes.Capsule(handX + size * 0.14f, handY + size * 0.06f * Stretch, handX + size * 0.52f, handY + size * 0.06f * Stretch, 1.3f), Ink with { A = 0.7f }, handArea);
 
-        var text = StrokeFont.Layout("TAP").Place(172, 98, 42, Stretch);
-        Lettering.Draw(c, text, 42, new LetterStyle(new(1f, 1f, 0.8f), new(1f, 0.7f, 0.1f), Ink, Glow, Shadow: 0.04f));
+        var text = StrokeFont.Layout("TAP").Place(176, 100, 38, Stretch);
+        Lettering.Draw(c, text, 38, new LetterStyle(new(1f, 1f, 0.8f), new(1f, 0.7f, 0.1f), Ink, Glow, Shadow: 0.04f));
         return c.ToTexture("TapHint");
     }
 
@@ -44,11 +47,12 @@ internal static class TapHintPainter
         float sy = s * Stretch;
         Sdf Box(float u, float v, float hw, float hh, float r) => Shapes.Box(cx + u * s, cy + v * sy, hw * s, hh * sy, r * s);
         Sdf Knuckle(float u, float v, float rx, float ry) => Shapes.Ellipse(cx + u * s, cy + v * sy, rx * s, ry * sy);
-        return Shapes.SmoothUnion(s * 0.08f,
-            Box(0f, -0.42f, 0.16f, 0.42f, 0.16f),
-            Box(0.16f, 0.28f, 0.42f, 0.36f, 0.2f),
-            Knuckle(0.28f, -0.02f, 0.15f, 0.14f),
-            Knuckle(0.48f, 0.03f, 0.14f, 0.14f),
-            Knuckle(-0.3f, 0.2f, 0.13f, 0.26f));
+        return Shapes.SmoothUnion(s * 0.06f,
+            Box(0f, -0.42f, 0.14f, 0.44f, 0.14f),
+            Box(0.2f, 0.24f, 0.38f, 0.3f, 0.16f),
+            Knuckle(0.26f, -0.02f, 0.12f, 0.1f),
+            Knuckle(0.45f, 0.02f, 0.11f, 0.1f),
+            Knuckle(0.56f, 0.12f, 0.09f, 0.12f),
+            Knuckle(-0.24f, 0.16f, 0.11f, 0.22f));
     }
 }
