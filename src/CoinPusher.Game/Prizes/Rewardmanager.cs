@@ -3,51 +3,116 @@ using CoinPusher.Engine;
 namespace CoinPusher.Game;
 
 /// <summary>
-/// Prizes and bonus values. The bonus values live in the settings store and are read afresh every time the
-/// table needs one. The gift catalogue, drops and collection grow here as the prize features are built.
+/// Everything about prizes: the 24 gift pools and the drop cycle, the collection with its prize panel and
+/// reward popup, the set bonuses with the item preview, and saving and restoring gifts. The play table asks
+/// for gifts and hands over the ones it wins; everything else runs from here.
 /// </summary>
 public sealed partial class Rewardmanager : Behaviour
 {
-    private bool m_isActive;
+    // ---- templates (tier 1 first) and pools ----
+    public GameObject[] Dragons = Array.Empty<GameObject>();
+    public GameObject[] Shields = Array.Empty<GameObject>();
+    public GameObject[] Swords = Array.Empty<GameObject>();
+    public GameObject[] Chests = Array.Empty<GameObject>();
+    public GameObject[] Crowns = Array.Empty<GameObject>();
+    public GameObject[] Staffs = Array.Empty<GameObject>();
 
-    /// <summary>True while the prize panel is open.</summary>
-    public bool isActive { get => m_isActive; set => m_isActive = value; }
+    public List<GameObject> Dragon_1 = new(), Dragon_2 = new(), Dragon_3 = new(), Dragon_4 = new();
+    public List<GameObject> Sword_1 = new(), Sword_2 = new(), Sword_3 = new(), Sword_4 = new();
+    public List<GameObject> Shield_1 = new(), Shield_2 = new(), Shield_3 = new(), Shield_4 = new();
+    public List<GameObject> Chest_1 = new(), Chest_2 = new(), Chest_3 = new(), Chest_4 = new();
+    public List<GameObject> Staff_1 = new(), Staff_2 = new(), Staff_3 = new(), Staff_4 = new();
+    public List<GameObject> Crown_1 = new(), Crown_2 = new(), Crown_3 = new(), Crown_4 = new();
 
-    /// <summary>Names of the gifts won, in the order they were won.</summary>
-    public List<string> collectedGift = new();
-
-    /// <summary>Gifts asked for so far (a gift drop is queued for each).</summary>
-    public int giftRequests;
+    public GameObject? gift_parent;
+    public GameScene? gamescene;
+    public SoundManager? sm;
 
     private ISettingsStore Store => World.Services.Store;
 
     protected override void Start()
     {
+        sm = FindObjectOfType<SoundManager>();
         ActivateBonus("MoreXP", 10);
         ActivateBonus("MoreCoins", 20);
         ActivateBonus("CoinRegen", 40);
         ActivateBonus("WallDuration", 25);
         ActivateBonus("PrizeChance", 50);
         ActivateBonus("ExtraCoin", 10);
+        gamescene = FindObjectOfType<GameScene>();
+
+        prizeBtn?.onClick.AddListener(ShowPrizes);
+        back?.onClick.AddListener(HidePrizes);
+        sellBtn?.onClick.AddListener(SellGift);
+        close?.onClick.AddListener(HideRewardPoup);
+        foreach (var button in PrizeButtons)
+        {
+            if (button == null || button.transform.ChildCount < 1) continue;
+            var model = button.transform.GetChild(0).gameObject;
+            if (!IsBonusModel(model)) SetCountLabel(button, model);
+            button.GetComponent<Button>()?.onClick.AddListener(() => ChangeAvatarTo(model));
+        }
+
+        foreach (var set in GiftCatalogue.PoolBuildOrder)
+        {
+            var templates = Templates(set);
+            for (int tier = 1; tier <= GiftCatalogue.Tiers; tier++)
+            {
+                var template = tier <= templates.Length ? templates[tier - 1] : null;
+                if (template == null) continue;
+                var pool = Pool(set.Item(tier))!;
+                for (int i = 0; i < GiftCatalogue.PoolSize; i++)
+                {
+                    var copy = Instantiate(template, gift_parent?.transform);
+                    copy.Name = set.Item(tier);
+                    copy.SetActive(false);
+                    pool.Add(copy);
+                }
+            }
+        }
+        poolsBuilt = true;
+        Invoke(invokeLoad, 0.25f);
     }
 
-    public void ActivateBonus(string key, int val)
+    /// <summary>The template array of a set.</summary>
+    public GameObject[] Templates(GiftSet set) => set.Set switch
     {
-        if (!Store.HasKey(key)) Store.SetInt(key, val);
-    }
+        "Dragon" => Dragons,
+        "Shield" => Shields,
+        "Sword" => Swords,
+        "Chest" => Chests,
+        "Crown" => Crowns,
+        "Staff" => Staffs,
+        _ => Array.Empty<GameObject>(),
+    };
 
-    public int getActivatedBonus(string key) => Store.GetInt(key);
-
-    public void InstantiateRandomGift(int pCount)
+    /// <summary>The pool of an exact item name, or null.</summary>
+    public List<GameObject>? Pool(string itemName) => itemName switch
     {
-        giftRequests++;
+        "Dragon_1" => Dragon_1, "Dragon_2" => Dragon_2, "Dragon_3" => Dragon_3, "Dragon_4" => Dragon_4,
+        "Sword_1" => Sword_1, "Sword_2" => Sword_2, "Sword_3" => Sword_3, "Sword_4" => Sword_4,
+        "Shield_1" => Shield_1, "Shield_2" => Shield_2, "Shield_3" => Shield_3, "Shield_4" => Shield_4,
+        "Chest_1" => Chest_1, "Chest_2" => Chest_2, "Chest_3" => Chest_3, "Chest_4" => Chest_4,
+        "Staff_1" => Staff_1, "Staff_2" => Staff_2, "Staff_3" => Staff_3, "Staff_4" => Staff_4,
+        "Crown_1" => Crown_1, "Crown_2" => Crown_2, "Crown_3" => Crown_3, "Crown_4" => Crown_4,
+        _ => null,
+    };
+
+    /// <summary>Every gift lying on the table, pools in save order (reports, tests).</summary>
+    public IEnumerable<GameObject> GiftsInPlay()
+    {
+        foreach (var item in GiftCatalogue.ItemNames)
+            foreach (var gift in Pool(item)!)
+                if (!gift.IsDestroyed && gift.ActiveInHierarchy) yield return gift;
     }
 
-    public void AddToCollection(string pName) => collectedGift.Add(pName);
+    /// <summary>How many gifts of each item lie on the table (the run report).</summary>
+    public SortedDictionary<string, int> GiftsOnTable()
+    {
+        var counts = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (var gift in GiftsInPlay()) counts[gift.Name] = counts.GetValueOrDefault(gift.Name) + 1;
+        return counts;
+    }
 
-    public void ShowRewardPopup(string pName) { }
-
-    public void SaveAllGift() { }
-
-    public void SaveCollectedGift() { }
+    private void PlayButtonSound() => sm?.ButtonAudio?.Play();
 }

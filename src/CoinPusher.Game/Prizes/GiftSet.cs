@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace CoinPusher.Game;
+
+/// <summary>
+/// One of the six gift sets: its item-name prefix, the word searched for in lower-cased names, what the player
+/// calls it, what one item sells for, its reward picture, the bonus a complete set buys and where its preview sits.
+/// </summary>
+public sealed record GiftSet(
+    string Set,
+    string Prefix,
+    string Word,
+    string DisplayName,
+    int SellValue,
+    int PictureIndex,
+    string BonusKey,
+    int BonusStep,
+    string BonusText,
+    Vector3 PreviewPosition)
+{
+    /// <summary>The item name of a tier, 1 to 4 ("Dragon_3").</summary>
+    public string Item(int tier) => Prefix + tier;
+
+    public IEnumerable<string> Items => Enumerable.Range(1, GiftCatalogue.Tiers).Select(Item);
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+// Gifts on the table are saved pool by pool and the collection as one list, with the play table's save;
+// both come back a quarter second after the scene starts.
+public sealed partial class Rewardmanager
+{
+    /// <summary>A saved gift farther than this from the machine's centre is not put back: no prize lies there.</summary>
+    public const float RestoreReach = 100f;
+
+    private bool poolsBuilt;
+    private bool restored;
+
+    public void SaveAllGift()
+    {
+        if (!ReadyToSave()) return;
+        foreach (var item in GiftCatalogue.ItemNames) SaveGiftsRev2(Pool(item)!, item);
+    }
+
+    public void SaveGiftsRev2(List<GameObject> pool, string prefix)
+    {
+        var rotations = new List<Quaternion>();
+        var positions = new List<Vector3>();
+        var names = new List<string>();
+        foreach (var gift in pool)
+        {
+            if (gift.IsDestroyed || !gift.ActiveInHierarchy) continue;
+            positions.Add(gift.transform.Position);
+            rotations.Add(gift.transform.Rotation);
+            names.Add(gift.Name);
+        }
+        if (names.Count == 0)
+        {
+            Store.SetInt(PrefKeys.Count(prefix), 0);
+            return;
+        }
+        PlayerPrefsX.SetQuaternionArray(Store, Log, PrefKeys.Quaternion(prefix), rotations.ToArray());
+        PlayerPrefsX.SetVector3Array(Store, Log, PrefKeys.Position(prefix), positions.ToArray());
+        PlayerPrefsX.SetStringArray(Store, Log, PrefKeys.Name(prefix), names.ToArray());
+        Store.SetInt(PrefKeys.Count(prefix), names.Count);
+    }
+
+    public void SaveCollectedGift()
+    {
+        if (!ReadyToSave()) return;
+        int count = 0;
+        if (collectedGifts.Count > 0)
+        {
+            // An entry the encoding cannot hold would make it refuse the whole list and leave an older one stored.
+            var storable = collectedGifts.Where(e => e != null && e.Length <= 255).ToArray();
+            if (storable.Length < collectedGifts.Count)
+                Log.Write($"{collectedGifts.Count - storable.Length} collection entries are too long to save and were left out");
+            if (storable.Length > 0 && PlayerPrefsX.SetStringArray(Store, Log, PrefKeys.CollectedGifts, storable)) count = storable.Length;
+        }
+        Store.SetInt(PrefKeys.CollectedGiftCount, count);
+    }
+
+    public void LoadAllGift()
+    {
+        foreach (var item in GiftCatalogue.ItemNames) LoadGiftsRev2(Pool(item)!, item);
+    }
+
+    public void LoadGiftsRev2(List<GameObject> pool, string prefix)
+    {
+        var countKey = PrefKeys.Count(prefix);
+        if (!Store.HasKey(countKey)) return;
+        int count = Store.GetInt(countKey);
+        if (count < 1) return;
+        var rotations = PlayerPrefsX.GetQuaternionArray(Store, Log, PrefKeys.Quaternion(prefix));
+        var positions = PlayerPrefsX.GetVector3Array(Store, Log, PrefKeys.Position(prefix));
+        var names = PlayerPrefsX.GetStringArray(Store, Log, PrefKeys.Name(prefix));
+        for (int i = 0; i < count; i++)
+        {
+            if (i >= rotations.Length || i >= positions.Length || i >= names.Length) break;
+            var gift = GetInActiveObject(pool);
+            if (gift == null) break;
+            if (!Restorable(positions[i], rotations[i]))
+            {
+                Log.Write($"Skipped a saved {prefix} whose position or rotation is unusable");
+                continue;
+            }
+            // A gift keeps its pool's item name: a stored name of another item would turn it into a prize it isn't.
+            if (names[i] != prefix) Log.Write($"A saved {prefix} was named \"{names[i]}\"; it keeps its own name");
+            gift.transform.Rotation = Quaternion.Normalize(rotations[i]);
+            gift.transform.Position = positions[i];
+            gift.Name = prefix;
+            gift.SetActive(true);
+            Log.Write("Restored gift: " + gift.Name);
+        }
+    }
+
+    public void LoadCollectedGifts()
+    {
+        if (!Store.HasKey(PrefKeys.CollectedGiftCount) || Store.GetInt(PrefKeys.CollectedGiftCount) < 1) return;
+        var stored = PlayerPrefsX.GetStringArray(Store, Log, PrefKeys.CollectedGifts).Select(RepairCase);
+        // Gifts won before the restore stay: the stored list is the collection as it was, not a newer one.
+        collectedGifts = stored.Concat(collectedGifts).OrderBy(e => e, StringComparer.Ordinal).ToList();
+    }
+
+    public void invokeLoad()
+    {
+        restored = true;
+        LoadAllGift();
+        LoadCollectedGifts();
+    }
+
+    /// <summary>The whole-table snapshot: every gift on the table under four fixed keys.</summary>
+    public void SaveGifts()
+    {
+        var gifts = World.FindGameObjectsWithTag("Gift").Where(g => g.ActiveInHierarchy).ToArray();
+        if (gifts.Length > 0)
+        {
+            PlayerPrefsX.SetQuaternionArray(Store, Log, PrefKeys.GiftQuaternion, gifts.Select(g => g.transform.Rotation).ToArray());
+            PlayerPrefsX.SetVector3Array(Store, Log, PrefKeys.GiftPosition, gifts.Select(g => g.transform.Position).ToArray());
+            PlayerPrefsX.SetStringArray(Store, Log, PrefKeys.GiftName, gifts.Select(g => g.Name).ToArray());
+        }
+        Store.SetInt(PrefKeys.GiftCount, gifts.Length);
+    }
+
+    public void LoadGifts()
+    {
+        if (!Store.HasKey(PrefKeys.GiftCount)) return;
+        int count = Store.GetInt(PrefKeys.GiftCount);
+        if (count < 1) return;
+        var rotations = PlayerPrefsX.GetQuaternionArray(Store, Log, PrefKeys.GiftQuaternion);
+        var positions = PlayerPrefsX.GetVector3Array(Store, Log, PrefKeys.GiftPosition);
+        var names = PlayerPrefsX.GetStringArray(Store, Log, PrefKeys.GiftName);
+        for (int i = 0; i < count; i++)
+        {
+            if (i >= rotations.Length || i >= positions.Length || i >= names.Length) break;
+            var gift = GetGift(names[i]);
+            if (gift == null) continue;
+            if (!Restorable(positions[i], rotations[i]))
+            {
+                Log.Write($"Skipped a saved {names[i]} whose position or rotation is unusable");
+                continue;
+            }
+            gift.transform.Rotation = Quaternion.Normalize(rotations[i]);
+            gift.transform.Position = positions[i];
+            gift.SetActive(true);
+            if (!giftsOnPlatform.Contains(gift)) giftsOnPlatform.Add(gift);
+            Log.Write("Restored gift: " + gift.Name);
+        }
+    }
+
+    /// <summary>
+    /// A save before the pools exist, or before the stored gifts came back, would overwrite them with an empty
+    /// table: before the start nothing is saved, and a pending restore is done first.
+    /// </summary>
+    private bool ReadyToSave()
+    {
+        if (!poolsBuilt) return false;
+        if (!restored)
+        {
+            CancelInvoke(invokeLoad);
+            invokeLoad();
+        }
+        return true;
+    }
+
+    private static bool Restorable(Vector3 p, Quaternion q) =>
+        float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) && p.Length() <= RestoreReach &&
+        float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 1e-8f;
+
+    /// <summary>An entry that names an item in another letter case is that item: one spelling counts and sells alike.</summary>
+    private string RepairCase(string entry)
+    {
+        if (Pool(entry) != null) return entry;
+        foreach (var item in GiftCatalogue.ItemNames)
+            if (string.Equals(item, entry, StringComparison.OrdinalIgnoreCase))
+            {
+                Log.Write($"Collection entry \"{entry}\" read as {item}");
+                return item;
+            }
+        return entry;
+    }
+}
