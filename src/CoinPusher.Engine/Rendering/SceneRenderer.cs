@@ -63,8 +63,9 @@ internal sealed class SceneRenderer
         uint shadowTexture = 0;
         if (shadows && ShadowMap.Fit(lightDirection, _queue.ReceiverBounds, _queue.CasterBounds) is Matrix4x4 fitted)
         {
-            (shadowTexture, lightViewProjectionGl) = _shadowMap!.Render(ClipSpace.ToGl(fitted), _queue.ShadowCasters, _instances,
-                width, height);
+            lightViewProjectionGl = ClipSpace.ToGl(fitted);
+            _shadowMap!.Render(lightViewProjectionGl, _queue.ShadowCasters, _instances, width, height);
+            shadowTexture = _shadowMap.Texture;
             DrawCalls += _queue.ShadowCasters.Count;
         }
 
@@ -72,7 +73,7 @@ internal sealed class SceneRenderer
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         _lit.Begin(new FrameLighting(ClipSpace.ToGl(viewProjection), lightViewProjectionGl, lightDirection, lightColor, ambient,
-            cameraPosition, shadowTexture, 0.7f, new Vector2(1f / (_shadowMap?.Size ?? 1)), _white));
+            cameraPosition, shadowTexture, Math.Clamp(light?.ShadowStrength ?? 0f, 0f, 1f), new Vector2(1f / (_shadowMap?.Size ?? 1)), _white));
 
         foreach (var batch in _queue.Opaque)
         {

@@ -6,9 +6,7 @@ namespace CoinPusher.Engine;
 /// <summary>
 /// Depth of the scene seen from the directional light, so the lit shader can tell which points the light does
 /// not reach. The light's box is fitted to what the camera sees and snapped to whole units, so it holds still
-/// while coins shuffle about and the shadow edges do not crawl. Two maps take turns: a frame draws one and
-/// shades with the one drawn the frame before, so a software rasteriser can fill the new map while it bins
-/// the scene instead of stopping to finish it first (the shadow is a frame late, which nobody sees).
+/// while coins shuffle about and the shadow edges do not crawl.
 /// </summary>
 internal sealed class ShadowMap
 {
@@ -28,30 +26,21 @@ internal sealed class ShadowMap
 
     private readonly ShaderProgram _program;
     private readonly int _viewProjection;
-    private readonly uint[] _framebuffers = new uint[2];
-    private readonly uint[] _textures = new uint[2];
-    private readonly Matrix4x4[] _matrices = new Matrix4x4[2];
-    private readonly bool[] _drawn = new bool[2];
-    private int _next;
+    private readonly uint _framebuffer;
 
     public ShadowMap(int size)
     {
         Size = size;
         _program = new ShaderProgram("shadow depth", VertexSource, FragmentSource);
         _viewProjection = _program.Location("viewProjection");
-        for (int i = 0; i < 2; i++)
-        {
-            _framebuffers[i] = Rlgl.LoadFramebuffer();
-            _textures[i] = Rlgl.LoadTextureDepth(size, size, false);
-            Rlgl.FramebufferAttach(_framebuffers[i], _textures[i], FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-            if (!Rlgl.FramebufferComplete(_framebuffers[i])) throw new InvalidOperationException("The shadow map framebuffer is not usable here.");
-        }
+        _framebuffer = Rlgl.LoadFramebuffer();
+        Texture = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(_framebuffer, Texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(_framebuffer)) throw new InvalidOperationException("The shadow map framebuffer is not usable here.");
     }
 
     public int Size { get; }
-
-    /// <summary>Forgets drawn maps (the scene changed wholesale), so the next frame shades with its own.</summary>
-    public void Reset() { _drawn[0] = _drawn[1] = false; }
+    public uint Texture { get; }
 
     /// <summary>The light's view-projection (depth 0..1) covering the receivers, deep enough to hold every caster.</summary>
     public static Matrix4x4? Fit(Vector3 lightDirection, (Vector3 Min, Vector3 Max) receivers, (Vector3 Min, Vector3 Max) casters)
@@ -82,16 +71,11 @@ internal sealed class ShadowMap
         return (min, max);
     }
 
-    /// <summary>
-    /// Draws every caster's depth from the light (GL clip space matrix) into the map whose turn it is, and returns
-    /// the map to shade with now and the matrix it was drawn with.
-    /// </summary>
-    public (uint Texture, Matrix4x4 LightViewProjectionGl) Render(Matrix4x4 lightViewProjectionGl, IReadOnlyList<RenderQueue.Batch> casters,
-        InstanceBuffer instances, int screenWidth, int screenHeight)
+    /// <summary>Draws every caster's depth from the light (GL clip space matrix).</summary>
+    public void Render(Matrix4x4 lightViewProjectionGl, IReadOnlyList<RenderQueue.Batch> casters, InstanceBuffer instances,
+        int screenWidth, int screenHeight)
     {
-        int target = _next;
-        _next ^= 1;
-        Rlgl.EnableFramebuffer(_framebuffers[target]);
+        Rlgl.EnableFramebuffer(_framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
@@ -110,9 +94,5 @@ internal sealed class ShadowMap
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
-        _matrices[target] = lightViewProjectionGl;
-        _drawn[target] = true;
-        int use = _drawn[target ^ 1] ? target ^ 1 : target;
-        return (_textures[use], _matrices[use]);
     }
 }
