@@ -73,7 +73,7 @@ public static class DrawBench
         var light = new GameObject("Light", world).AddComponent<Light>();
         light.transform.Rotation = Camera.LookRotation(new Vector3(0.5f, -1f, -0.4f), Vector3.UnitY);
 
-        var felt = new Material("Felt", new Color(0.3f, 0.55f, 0.42f)) { Specular = 0.05f, Shininess = 8 };
+        var felt = new Material("Felt", new Color(0.3f, 0.55f, 0.42f)) { Specular = 0f };
         var wood = new Material("Wood", new Color(0.45f, 0.28f, 0.16f)) { Specular = 0.15f, Shininess = 16 };
         Place(world, "Table", MeshBuilder.Box(new Vector3(6, 0.4f, 14)), felt, new Vector3(0, -0.2f, 0));
         Place(world, "LeftWall", MeshBuilder.Box(new Vector3(0.3f, 1.2f, 14)), wood, new Vector3(-3.15f, 0.4f, 0));

@@ -124,7 +124,7 @@ internal sealed class LitShader
                 float nh = max(dot(n, normalize(toLight + v)), 0.0);
                 float spec = ndl > 0.0 ? sharpen(nh, shininess) * highlight * visible : 0.0;
                 // A metal's highlight and reflection take its own colour; a plastic's stay white.
-                vec3 specColor = mix(vec3(0.9), base.rgb * 1.4 + 0.1, metal);
+                vec3 specColor = mix(vec3(0.9), base.rgb * 1.2, metal);
                 vec3 r = reflect(-v, n);
                 // The sky brightens towards the zenith, so flat metal shades from near to far as the view tilts.
                 vec3 sky = mix(skyLow, skyHigh, clamp((r.y - 0.2) * 1.3, 0.0, 1.0));
