@@ -1,0 +1,64 @@
+using System.Numerics;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>
+/// Every prize mesh and picture, made once per process with the pieces built side by side: 24 models with
+/// their hull points and pictures, the six reward pictures, the six bonus pictures and the prize button's icon.
+/// </summary>
+internal sealed class GiftArtKit
+{
+    public const int IconSize = 160, RewardModelSize = 176, BonusModelSize = 96;
+
+    private static readonly Lazy<GiftArtKit> Instance = new(() => new GiftArtKit(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static GiftArtKit Shared => Instance.Value;
+
+    public sealed record Item(string Name, GiftSet Set, int Tier, Mesh Mesh, Vector3[] Hull, Texture Icon);
+
+    private GiftArtKit()
+    {
+        var sets = GiftCatalogue.Sets;
+        var items = new Item[sets.Count * GiftCatalogue.Tiers];
+        var rewards = new Texture[sets.Count];
+        var bonuses = new Texture[sets.Count];
+        var jobs = new List<Action>();
+        for (int s = 0; s < sets.Count; s++)
+            for (int tier = 1; tier <= GiftCatalogue.Tiers; tier++)
+            {
+                var (set, t, slot) = (sets[s], tier, s * GiftCatalogue.Tiers + tier - 1);
+                jobs.Add(() =>
+                {
+                    var name = set.Item(t);
+                    var mesh = GiftModels.Build(set.Set, t, name);
+                    var icon = ModelPortrait.Render(mesh, GiftTierLook.Of(t), GiftModels.ViewFrom(set.Set), IconSize).ToTexture("Icon_" + name);
+                    items[slot] = new Item(name, set, t, mesh, HullPoints.Of(mesh), icon);
+                });
+            }
+        for (int s = 0; s < sets.Count; s++)
+        {
+            var set = sets[s];
+            int slot = s;
+            jobs.Add(() =>
+            {
+                var gold = GiftModels.Build(set.Set, GiftCatalogue.Tiers, set.Item(GiftCatalogue.Tiers));
+                var look = GiftTierLook.Of(GiftCatalogue.Tiers);
+                rewards[slot] = GiftPictures.Reward(set, ModelPortrait.Render(gold, look, GiftModels.ViewFrom(set.Set), RewardModelSize));
+                bonuses[slot] = GiftPictures.Bonus(set, ModelPortrait.Render(gold, look, GiftModels.ViewFrom(set.Set), BonusModelSize));
+            });
+        }
+        jobs.Add(() => PrizeIcon = GiftPictures.PrizeIcon());
+        Parallel.Invoke(jobs.ToArray());
+        Items = items.ToDictionary(i => i.Name, StringComparer.Ordinal);
+        Rewards = rewards;
+        Bonuses = bonuses;
+    }
+
+    public IReadOnlyDictionary<string, Item> Items { get; }
+    /// <summary>By the catalogue's reward picture index.</summary>
+    public IReadOnlyList<Texture> Rewards { get; }
+    /// <summary>In catalogue order.</summary>
+    public IReadOnlyList<Texture> Bonuses { get; }
+    public Texture PrizeIcon { get; private set; } = null!;
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>
+/// A few points whose convex hull follows a model's outline: the farthest vertex in each of a spread of
+/// directions. A body built on them tumbles like the model, for a fraction of the cost of every vertex.
+/// </summary>
+internal static class HullPoints
+{
+    public static Vector3[] Of(Mesh mesh, int directions = 64)
+    {
+        var picked = new HashSet<int>();
+        // A Fibonacci sphere: evenly spread directions.
+        for (int i = 0; i < directions; i++)
+        {
+            float y = 1f - 2f * (i + 0.5f) / directions;
+            float r = MathF.Sqrt(1f - y * y), a = i * 2.39996323f;
+            var d = new Vector3(r * MathF.Cos(a), y, r * MathF.Sin(a));
+            int best = 0;
+            float bestDot = float.MinValue;
+            for (int v = 0; v < mesh.Positions.Length; v++)
+            {
+                float dot = Vector3.Dot(mesh.Positions[v], d);
+                if (dot > bestDot) { bestDot = dot; best = v; }
+            }
+            picked.Add(best);
+        }
+        // Vertices that share a place are one point to the hull.
+        return picked.Select(i => mesh.Positions[i]).Distinct().ToArray();
+    }
+}
