@@ -20,8 +20,7 @@ internal sealed class ShadowMap
 
     private const string FragmentSource = """
         #version 330
-        out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main() { } // depth only
         """;
 
     private readonly ShaderProgram _program;
