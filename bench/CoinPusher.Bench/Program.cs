@@ -9,6 +9,7 @@ var benches = new Dictionary<string, string>
     ["store"] = "StoreBench",
     ["audio"] = "AudioBench",
     ["game"] = "GameBench",
+    ["art"] = "ArtBench",
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var typeName))

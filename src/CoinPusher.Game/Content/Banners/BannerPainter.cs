@@ -13,11 +13,24 @@ internal static class BannerPainter
 
     public static Texture Paint(BannerDesign design)
     {
-        var rows = design.Rows.Select(r => r.Select(run => (Shape: StrokeFont.Layout(run.Text), run.Size)).ToArray()).ToArray();
-        // Sizes in caps of a size-1 run: each row's width and height.
-        var widths = rows.Select(r => r.Sum(run => run.Shape.Width / StrokeFont.CapHeight * run.Size) + RunGap * (r.Length - 1)).ToArray();
-        var heights = rows.Select(r => r.Max(run => run.Size)).ToArray();
-        float totalHeight = heights.Sum(h => h * (1 + 2 * Margin)) + RowGap * (rows.Length - 1);
+        var rows = new (TextShape Shape, float Size)[design.Rows.Length][];
+        var widths = new float[rows.Length];  // in caps of a size-1 run
+        var heights = new float[rows.Length];
+        float totalHeight = RowGap * (rows.Length - 1);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var runs = design.Rows[i];
+            rows[i] = new (TextShape, float)[runs.Length];
+            widths[i] = RunGap * (runs.Length - 1);
+            for (int j = 0; j < runs.Length; j++)
+            {
+                var shape = StrokeFont.Layout(runs[j].Text);
+                rows[i][j] = (shape, runs[j].Size);
+                widths[i] += shape.Width / StrokeFont.CapHeight * runs[j].Size;
+                heights[i] = MathF.Max(heights[i], runs[j].Size);
+            }
+            totalHeight += heights[i] * (1 + 2 * Margin);
+        }
         float cap = (Height - 6) / totalHeight;
         for (int i = 0; i < rows.Length; i++) cap = MathF.Min(cap, (Width - 12) / (widths[i] + 2 * Margin * heights[i]));
 
@@ -38,8 +51,13 @@ internal static class BannerPainter
         }
         if (design.Sparkles)
         {
-            float x0 = placed.Min(p => p.Shape.Bounds(0).X0), x1 = placed.Max(p => p.Shape.Bounds(0).X1);
-            float y0 = placed.Min(p => p.Shape.Bounds(0).Y0), y1 = placed.Max(p => p.Shape.Bounds(0).Y1);
+            var box = placed[0].Shape.Bounds(0);
+            foreach (var (shape, _) in placed)
+            {
+                var b = shape.Bounds(0);
+                box = new Region(MathF.Min(box.X0, b.X0), MathF.Min(box.Y0, b.Y0), MathF.Max(box.X1, b.X1), MathF.Max(box.Y1, b.Y1));
+            }
+            var (x0, y0, x1, y1) = box;
             var white = new Color(1f, 1f, 0.85f);
             Lettering.Sparkle(canvas, MathF.Max(10, x0 - cap * 0.25f), y0 + cap * 0.05f, cap * 0.26f, white);
             Lettering.Sparkle(canvas, MathF.Min(Width - 10, x1 + cap * 0.25f), y1 - cap * 0.1f, cap * 0.2f, white);

@@ -23,8 +23,8 @@ internal static class CoinMesh
         var (right, up) = UprightAxes();
         var s = new MeshSketch();
         float h = thickness / 2f, bevel = radius * 0.05f, bevelZ = h * 0.3f, inner = radius - bevel;
-        var dirs = Enumerable.Range(0, Segments)
-            .Select(i => new Vector3(MathF.Cos(i * MathF.Tau / Segments), MathF.Sin(i * MathF.Tau / Segments), 0)).ToArray();
+        var dirs = new Vector3[Segments];
+        for (int i = 0; i < Segments; i++) dirs[i] = new Vector3(MathF.Cos(i * MathF.Tau / Segments), MathF.Sin(i * MathF.Tau / Segments), 0);
 
         foreach (var sign in new[] { 1f, -1f })
         {
@@ -35,7 +35,8 @@ internal static class CoinMesh
                 0.5f + uvRadius * Vector2.Dot(new Vector2(p.X, p.Y), up) / radius);
 
             int centre = s.Vertex(n * h, n, new Vector2(0.5f, 0.5f));
-            var ring = dirs.Select(d => { var p = d * inner + n * h; return s.Vertex(p, n, Uv(p)); }).ToArray();
+            var ring = new int[Segments];
+            for (int i = 0; i < Segments; i++) { var p = dirs[i] * inner + n * h; ring[i] = s.Vertex(p, n, Uv(p)); }
             for (int i = 0; i < Segments; i++) s.Triangle(centre, ring[i], ring[(i + 1) % Segments], n);
 
             var chamferIn = new int[Segments];

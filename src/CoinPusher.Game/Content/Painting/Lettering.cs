@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using CoinPusher.Engine;
 
 namespace CoinPusher.Game;
@@ -20,7 +21,7 @@ internal static class Lettering
             canvas.Paint(Shapes.Translate(field.Grown(outline), dx, dy), style.Outline with { A = style.Outline.A * 0.55f }, region);
         }
         canvas.Paint(field.Grown(outline), style.Outline, region);
-        canvas.Paint(field.Grown(stroke), (x, y) =>
+        canvas.Paint(field.Grown(stroke), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (float x, float y) =>
         {
             float t = Math.Clamp((y - top) / height, 0f, 1f);
             var c = Color.Lerp(style.Top, style.Bottom, t);

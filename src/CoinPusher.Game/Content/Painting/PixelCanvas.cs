@@ -51,7 +51,17 @@ internal sealed class PixelCanvas
         _px[i + 3] = oa;
     }
 
-    public void Paint(Sdf shape, Color c, Region? region = null, float soft = 1f) => Paint(shape, (_, _) => c, region, soft);
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Paint(Sdf shape, Color c, Region? region = null, float soft = 1f)
+    {
+        var (x0, y0, x1, y1) = Clip(region);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                float cover = Math.Clamp(0.5f - shape(x + 0.5f, y + 0.5f) / soft, 0f, 1f);
+                if (cover > 0f) Blend(x, y, c, cover);
+            }
+    }
 
     /// <summary>Paints the inside of <paramref name="shape"/> with a colour that may vary per pixel (gradients).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

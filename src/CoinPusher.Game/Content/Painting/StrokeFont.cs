@@ -85,11 +85,26 @@ internal static class StrokeFont
         return new TextShape(strokes, MathF.Max(0f, cursor - spacing));
     }
 
-    private static Dictionary<char, Vector2[][]> Parse(Dictionary<char, string> source) =>
-        source.ToDictionary(kv => kv.Key, kv => kv.Value.Split('|').Select(stroke => stroke.Split(' ').Select(pt =>
+    private static Dictionary<char, Vector2[][]> Parse(Dictionary<char, string> source)
+    {
+        var glyphs = new Dictionary<char, Vector2[][]>(source.Count);
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        foreach (var (ch, text) in source)
         {
-            var xy = pt.Split(',');
-            return new Vector2(float.Parse(xy[0], System.Globalization.CultureInfo.InvariantCulture),
-                float.Parse(xy[1], System.Globalization.CultureInfo.InvariantCulture));
-        }).ToArray()).ToArray());
+            var strokes = text.Split('|');
+            var lines = new Vector2[strokes.Length][];
+            for (int i = 0; i < strokes.Length; i++)
+            {
+                var points = strokes[i].Split(' ');
+                lines[i] = new Vector2[points.Length];
+                for (int j = 0; j < points.Length; j++)
+                {
+                    int comma = points[j].IndexOf(',');
+                    lines[i][j] = new Vector2(float.Parse(points[j].AsSpan(0, comma), culture), float.Parse(points[j].AsSpan(comma + 1), culture));
+                }
+            }
+            glyphs[ch] = lines;
+        }
+        return glyphs;
+    }
 }

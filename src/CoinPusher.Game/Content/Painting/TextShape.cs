@@ -48,7 +48,9 @@ internal sealed class TextShape
     {
         float s = capHeight / Height, sy = s * stretchY;
         Vector2 Map(Vector2 p) => new(cx + (p.X - Width / 2f) * s, cy - (p.Y - Height / 2f) * sy);
-        return new TextShape(_strokes.Select(st => (st.Glyph, Map(st.A), Map(st.B))).ToArray(), Width * s, Height * sy);
+        var placed = new (int, Vector2, Vector2)[_strokes.Length];
+        for (int i = 0; i < placed.Length; i++) placed[i] = (_strokes[i].Glyph, Map(_strokes[i].A), Map(_strokes[i].B));
+        return new TextShape(placed, Width * s, Height * sy);
     }
 
     /// <summary>Distance to the nearest stroke skeleton.</summary>
