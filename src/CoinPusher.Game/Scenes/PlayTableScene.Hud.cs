@@ -119,6 +119,8 @@ public static partial class PlayTableScene
         later.onClick.AddListener(config.CloseRatePanel);
         more.onClick.AddListener(config.MoreGames);
         privacy.onClick.AddListener(config.PrivacyPolicy);
+
+        BuildPrizes(world, art, scene, root);
     }
 
     private static Slider BuildSlider(Transform parent, HudSprites hud)

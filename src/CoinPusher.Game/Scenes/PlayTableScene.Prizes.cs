@@ -1,0 +1,180 @@
+using System.Numerics;
+using CoinPusher.Engine;
+using static CoinPusher.Game.UiBuild;
+
+namespace CoinPusher.Game;
+
+// The prizes: gift templates and their parent, the prize button, the prize panel with its 24 item buttons and
+// six bonus buttons, the sell offer and item preview, and the reward popup.
+public static partial class PlayTableScene
+{
+    private static readonly Color CellColour = new(0.12f, 0.1f, 0.22f, 0.9f);
+    private static readonly Color BonusCellColour = new(0.42f, 0.28f, 0.06f, 0.95f);
+    private static readonly Color FrameColour = new(0.06f, 0.05f, 0.14f, 0.85f);
+    /// <summary>The preview holder's scale: a picture made for a prize button, shown large.</summary>
+    private const float PreviewScale = 2.6f;
+
+    private static void BuildPrizes(World world, GameArt art, GameScene scene, Transform canvas)
+    {
+        var gifts = GiftArt.Build(world.Resources);
+        var hud = new HudSprites(art.Hud);
+        var rewards = world.FindObjectOfType<Rewardmanager>() ?? new GameObject("Rewardmanager", world).AddComponent<Rewardmanager>();
+        BuildGiftTemplates(world, gifts, rewards);
+
+        // The prize button, beside the menu button at the top right.
+        var prizeBtn = Button("PrizeButton", canvas, Anchor.TopRight, new Vector2(-110, -20), new Vector2(74, 74), new Sprite(gifts.PrizeIcon), "");
+        Text("PrizeLabel", prizeBtn.transform, Anchor.Bottom, new Vector2(0, -24), new Vector2(120, 28), "PRIZES", 20);
+        rewards.prizeBtn = prizeBtn;
+
+        var box = Panel("PrizePanel", canvas, new Vector2(1200, 680), hud.Panel, "PRIZES");
+        var panel = box.parent!.gameObject;
+        rewards.prizePanel = panel;
+        rewards.PrizeButtons = BuildPrizeGrid(world, gifts, box.transform);
+
+        // The right half: the selected item large, its sell offer or the bonus text, the sell button.
+        var frame = Image("PreviewFrame", box.transform, Anchor.Center, new Vector2(300, 70), new Vector2(440, 340), null, FrameColour);
+        frame.cornerRadius = 18;
+        // The preview places sit round (15, 20) of the holder's units, so the holder sits that much lower left.
+        var avatar = Node("AvatarParent", frame.transform, Anchor.Center, new Vector2(-15, -20) * PreviewScale, new Vector2(64, 64));
+        avatar.transform.LocalScale = new Vector3(PreviewScale, PreviewScale, 1);
+        rewards.AvatarParent = avatar.gameObject;
+        var offer = Text("ItemDiscription", box.transform, Anchor.Center, new Vector2(300, -140), new Vector2(500, 60), "Tap a prize to see what it is worth", 28);
+        offer.bestFit = true;
+        rewards.itemDiscription = offer;
+        var bonusText = Text("BonusDiscription", box.transform, Anchor.Center, new Vector2(300, -150), new Vector2(500, 90), "", 26, new Color(1f, 0.86f, 0.3f));
+        bonusText.bestFit = true;
+        bonusText.gameObject.SetActive(false);
+        rewards.bonusDiscription = bonusText;
+        var sell = Button("SellButton", box.transform, Anchor.Center, new Vector2(300, -205), new Vector2(240, 66), hud.ButtonGreen, "SELL", 32);
+        sell.gameObject.SetActive(false);
+        rewards.sellBtn = sell;
+        rewards.back = Button("Back", box.transform, Anchor.BottomRight, new Vector2(-28, 26), new Vector2(190, 60), hud.ButtonBlue, "Back", 28);
+        panel.SetActive(false);
+
+        BuildRewardPopup(gifts, hud, canvas, rewards);
+    }
+
+    private static void BuildGiftTemplates(World world, GiftArt gifts, Rewardmanager rewards)
+    {
+        // Kept inactive, as a scene editor's prefabs are; the pools are copies of them.
+        var holder = new GameObject("GiftTemplates", world);
+        holder.SetActive(false);
+        foreach (var set in GiftCatalogue.Sets)
+        {
+            var templates = new GameObject[GiftCatalogue.Tiers];
+            for (int tier = 1; tier <= GiftCatalogue.Tiers; tier++)
+            {
+                var item = set.Item(tier);
+                var template = world.Instantiate(new Prefab(item, w => BuildGift(w, item, gifts)), holder.transform);
+                template.Name = item;
+                templates[tier - 1] = template;
+            }
+            switch (set.Set)
+            {
+                case "Dragon": rewards.Dragons = templates; break;
+                case "Shield": rewards.Shields = templates; break;
+                case "Sword": rewards.Swords = templates; break;
+                case "Chest": rewards.Chests = templates; break;
+                case "Crown": rewards.Crowns = templates; break;
+                case "Staff": rewards.Staffs = templates; break;
+            }
+        }
+        rewards.gift_parent = new GameObject("gift_parent", world);
+    }
+
+    /// <summary>A prize as it lies on the table: its model, a body shaped like it, the tag the collector and sensors know.</summary>
+    private static GameObject BuildGift(World world, string item, GiftArt gifts)
+    {
+        var go = new GameObject(item, world) { Tag = "Gift" };
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = gifts.Mesh(item);
+        r.material = gifts.Material(item);
+        var hull = go.AddComponent<ConvexHullCollider>();
+        hull.Points = gifts.Hull(item);
+        hull.Friction = 0.45f;
+        hull.Restitution = 0.05f;
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = 1.5f;
+        body.LinearDamping = 0.1f;
+        body.AngularDamping = 0.3f;
+        return go;
+    }
+
+    /// <summary>One row per set: its name, its four item buttons and its bonus button, in the order the panel shows them.</summary>
+    private static GameObject[] BuildPrizeGrid(World world, GiftArt gifts, Transform box)
+    {
+        const float cell = 84, pitch = 92, top = -118, left = 202;
+        var buttons = new List<GameObject>();
+        int row = 0;
+        foreach (var set in GiftCatalogue.Sets)
+        {
+            float y = top - row * pitch;
+            var name = Text(set.Set + "Name", box, Anchor.TopLeft, new Vector2(34, y + 20), new Vector2(120, 40), set.DisplayName, 22, alignment: TextAnchor.MiddleLeft);
+            name.bestFit = true;
+            for (int tier = 1; tier <= GiftCatalogue.Tiers; tier++)
+            {
+                var item = set.Item(tier);
+                var button = PrizeCell(item + "Button", box, new Vector2(left + (tier - 1) * pitch, y), cell, CellColour);
+                var icon = new Sprite(gifts.Icon(item));
+                var model = world.Instantiate(new Prefab(item, w => IconModel(w, item, icon)), button.transform);
+                model.Name = item;
+                model.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-4, 6);
+                AddCountLabel(button, "x0");
+                buttons.Add(button);
+            }
+            var bonus = PrizeCell("Bonus" + set.Set + "Button", box, new Vector2(left + GiftCatalogue.Tiers * pitch + 12, y), cell, BonusCellColour);
+            var bonusModel = IconModel(world, "Bonus" + set.Set, new Sprite(gifts.Bonus(set)));
+            bonusModel.transform.SetParent(bonus.transform, false);
+            AddCountLabel(bonus, "BONUS");
+            buttons.Add(bonus);
+            row++;
+        }
+        return buttons.ToArray();
+    }
+
+    private static GameObject PrizeCell(string name, Transform parent, Vector2 centre, float size, Color colour)
+    {
+        var cell = Image(name, parent, Anchor.TopLeft, new Vector2(centre.X - size / 2, centre.Y + size / 2), new Vector2(size, size), null, colour, raycast: true);
+        cell.cornerRadius = 12;
+        cell.gameObject.AddComponent<Button>().targetGraphic = cell;
+        return cell.gameObject;
+    }
+
+    private static void AddCountLabel(GameObject button, string text)
+    {
+        var label = button.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = 20;
+        label.alignment = TextAnchor.LowerRight;
+        label.outlineWidth = 2f;
+        label.outlineColor = new Color(0.05f, 0.03f, 0.02f, 0.95f);
+    }
+
+    /// <summary>An item's small model on a prize button: its picture, built from a template so the preview can copy it.</summary>
+    private static GameObject IconModel(World world, string name, Sprite sprite)
+    {
+        var go = new GameObject(name, world);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SetAnchor(Anchor.Center);
+        rt.sizeDelta = new Vector2(64, 64);
+        var img = go.AddComponent<Image>();
+        img.sprite = sprite;
+        img.preserveAspect = true;
+        img.raycastTarget = false;
+        return go;
+    }
+
+    private static void BuildRewardPopup(GiftArt gifts, HudSprites hud, Transform canvas, Rewardmanager rewards)
+    {
+        // At the left, clear of the tap area: the popup never stops play.
+        var popup = Image("RewardPopup", canvas, Anchor.Left, new Vector2(20, -40), new Vector2(340, 390), hud.Panel, raycast: true);
+        Text("Title", popup.transform, Anchor.Top, new Vector2(0, -14), new Vector2(320, 50), "NEW PRIZE!", 34, new Color(1f, 0.86f, 0.3f));
+        rewards.rewadtexts = Enumerable.Range(0, GiftCatalogue.Sets.Count).Select(i => (Sprite?)new Sprite(gifts.Reward(i))).ToArray();
+        var picture = Image("RewardTextCont", popup.transform, Anchor.Center, new Vector2(0, 6), new Vector2(320, 256), rewards.rewadtexts[0]);
+        picture.preserveAspect = true;
+        rewards.rewardTextCont = picture;
+        rewards.close = Button("Close", popup.transform, Anchor.Bottom, new Vector2(0, 16), new Vector2(200, 58), hud.ButtonOrange, "Close", 28);
+        rewards.rewardpoup = popup.gameObject;
+        popup.gameObject.SetActive(false);
+    }
+}
