@@ -97,6 +97,16 @@ public static partial class PlayTableScene
         return go;
     }
 
+    /// <summary>A fixed side wall stretched from the back of the table to where the open sides begin.</summary>
+    private static void SideWall(string name, Transform parent, PartArt art)
+    {
+        var (min, max) = art.Mesh.Bounds;
+        float length = TableLayout.BackZ - TableLayout.OpenSidesFromZ;
+        var wall = Solid(name, parent, art, art.Centre with { Z = (TableLayout.BackZ + TableLayout.OpenSidesFromZ) / 2f });
+        wall.transform.LocalScale = new Vector3(1f, 1f, length / (max.Z - min.Z));
+        wall.GetComponent<BoxCollider>()!.Friction = 0.05f;
+    }
+
     private static TableParts BuildTable(World world, GameArt art)
     {
         // The table structure that shakes: floor, walls and back wall move together and jostle the coins.
@@ -104,12 +114,18 @@ public static partial class PlayTableScene
         var c = castle.transform;
         var floor = Solid("Platform", c, art.Floor);
         floor.Tag = "Platform";
-        Solid("LeftWall", c, art.SideWallLeft);
-        Solid("RightWall", c, art.SideWallRight);
+        // A polished floor: a pile that is pushed slides rather than climbing over itself.
+        floor.GetComponent<BoxCollider>()!.Friction = TableLayout.FloorFriction;
+        SideWall("LeftWall", c, art.SideWallLeft);
+        SideWall("RightWall", c, art.SideWallRight);
         Solid("BackWall", c, art.BackWall);
         foreach (var dressing in art.Dressing) Visual(dressing.Name, c, dressing);
 
         var pusher = Solid("Pusher", null, art.Pusher, new Vector3(0f, TableLayout.PusherHeight / 2f + 0.01f, TableLayout.PusherPlacedZ));
+        // The block's picture is authored a little longer than the table wants it.
+        var (pMin, pMax) = art.Pusher.Mesh.Bounds;
+        pusher.transform.LocalScale = new Vector3(1f, 1f, TableLayout.PusherLength / (pMax.Z - pMin.Z));
+        pusher.GetComponent<BoxCollider>()!.Friction = TableLayout.FloorFriction;
         var body = pusher.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -190,7 +206,7 @@ public static partial class PlayTableScene
         shape.AlongZ = true;
         shape.Radius = look.ColliderRadius;
         shape.Height = look.ColliderHeight;
-        shape.Friction = 0.35f;
+        shape.Friction = TableLayout.CoinFriction;
         shape.Restitution = 0.05f;
         var body = go.AddComponent<Rigidbody>();
         body.Mass = kind switch { "GiantCoin" => 3f, "summoned_GiantCoin" or "summoned_GiantNormalCoin_I" => 2f, _ => 1f };
@@ -215,15 +231,20 @@ public static partial class PlayTableScene
             coin.transform.LocalPosition = new Vector3(x, y, z);
             coin.transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)rng.NextDouble() * 6.283f) * CoinRotation;
         }
-        // A hexagonal layer across the field, a few loose coins on top, and a row on the shelf.
-        int row = 0;
-        for (float z = TableLayout.FrontEdgeZ + 0.55f; z < -4.6f; z += pitch * 0.87f, row++)
-            for (float x = -TableLayout.HalfWidth + 0.4f + (row % 2) * pitch / 2f; x < TableLayout.HalfWidth - 0.35f; x += pitch)
-                Place(x, 0.07f, z);
-        for (int i = 0; i < 14; i++)
-            Place((float)(rng.NextDouble() * 4 - 2), 0.2f, (float)(-8.2 + rng.NextDouble() * 3.4));
-        for (float x = -2f; x <= 2.01f; x += 0.8f)
-            Place(x, TableLayout.PusherHeight + 0.08f, 0.4f);
+        // Two hexagonal layers across the field up to the pusher's face, a few loose coins on top, and the shelf
+        // covered up to the back wall: a machine that is ready, where every new coin pushes others along.
+        void Layer(float fromZ, float toZ, float y, bool offset, double keep)
+        {
+            int row = 0;
+            for (float z = fromZ; z < toZ; z += pitch * 0.87f, row++)
+                for (float x = -TableLayout.HalfWidth + 0.4f + ((row + (offset ? 1 : 0)) % 2) * pitch / 2f; x < TableLayout.HalfWidth - 0.35f; x += pitch)
+                    if (rng.NextDouble() < keep) Place(x, y, z);
+        }
+        Layer(TableLayout.FrontEdgeZ + 0.55f, -1.7f, 0.07f, false, 1.0);
+        Layer(TableLayout.FrontEdgeZ + 0.8f, -1.9f, 0.2f, true, 0.55);
+        for (int i = 0; i < 8; i++)
+            Place((float)(rng.NextDouble() * 4 - 2), 0.4f, (float)(-8.0 + rng.NextDouble() * 5.5));
+        Layer(-0.75f, 3.0f, TableLayout.PusherHeight + 0.08f, false, 0.9);
     }
 
     private static GameObject BuildNewCoinEffectTemplate(GameArt art)

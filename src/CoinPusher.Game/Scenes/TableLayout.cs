@@ -9,13 +9,17 @@ public static class TableLayout
     public const float BackZ = 5.5f;
     public const float HalfWidth = 2.7f;
     public const float FloorThickness = 0.3f;
-    public const float PusherPlacedZ = -0.8f;
-    public const float PusherLength = 8f;
+    // The pusher's face swings between z -3.0 and 0.6: close enough to the back wall that the shelf stays short.
+    public const float PusherPlacedZ = 0.1f;
+    public const float PusherLength = 7f;
     public const float PusherHeight = 0.7f;
     public const float PusherWidth = 5.2f;
     public const float TapAreaY = 1.6f;
-    public static readonly (float MinX, float MaxX, float MinZ, float MaxZ) TapArea = (-2.5f, 2.5f, -0.5f, 3.2f);
-    public const float OpenSidesFromZ = -4.6f;
+    public const float FloorFriction = 0.12f;
+    public const float CoinFriction = 0.2f;
+    public static readonly (float MinX, float MaxX, float MinZ, float MaxZ) TapArea = (-2.5f, 2.5f, 0f, 3.1f);
+    // The fixed side walls run from the back to here; in front of it the sides are open over the gutters.
+    public const float OpenSidesFromZ = -7.8f;
     public static readonly Vector3 CameraPosition = new(0f, 9.6f, -16.6f);
     public static readonly Vector3 CameraTarget = new(0f, 0f, -3f);
     public const float CameraFieldOfView = 50f;
