@@ -15,7 +15,8 @@ public static class RunReport
             foreach (var coin in manager.CoinsInPlay())
                 onTable[coin.Name] = onTable.GetValueOrDefault(coin.Name) + 1;
         int lost = world.FindObjectsOfType<DestroyCoin>(includeInactive: true).Sum(d => d.lostCount);
-        return new Dictionary<string, object?>
+        var rewards = world.FindObjectOfType<Rewardmanager>(includeInactive: true);
+        var report = new Dictionary<string, object?>
         {
             ["coinCount"] = scene?.coinCount,
             ["coinTimerCounter"] = scene?.coinTimerCounter,
@@ -30,7 +31,11 @@ public static class RunReport
             ["gameSeconds"] = Math.Round(result.GameSeconds, 3),
             ["wallSeconds"] = Math.Round(result.WallSeconds, 3),
             ["frames"] = result.Frames,
+            ["giftsOnTable"] = rewards?.GiftsOnTable() ?? new SortedDictionary<string, int>(),
+            ["collection"] = rewards?.collectedGifts.ToList() ?? new List<string>(),
         };
+        foreach (var key in PrefKeys.BonusKeys) report[key] = world.Services.Store.GetInt(key);
+        return report;
     }
 
     public static void Write(World world, HostResult result, string path)
