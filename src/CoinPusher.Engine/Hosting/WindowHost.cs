@@ -110,6 +110,11 @@ public sealed class WindowHost
             Raylib.EndDrawing();
         }
         if (closed) world.Log.Write("Window closed");
+        if (Frames > 0)
+        {
+            double ms = 1000.0 / Stopwatch.Frequency / Frames;
+            world.Log.Write($"Drew {Frames} frames: {DrawTicks * ms:F1} ms issuing and {SwapTicks * ms:F1} ms in the swap per frame");
+        }
         world.RaiseQuit();
         if (options.ScreenshotPath != null) capture.SaveLast(options.ScreenshotPath);
         capture.Dispose();

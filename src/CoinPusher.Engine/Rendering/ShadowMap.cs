@@ -41,7 +41,10 @@ internal sealed class ShadowMap
     public int Size { get; }
     public uint Texture { get; }
 
-    /// <summary>The light's view-projection (depth 0..1) covering the receivers, deep enough to hold every caster.</summary>
+    /// <summary>
+    /// The light's view-projection (depth 0..1) across where receivers the camera sees and casters overlap (a
+    /// shadow can fall nowhere else), deep enough to hold every caster; null when nothing can be shadowed.
+    /// </summary>
     public static Matrix4x4? Fit(Vector3 lightDirection, (Vector3 Min, Vector3 Max) receivers, (Vector3 Min, Vector3 Max) casters)
     {
         if (receivers.Min.X > receivers.Max.X || casters.Min.X > casters.Max.X || lightDirection.LengthSquared() < 1e-12f) return null;
@@ -51,9 +54,12 @@ internal sealed class ShadowMap
         var view = Matrix4x4.CreateLookAtLeftHanded(-dir, Vector3.Zero, up);
         var (rMin, rMax) = InView(view, receivers);
         var (cMin, cMax) = InView(view, casters);
+        var min = Vector2.Max(new Vector2(rMin.X, rMin.Y), new Vector2(cMin.X, cMin.Y));
+        var max = Vector2.Min(new Vector2(rMax.X, rMax.Y), new Vector2(cMax.X, cMax.Y));
+        if (min.X >= max.X || min.Y >= max.Y) return null;
         const float snap = 1f;
-        float l = MathF.Floor(rMin.X / snap) * snap, r = MathF.Ceiling(rMax.X / snap) * snap;
-        float b = MathF.Floor(rMin.Y / snap) * snap, t = MathF.Ceiling(rMax.Y / snap) * snap;
+        float l = MathF.Floor(min.X / snap) * snap, r = MathF.Ceiling(max.X / snap) * snap;
+        float b = MathF.Floor(min.Y / snap) * snap, t = MathF.Ceiling(max.Y / snap) * snap;
         float near = MathF.Floor(MathF.Min(rMin.Z, cMin.Z) - 1f), far = MathF.Ceiling(MathF.Max(rMax.Z, cMax.Z) + 1f);
         return view * Matrix4x4.CreateOrthographicOffCenterLeftHanded(l, r, b, t, near, far);
     }

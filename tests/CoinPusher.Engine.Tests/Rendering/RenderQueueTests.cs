@@ -93,11 +93,15 @@ public class RenderQueueTests
     }
 
     [Fact]
-    public void The_light_box_holds_every_receiver_the_camera_sees()
+    public void The_light_box_holds_every_receiver_the_camera_sees_where_casters_are()
     {
         var receivers = (new Vector3(-3, -0.5f, -9), new Vector3(3, 1.5f, 6));
         var casters = (new Vector3(-3, -0.5f, -9), new Vector3(3, 4f, 6));
         var fitted = ShadowMap.Fit(new Vector3(0.4f, -1, 0.3f), receivers, casters)!.Value;
+        // A wide floor seen around the table adds nothing while only the table holds casters.
+        var wider = ShadowMap.Fit(new Vector3(0.4f, -1, 0.3f), (new Vector3(-40, -1, -40), new Vector3(40, 1.5f, 40)), casters)!.Value;
+        Assert.True(MathF.Abs(wider.M11) > MathF.Abs(fitted.M11) * 0.5f, "the light box should not grow with the floor");
+        Assert.Null(ShadowMap.Fit(Vector3.UnitY * -1, receivers, (new Vector3(50, 0, 50), new Vector3(51, 1, 51))));
 
         for (int i = 0; i < 8; i++)
         {
