@@ -12,7 +12,7 @@ public static partial class PlayTableScene
     private static readonly Color BonusCellColour = new(0.42f, 0.28f, 0.06f, 0.95f);
     private static readonly Color FrameColour = new(0.06f, 0.05f, 0.14f, 0.85f);
     /// <summary>The preview holder's scale: a picture made for a prize button, shown large.</summary>
-    private const float PreviewScale = 2.6f;
+    private const float PreviewScale = 3f;
 
     private static void BuildPrizes(World world, GameArt art, GameScene scene, Transform canvas)
     {
@@ -28,11 +28,13 @@ public static partial class PlayTableScene
 
         var box = Panel("PrizePanel", canvas, new Vector2(1200, 680), hud.Panel, "PRIZES");
         var panel = box.parent!.gameObject;
+        // The title heads the right half, over the preview, clear of the grid.
+        box.transform.Find("Title")!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(300, -44);
         rewards.prizePanel = panel;
         rewards.PrizeButtons = BuildPrizeGrid(world, gifts, box.transform);
 
         // The right half: the selected item large, its sell offer or the bonus text, the sell button.
-        var frame = Image("PreviewFrame", box.transform, Anchor.Center, new Vector2(300, 70), new Vector2(440, 340), null, FrameColour);
+        var frame = Image("PreviewFrame", box.transform, Anchor.Center, new Vector2(300, 62), new Vector2(440, 360), null, FrameColour);
         frame.cornerRadius = 18;
         // The preview places sit round (15, 20) of the holder's units, so the holder sits that much lower left.
         var avatar = Node("AvatarParent", frame.transform, Anchor.Center, new Vector2(-15, -20) * PreviewScale, new Vector2(64, 64));
