@@ -25,16 +25,30 @@ public static class GameBench
             Console.WriteLine($"autoplay: {result.GameSeconds:0.0} game s in {result.WallSeconds:0.00} wall s = {result.GameSeconds / result.WallSeconds:0.0}x real time " +
                               $"({result.Frames} frames, {scene.instantiateCounter} drops, {world.Physics.BodyCount} bodies in the world)");
 
-            var times = new List<double>();
-            for (int i = 0; i < 41; i++)
+            (double Median, double Worst) TimeSaves()
             {
-                var sw = Stopwatch.StartNew();
-                scene.SaveProgress(quiet: true);
-                times.Add(sw.Elapsed.TotalMilliseconds);
+                var times = new List<double>();
+                for (int i = 0; i < 41; i++)
+                {
+                    var sw = Stopwatch.StartNew();
+                    scene.SaveProgress(quiet: true);
+                    times.Add(sw.Elapsed.TotalMilliseconds);
+                }
+                times.Sort();
+                return (times[times.Count / 2], times[^1]);
             }
-            times.Sort();
-            Console.WriteLine($"pause save: median {times[times.Count / 2]:0.00} ms, worst {times[^1]:0.00} ms " +
-                              $"({world.FindObjectOfType<CoinManager>()!.CoinsInPlay().Count()} coins on the table)");
+            var manager = world.FindObjectOfType<CoinManager>()!;
+            var rewards = world.FindObjectOfType<Rewardmanager>()!;
+            var (median, worst) = TimeSaves();
+            Console.WriteLine($"pause save: median {median:0.00} ms, worst {worst:0.00} ms " +
+                              $"({manager.CoinsInPlay().Count()} coins, {rewards.GiftsInPlay().Count()} gifts on the table)");
+
+            // A full table: every pooled coin and all 72 gifts in play.
+            foreach (var kind in CoinManager.KindNames) foreach (var c in manager.Pool(kind)!) c.SetActive(true);
+            foreach (var item in GiftCatalogue.ItemNames) foreach (var g in rewards.Pool(item)!) g.SetActive(true);
+            (median, worst) = TimeSaves();
+            Console.WriteLine($"pause save, full table: median {median:0.00} ms, worst {worst:0.00} ms " +
+                              $"({manager.CoinsInPlay().Count()} coins, {rewards.GiftsInPlay().Count()} gifts on the table)");
             return 0;
         }
         finally
