@@ -119,7 +119,12 @@ public static partial class PlayTableScene
         SideWall("LeftWall", c, art.SideWallLeft);
         SideWall("RightWall", c, art.SideWallRight);
         Solid("BackWall", c, art.BackWall);
-        foreach (var dressing in art.Dressing) Visual(dressing.Name, c, dressing);
+        foreach (var dressing in art.Dressing)
+        {
+            var d = Visual(dressing.Name, c, dressing);
+            // The room around the machine casts nothing, so the shadow map is spent on the table.
+            if (dressing == art.RoomFloor || dressing == art.Backdrop || dressing == art.Cabinet) d.GetComponent<MeshRenderer>()!.CastShadows = false;
+        }
 
         var pusher = Solid("Pusher", null, art.Pusher, new Vector3(0f, TableLayout.PusherHeight / 2f + 0.01f, TableLayout.PusherPlacedZ));
         // The block's picture is authored a little longer than the table wants it.

@@ -30,15 +30,14 @@ public class TapDropTests
         Assert.Equal(0, f.Scene.instantiateCounter);
 
         f.PressPlay();
-        int before = f.Coins.CoinsInPlay().Count();
+        var before = f.Coins.CoinsInPlay().ToHashSet();
         f.TapWorld(TableFixture.TapPoint);
 
         Assert.Equal(1, f.Scene.instantiateCounter);
         Assert.Equal(99, f.Scene.coinCount);
         Assert.Equal(4, f.Scene.coinStackCount);
-        Assert.Equal(before + 1, f.Coins.CoinsInPlay().Count());
         Assert.Contains("instantiate counter: 1", f.Log);
-        var dropped = f.Coins.CoinsInPlay().Single(c => c.GetComponent<CoinScript>()!.Enabled && !c.GetComponent<CoinScript>()!.isLanded);
+        var dropped = f.Coins.CoinsInPlay().Single(c => !before.Contains(c));
         Assert.Equal(TableFixture.TapPoint.X, dropped.transform.Position.X, 1);
         Assert.True(dropped.transform.Position.Y > 2.5f);
         Assert.True(dropped.GetComponent<Rigidbody>()!.FreezeRotation);
