@@ -53,6 +53,7 @@ internal static class Runner
         {
             GameSounds.Prewarm(); // the sounds are made while the window opens
             GameArt.Prewarm(); // and so are the pictures
+            GiftArt.Prewarm(); // and the prizes
             GameBoot.Install(world, gameOptions);
         }
 

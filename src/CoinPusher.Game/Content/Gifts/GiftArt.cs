@@ -22,6 +22,13 @@ public sealed class GiftArt
         _tiers = GiftTierLook.All.Select(l => l.NewMaterial("Gift" + l.Name)).ToArray();
     }
 
+    /// <summary>Starts making the meshes and pictures in the background, so the scene finds them ready.</summary>
+    public static void Prewarm() => ThreadPool.UnsafeQueueUserWorkItem(_ =>
+    {
+        try { _ = GiftArtKit.Shared; }
+        catch (Exception) { /* kept by the lazy value: Build reports it to its caller */ }
+    }, null);
+
     public static GiftArt Build(ResourceLibrary resources)
     {
         var art = new GiftArt(GiftArtKit.Shared);
