@@ -17,7 +17,9 @@ public sealed class Collision
     public GameObject gameObject => collider.gameObject;
     public Transform transform => collider.transform;
     public Rigidbody? rigidbody => collider.AttachedRigidbody;
+    /// <summary>Where they met, in world space.</summary>
     public Vector3 Point { get; }
+    /// <summary>This object's velocity relative to the other's as they met (its length is how hard they hit).</summary>
     public Vector3 RelativeVelocity { get; }
 }
 

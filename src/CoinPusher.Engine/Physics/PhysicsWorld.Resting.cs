@@ -1,0 +1,259 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace CoinPusher.Engine;
+
+/// <remarks>
+/// Resting bodies. Jitter puts a whole island of touching bodies to sleep at once, and on a coin table every coin
+/// touches another: while the pusher shoves the front row, the whole carpet stays awake, and the coins on the
+/// pusher's shelf never stop moving. So a body that has been still for a while rests on its own: still on the
+/// table, it becomes a static body in Jitter, which costs nothing and splits the carpet into small islands; still
+/// on a moving kinematic body (the pusher), it rides that body as a kinematic one. It moves again when the game
+/// touches it, or before anything moving reaches it: each step, the space just around every moving body (and
+/// every static body near a ridden one) is searched for resting bodies, which are made dynamic again before they
+/// are met. A body that leaves, moves by a jump or changes size also wakes what was resting on it.
+/// </remarks>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Below these speeds (m/s, rad/s, relative to what it stands on) a body counts as still.</summary>
+    internal const float StillSpeed = 0.05f, StillSpin = 0.3f;
+    /// <summary>Seconds a body must be still before it rests.</summary>
+    internal const float StillTimeToRest = 0.4f;
+    /// <summary>How far around a moving body resting ones are woken, beyond its path in the step.</summary>
+    internal const float WakeMargin = 0.03f;
+    /// <summary>A moving body leaves resting ones alone that move along with it this closely (coins on a shelf).</summary>
+    internal const float AlongSpeed = 0.1f;
+
+    /// <summary>Resting on its own (per body) is on by default; the benchmark can switch it off to compare.</summary>
+    internal bool RestBodies { get; set; } = true;
+
+    private readonly List<BodyRecord> _thaw = new();
+    private readonly List<BodyRecord> _carriers = new();
+
+    /// <summary>Collects the resting bodies that a box query meets.</summary>
+    private struct ThawSink : ISink<IDynamicTreeProxy>
+    {
+        public List<BodyRecord> Into;
+        /// <summary>Riders of this body are left alone (it is the one moving them).</summary>
+        public BodyRecord? Skip;
+        /// <summary>When set, only riders of this body are collected.</summary>
+        public BodyRecord? Only;
+        /// <summary>When set, resting bodies that move along with this speed are left alone.</summary>
+        public JVector? Along;
+
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (item is not RigidBodyShape { RigidBody.Tag: BodyRecord { Frozen: true, ThawQueued: false } r }) return;
+            if (Skip != null && r.Carrier == Skip) return;
+            if (Only != null && r.Carrier != Only) return;
+            if (Along is { } v && (r.Body!.Velocity - v).LengthSquared() < AlongSpeed * AlongSpeed) return;
+            r.ThawQueued = true;
+            Into.Add(r);
+        }
+    }
+
+    internal int RestingBodyCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in _moving) if (r.Frozen) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Rests a still body: static on the table, or riding its carrier as a kinematic body.</summary>
+    private void Freeze(BodyRecord r, BodyRecord? carrier)
+    {
+        var body = r.Body!;
+        _contacts.Freezing(r);
+        r.Frozen = true;
+        r.Carrier = carrier;
+        if (carrier != null) carrier.RiderCount++;
+        r.StillTime = 0;
+        if (carrier == null) body.MotionType = MotionType.Static;
+        else
+        {
+            body.MotionType = MotionType.Kinematic;
+            Ride(r, carrier.Body!);
+        }
+    }
+
+    /// <summary>Makes a resting body dynamic again (at once: the step that follows simulates it).</summary>
+    private void Thaw(BodyRecord r)
+    {
+        r.ThawQueued = false;
+        if (!r.Frozen) return;
+        r.Frozen = false;
+        if (r.Carrier != null) r.Carrier.RiderCount--;
+        r.Carrier = null;
+        r.StillTime = 0;
+        var body = r.Body!;
+        body.MotionType = MotionType.Dynamic; // a rider keeps the speed it had
+        body.SetActivationState(true);
+        _contacts.Thawed();
+    }
+
+    private static void Ride(BodyRecord r, JBody carrier)
+    {
+        var body = r.Body!;
+        var v = carrier.Velocity + carrier.AngularVelocity % (body.Position - carrier.Position);
+        if (body.Velocity != v) body.Velocity = v;
+        if (body.AngularVelocity != carrier.AngularVelocity) body.AngularVelocity = carrier.AngularVelocity;
+    }
+
+    /// <summary>Wakes the resting bodies within a box (something there moved, grew or went away).</summary>
+    private void WakeWithin(in JBoundingBox box, BodyRecord? skip = null, BodyRecord? only = null, JVector? along = null)
+    {
+        if (!RestBodies) return;
+        var sink = new ThawSink { Into = _thaw, Skip = skip, Only = only, Along = along };
+        _jitter.DynamicTree.Query(ref sink, box);
+    }
+
+    /// <summary>How far the body's surface may move in a step, with some room.</summary>
+    private static float Reach(BodyRecord r, JBody body, float dt) =>
+        ((float)body.Velocity.Length() + body.AngularVelocity.Length() * ReachOf(r)) * dt * 1.5f + WakeMargin;
+
+    /// <summary>The largest distance of the body's shapes from its origin (how far a turn moves their surface).</summary>
+    private static float ReachOf(BodyRecord r)
+    {
+        var box = r.Bounds(0);
+        if (box.Min.X > box.Max.X) return 0;
+        var p = r.Body!.Position;
+        return JVector.Max(JVector.Abs(box.Min - p), JVector.Abs(box.Max - p)).Length();
+    }
+
+    /// <summary>Wakes the resting bodies touching this one (it is about to move, change or leave), not itself.</summary>
+    private void WakeNear(BodyRecord r)
+    {
+        if (!RestBodies || r.Body == null) return;
+        if (r.RiderCount > 0)
+            foreach (var rider in _moving)
+                if (rider.Carrier == r) Thaw(rider);
+        bool self = r.ThawQueued;
+        r.ThawQueued = true;
+        WakeWithin(r.Bounds(WakeMargin));
+        r.ThawQueued = self;
+        ThawCollected();
+    }
+
+    /// <summary>Thaws what was collected, in creation order so that every run does the same.</summary>
+    private void ThawCollected()
+    {
+        if (_thaw.Count == 0) return;
+        if (_thaw.Count > 1) _thaw.Sort((a, b) => a.Sequence.CompareTo(b.Sequence));
+        foreach (var r in _thaw) Thaw(r);
+        _thaw.Clear();
+    }
+
+    private static bool Moving(JBody b) => b.Velocity != JVector.Zero || b.AngularVelocity != JVector.Zero;
+
+    /// <summary>
+    /// Before the step, once kinematic bodies have their speeds: riders move with their carriers, and kinematic
+    /// bodies wake what they are about to reach, as do static bodies near riders (a rider must not pass into a wall).
+    /// </summary>
+    private void WakeBeforeMovers(float dt)
+    {
+        if (!RestBodies) return;
+        _carriers.Clear();
+        foreach (var r in _moving)
+        {
+            if (!r.Frozen || r.Carrier is not { } k) continue;
+            if (k.Body is not { MotionType: MotionType.Kinematic } kb || k.Frozen) { Thaw(r); continue; }
+            Ride(r, kb);
+            if (!k.HasRiders)
+            {
+                k.HasRiders = true;
+                k.RiderBounds = k.Bounds(0);
+                _carriers.Add(k);
+            }
+            var box = r.Bounds(0);
+            JBoundingBox.CreateMerged(k.RiderBounds, box, out k.RiderBounds);
+        }
+
+        foreach (var r in _moving)
+            if (r.Body is { MotionType: MotionType.Kinematic } b && !r.Frozen && Moving(b))
+                WakeWithin(r.Bounds(Reach(r, b, dt)), skip: r);
+        foreach (var r in _statics)
+            if (r.MovingStatic && r.Body is { } b && Moving(b))
+                WakeWithin(r.Bounds(Reach(r, b, dt)), skip: r);
+
+        foreach (var k in _carriers)
+        {
+            k.HasRiders = false;
+            float reach = Reach(k, k.Body!, dt);
+            var area = k.RiderBounds;
+            area.Min -= new JVector(reach);
+            area.Max += new JVector(reach);
+            foreach (var s in _statics) WakeRidersNear(k, s, area);
+            foreach (var m in _moving)
+                if (m != k && !m.Frozen && m.Body is { MotionType: MotionType.Kinematic }) WakeRidersNear(k, m, area);
+        }
+        ThawCollected();
+    }
+
+    /// <summary>Riders of <paramref name="carrier"/> within reach of another non-moving or kinematic body wake.</summary>
+    private void WakeRidersNear(BodyRecord carrier, BodyRecord other, in JBoundingBox area)
+    {
+        if (other == carrier || other.Body == null) return;
+        var box = other.Bounds(0);
+        if (JBoundingBox.Disjoint(area, box)) return;
+        // Only where the two meet: a floor under the whole table need not be searched.
+        var meet = new JBoundingBox(JVector.Max(box.Min, area.Min), JVector.Min(box.Max, area.Max));
+        WakeWithin(meet, only: carrier);
+    }
+
+    /// <summary>The moving body that a body stands on or leans against, if it is just one (null: the table).</summary>
+    private static BodyRecord? CarrierOf(JBody body, out bool several)
+    {
+        several = false;
+        BodyRecord? found = null;
+        foreach (var a in body.Contacts)
+        {
+            var other = a.Body1 == body ? a.Body2 : a.Body1;
+            if (other.MotionType != MotionType.Kinematic || other.Tag is not BodyRecord o) continue;
+            var k = o.Frozen ? o.Carrier : o; // a rider stands for its carrier
+            if (k == null) continue;
+            if (found != null && found != k) { several = true; return null; }
+            found = k;
+        }
+        return found;
+    }
+
+    /// <summary>After the step: moving bodies wake what they are about to reach; still ones come to rest.</summary>
+    private void RestAfterStep(float dt)
+    {
+        if (!RestBodies) return;
+        const float still = StillSpeed * StillSpeed, stillSpin = StillSpin * StillSpin;
+        foreach (var r in _moving)
+        {
+            if (r.Frozen || r.Component!.IsKinematic || r.Body is not { MotionType: MotionType.Dynamic, IsActive: true } b) continue;
+            JVector v = b.Velocity, w = b.AngularVelocity;
+            BodyRecord? carrier = null;
+            bool isStill = v.LengthSquared() < still && w.LengthSquared() < stillSpin;
+            if (!isStill && (carrier = CarrierOf(b, out _)) is { Body: { } kb })
+            {
+                var rel = v - (kb.Velocity + kb.AngularVelocity % (b.Position - kb.Position));
+                isStill = rel.LengthSquared() < still && (w - kb.AngularVelocity).LengthSquared() < stillSpin;
+            }
+            if (isStill)
+            {
+                if (r.RestCarrier != carrier) { r.RestCarrier = carrier; r.StillTime = 0; }
+                r.StillTime += dt;
+                continue;
+            }
+            r.StillTime = 0;
+            WakeWithin(r.Bounds(Reach(r, b, dt)), along: v);
+        }
+        ThawCollected();
+        foreach (var r in _moving)
+            if (!r.Frozen && r.StillTime >= StillTimeToRest && r.Body is { MotionType: MotionType.Dynamic, IsActive: true }
+                && (r.RestCarrier == null || r.RestCarrier.Body is { MotionType: MotionType.Kinematic }))
+                Freeze(r, r.RestCarrier);
+    }
+}

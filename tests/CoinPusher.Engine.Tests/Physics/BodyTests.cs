@@ -1,0 +1,151 @@
+using System.Numerics;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Engine.Tests.Physics;
+
+public class BodyTests
+{
+    [Theory]
+    [InlineData(0.5f, 0f, false)]
+    [InlineData(3f, 0f, false)]  // 7.7 m/s at the floor: a 0.12 coin must not pass through a 0.1 floor
+    [InlineData(3f, 35f, false)] // lands on its rim and falls flat
+    [InlineData(3f, 0f, true)]   // lands on a coin lying on the floor, and stays on it
+    public void A_dropped_coin_comes_to_rest_flat_and_sleeps(float height, float tiltDegrees, bool onCoin)
+    {
+        using var world = Table.NewWorld();
+        Table.Floor();
+        if (onCoin) Table.Coin("below", new Vector3(0.2f, Table.CoinHeight / 2, -0.2f));
+        var coin = Table.Coin("coin", new Vector3(0.3f, height, -0.2f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, tiltDegrees * MathF.PI / 180f));
+        var body = coin.GetComponent<Rigidbody>()!;
+
+        bool slept = Table.RunUntil(world, 6f, () => body.IsSleeping);
+
+        Assert.True(slept, $"still awake at {coin.transform.Position}");
+        Assert.Equal(Table.CoinHeight * (onCoin ? 1.5f : 0.5f), coin.transform.Position.Y, 0.015f);
+        Assert.True(Table.Tilt(coin.transform) < 2f, $"tilted {Table.Tilt(coin.transform)} degrees");
+        Assert.Equal(0, world.Physics.AwakeBodyCount);
+    }
+
+    [Fact]
+    public void A_stack_of_coins_stays_stacked_and_sleeps()
+    {
+        using var world = Table.NewWorld();
+        Table.Floor();
+        var coins = Enumerable.Range(0, 10)
+            .Select(i => Table.Coin($"coin{i}", new Vector3(0, 0.08f + i * 0.14f, 0)).transform).ToArray();
+
+        bool slept = Table.RunUntil(world, 8f, () => coins.All(c => c.GetComponent<Rigidbody>()!.IsSleeping));
+
+        Assert.True(slept);
+        for (int i = 0; i < coins.Length; i++)
+        {
+            Assert.Equal(Table.CoinHeight * (i + 0.5f), coins[i].Position.Y, 0.03f);
+            Assert.True(new Vector2(coins[i].Position.X, coins[i].Position.Z).Length() < 0.05f, $"coin {i} slid to {coins[i].Position}");
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Frozen_rotation_keeps_a_coin_hanging_over_an_edge_from_tipping(bool frozen)
+    {
+        using var world = Table.NewWorld();
+        Table.Box("Ledge", new Vector3(-1, -0.05f, 0), new Vector3(2, 0.1f, 2)); // edge at x 0
+        var coin = Table.Coin("coin", new Vector3(0.2f, 0.07f, 0)); // more than half of it beyond the edge
+        coin.GetComponent<Rigidbody>()!.FreezeRotation = frozen;
+
+        Table.Run(world, 0.5f);
+
+        if (frozen) Assert.True(Table.Tilt(coin.transform) < 0.01f, $"tilted {Table.Tilt(coin.transform)} degrees");
+        else Assert.True(Table.Tilt(coin.transform) > 10f, $"tilted only {Table.Tilt(coin.transform)} degrees");
+    }
+
+    [Theory]
+    [InlineData("object")]
+    [InlineData("parent")]
+    public void Inactive_objects_leave_the_world_and_come_back(string what)
+    {
+        using var world = Table.NewWorld();
+        Table.Floor();
+        var parent = new GameObject("parent");
+        var coin = Table.Coin("coin", new Vector3(0, 1, 0));
+        coin.transform.SetParent(parent.transform);
+        var wall = Table.Box("wall", new Vector3(3, 0.5f, 0), Vector3.One);
+        wall.transform.SetParent(coin.transform); // a child collider: part of the coin's body, not a body of its own
+        Table.Run(world, 0.1f);
+        Assert.Equal(2, world.Physics.BodyCount);
+
+        var switched = what == "object" ? coin : parent;
+        switched.SetActive(false);
+        Assert.Equal(1, world.Physics.BodyCount);
+        float y = coin.transform.Position.Y;
+        Table.Run(world, 0.5f);
+        Assert.Equal(y, coin.transform.Position.Y);
+
+        switched.SetActive(true);
+        Table.Run(world, 0.2f);
+        Assert.Equal(2, world.Physics.BodyCount);
+        Assert.True(coin.transform.Position.Y < y - 0.05f, "the coin did not fall again");
+    }
+
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(2f, false)]
+    [InlineData(2f, true)] // grows from nothing a little every frame, as a special coin does
+    public void A_collider_follows_its_objects_scale(float scale, bool growing)
+    {
+        using var world = Table.NewWorld();
+        Table.Floor();
+        var coin = Table.Coin("coin", new Vector3(0, 0.5f, 0));
+        coin.transform.LocalScale = growing ? Vector3.Zero : new Vector3(scale);
+        if (growing)
+            for (int i = 1; i <= 60; i++)
+            {
+                coin.transform.LocalScale = new Vector3(scale * i / 60f);
+                world.Frame(Table.Frame);
+            }
+
+        Table.Run(world, 2f);
+
+        Assert.Equal(Table.CoinHeight * scale / 2, coin.transform.Position.Y, 0.02f);
+        Assert.True(world.Physics.Raycast(new Ray(new Vector3(Table.CoinRadius * scale * 0.9f, 5, 0), -Vector3.UnitY), 10, out var hit));
+        Assert.Equal("coin", hit.gameObject.Name);
+    }
+
+    [Fact]
+    public void The_same_inputs_give_the_same_poses()
+    {
+        Vector3[] Simulate()
+        {
+            using var world = Table.NewWorld();
+            Table.Floor();
+            var coins = Enumerable.Range(0, 20).Select(i => Table.Coin($"c{i}",
+                new Vector3(world.Random.Range(-1f, 1f), 0.5f + i * 0.2f, world.Random.Range(-1f, 1f)),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitZ, world.Random.Range(-1f, 1f)))).ToArray();
+            Table.Run(world, 2f);
+            return coins.Select(c => c.transform.Position).ToArray();
+        }
+
+        Assert.Equal(Simulate(), Simulate());
+    }
+
+    [Fact]
+    public void A_non_finite_pose_is_ignored_and_logged()
+    {
+        using var world = Table.NewWorld();
+        Table.Floor();
+        var coin = Table.Coin("coin", new Vector3(0, 0.06f, 0));
+        Table.Run(world, 0.5f);
+
+        coin.transform.Position = new Vector3(float.NaN, 0, 0);
+        coin.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, float.PositiveInfinity, 0);
+        Table.Run(world, 0.1f);
+        coin.transform.Position = new Vector3(1, 0.06f, 0);
+        Table.Run(world, 0.5f);
+
+        Assert.True(world.Log.Contains("non-finite"));
+        Assert.Equal(new Vector3(1, 0.06f, 0).Y, coin.transform.Position.Y, 0.01f);
+        Assert.Equal(1f, coin.transform.Position.X, 0.01f);
+    }
+}
