@@ -25,6 +25,9 @@ public class GiftPersistenceTests
 
     private static Vector3 Spot(int i) => new(-2f + 0.9f * i, 0.2f, -6.5f);
 
+    /// <summary>Above the field with nothing below for a while: in the frame it comes back, a gift only starts to fall.</summary>
+    private static Vector3 High(int i) => Spot(i) with { Y = 3f };
+
     [Fact]
     public void An_empty_table_saves_a_count_of_0_for_every_pool_and_touches_no_array()
     {
@@ -47,9 +50,9 @@ public class GiftPersistenceTests
         var turned = Quaternion.Normalize(Quaternion.CreateFromYawPitchRoll(0.7f, 0.2f, -0.4f));
         using (var f = Restored(store))
         {
-            f.PlaceGift("Sword_3", Spot(1), turned);
-            f.PlaceGift("Sword_3", Spot(3));
-            f.PlaceGift("Staff_1", Spot(5));
+            f.PlaceGift("Sword_3", High(1), turned);
+            f.PlaceGift("Sword_3", High(3));
+            f.PlaceGift("Staff_1", High(5));
             f.World.RaisePause(true);
         }
         Assert.Equal(2, store.GetInt("Sword_3Count"));
@@ -64,9 +67,9 @@ public class GiftPersistenceTests
         again.RunUntil(0.26f);
         var back = rm.GiftsInPlay().ToList();
         Assert.Equal(new[] { "Sword_3", "Sword_3", "Staff_1" }, back.Select(g => g.Name));
-        Assert.Equal(Spot(1), back[0].transform.Position);
+        Assert.True(Vector3.Distance(High(1), back[0].transform.Position) < 0.01f);
         Assert.True(Quaternion.Dot(turned, back[0].transform.Rotation) > 0.9999f);
-        Assert.Equal(Spot(3), back[1].transform.Position);
+        Assert.True(Vector3.Distance(High(3), back[1].transform.Position) < 0.01f);
         Assert.Contains("Restored gift: Sword_3", again.Log);
     }
 
