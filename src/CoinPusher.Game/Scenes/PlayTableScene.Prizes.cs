@@ -5,7 +5,8 @@ using static CoinPusher.Game.UiBuild;
 namespace CoinPusher.Game;
 
 // The prizes: gift templates and their parent, the prize button, the prize panel with its 24 item buttons and
-// six bonus buttons, the sell offer and item preview, and the reward popup.
+// six bonus buttons, the sell offer and item preview, and the reward popup. The panel goes on the HUD's canvas,
+// over everything; the button and the popup go under it.
 public static partial class PlayTableScene
 {
     private static readonly Color CellColour = new(0.12f, 0.1f, 0.22f, 0.9f);
@@ -21,8 +22,10 @@ public static partial class PlayTableScene
         var rewards = world.FindObjectOfType<Rewardmanager>() ?? new GameObject("Rewardmanager", world).AddComponent<Rewardmanager>();
         BuildGiftTemplates(world, gifts, rewards);
 
+        // The prize button and the reward popup sit on a canvas under the HUD's, so every panel's dim covers them.
+        var under = UnderCanvas(world, canvas.gameObject.GetComponent<Canvas>());
         // The prize button, beside the menu button at the top right.
-        var prizeBtn = Button("PrizeButton", canvas, Anchor.TopRight, new Vector2(-110, -20), new Vector2(74, 74), new Sprite(gifts.PrizeIcon), "");
+        var prizeBtn = Button("PrizeButton", under, Anchor.TopRight, new Vector2(-110, -20), new Vector2(74, 74), new Sprite(gifts.PrizeIcon), "");
         Text("PrizeLabel", prizeBtn.transform, Anchor.Bottom, new Vector2(0, -24), new Vector2(120, 28), "PRIZES", 20);
         rewards.prizeBtn = prizeBtn;
 
@@ -53,7 +56,18 @@ public static partial class PlayTableScene
         rewards.back = Button("Back", box.transform, Anchor.BottomRight, new Vector2(-28, 26), new Vector2(190, 60), hud.ButtonBlue, "Back", 28);
         panel.SetActive(false);
 
-        BuildRewardPopup(gifts, hud, canvas, rewards);
+        BuildRewardPopup(gifts, hud, under, rewards);
+    }
+
+    private static Transform UnderCanvas(World world, Canvas? hud)
+    {
+        var go = new GameObject("PrizeCanvas", world);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.referenceResolution = hud?.referenceResolution ?? new Vector2(1280, 720);
+        canvas.matchWidthOrHeight = hud?.matchWidthOrHeight ?? 1f;
+        canvas.sortingOrder = (hud?.sortingOrder ?? 0) - 1;
+        go.AddComponent<RectTransform>();
+        return go.transform;
     }
 
     private static void BuildGiftTemplates(World world, GiftArt gifts, Rewardmanager rewards)

@@ -135,6 +135,21 @@ public class CollectionTests
     }
 
     [Fact]
+    public void Panels_cover_the_prize_button_and_the_popup()
+    {
+        using var f = TableFixture.Start().Still();
+        var rm = f.Rewards();
+        f.Press(rm.prizeBtn!); // the start panel is up
+        Assert.False(rm.isActive);
+
+        f.PressPlay();
+        rm.ShowRewardPopup("Sword_1");
+        rm.ShowPrizes();
+        f.Press(rm.close!);
+        Assert.True(rm.isRewardPopupVisible);
+    }
+
+    [Fact]
     public void A_won_gift_joins_the_collection_shows_its_sets_picture_and_goes_back_to_its_pool()
     {
         using var f = TableFixture.Start().Still();
