@@ -245,8 +245,8 @@ public static partial class PlayTableScene
                 for (float x = -TableLayout.HalfWidth + 0.4f + ((row + (offset ? 1 : 0)) % 2) * pitch / 2f; x < TableLayout.HalfWidth - 0.35f; x += pitch)
                     if (rng.NextDouble() < keep) Place(x, y, z);
         }
-        Layer(TableLayout.FrontEdgeZ + 0.55f, -1.7f, 0.07f, false, 1.0);
-        Layer(TableLayout.FrontEdgeZ + 0.8f, -1.9f, 0.2f, true, 0.55);
+        Layer(TableLayout.FrontEdgeZ + 0.7f, -2.2f, 0.07f, false, 1.0);
+        Layer(TableLayout.FrontEdgeZ + 1.3f, -2.4f, 0.2f, true, 0.55);
         for (int i = 0; i < 8; i++)
             Place((float)(rng.NextDouble() * 4 - 2), 0.4f, (float)(-8.0 + rng.NextDouble() * 5.5));
         Layer(-0.75f, 3.0f, TableLayout.PusherHeight + 0.08f, false, 0.9);
