@@ -59,6 +59,9 @@ public sealed class World : IDisposable
     public Light? MainLight { get; set; }
     public RendererSet Renderers { get; } = new();
     public IReadOnlyList<GameObject> RootObjects => _roots;
+    /// <summary>Wall time spent in physics steps so far (benchmarks and reports).</summary>
+    public TimeSpan PhysicsTime => System.Diagnostics.Stopwatch.GetElapsedTime(0, PhysicsTicks);
+    private long PhysicsTicks;
     /// <summary>True once quit was raised; the host stops after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -323,7 +326,9 @@ public sealed class World : IDisposable
                 RunStarts();
                 RunHook(_fixedUpdaters, 1);
                 FlushDestroyed();
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 Physics.Step(Time.FixedStep);
+                PhysicsTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
                 Physics.DeliverContacts();
                 FlushDestroyed();
             }

@@ -31,6 +31,7 @@ public static class RunReport
             ["gameSeconds"] = Math.Round(result.GameSeconds, 3),
             ["wallSeconds"] = Math.Round(result.WallSeconds, 3),
             ["frames"] = result.Frames,
+            ["physicsSeconds"] = Math.Round(world.PhysicsTime.TotalSeconds, 3),
             ["giftsOnTable"] = rewards?.GiftsOnTable() ?? new SortedDictionary<string, int>(),
             ["collection"] = rewards?.collectedGifts.ToList() ?? new List<string>(),
         };
