@@ -3,6 +3,8 @@ using System.Text.Json;
 using CoinPusher.Engine;
 using CoinPusher.Game;
 
+using static CoinPusher.EndToEnd.Tests.GameRuns;
+
 namespace CoinPusher.EndToEnd.Tests;
 
 /// <summary>The game as a player meets it: a real window, real clicks, screenshots and a restart.</summary>
@@ -77,28 +79,7 @@ public sealed class GameWindowTests(Display display)
         Assert.True(second.GetProperty("coinsOnTable").EnumerateObject().Sum(p => p.Value.GetInt32()) > 50, "The table came back empty.");
     }
 
-    private static JsonElement Report(string path)
-    {
-        Assert.True(File.Exists(path), "No report at " + path);
-        return JsonDocument.Parse(File.ReadAllText(path)).RootElement;
-    }
 
-    /// <summary>Asks the running game for a picture of its window and waits for it.</summary>
-    private static Picture Shoot(string trigger, string png, ProgramRun run)
-    {
-        File.WriteAllText(trigger, png);
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < until && !run.HasExited)
-        {
-            if (File.Exists(png) && !File.Exists(trigger))
-            {
-                Thread.Sleep(100);
-                return Png.Read(png);
-            }
-            Thread.Sleep(50);
-        }
-        throw new InvalidOperationException("No screenshot came.\n" + run.Describe());
-    }
 
     private static string Kept(TempDir dir, params string[] names)
     {

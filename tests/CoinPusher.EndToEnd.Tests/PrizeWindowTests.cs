@@ -1,0 +1,80 @@
+using System.Text.Json;
+
+using static CoinPusher.EndToEnd.Tests.GameRuns;
+
+namespace CoinPusher.EndToEnd.Tests;
+
+/// <summary>Prizes as a player meets them: won by play, seen in the prize panel, and still there after a restart.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class PrizeWindowTests(Display display)
+{
+    private const int Width = 1280, Height = 720;
+    private const int PrizeButtonX = 1133, PrizeButtonY = 57;
+
+    [WindowFact]
+    public void Prizes_won_by_the_bot_are_in_the_panel_and_on_the_table_again_after_a_restart()
+    {
+        using var dir = new TempDir();
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name };
+        string[] common = ["--data-dir", dir.Path, "--window", $"{Width}x{Height}", "--seed", "3"];
+
+        // The bot plays until prizes have been won; the run ends through the quit path by itself.
+        var (status, first) = ProgramRun.RunToEnd([.. common, "--autoplay", "--seconds", "130", "--report", dir["first.json"],
+            "--screenshot", dir["played.png"]], env, timeoutSeconds: 600);
+        using (first) Assert.True(status == 0, first.Describe());
+        var won = Report(dir["first.json"]);
+        var collection = won.GetProperty("collection").EnumerateArray().Select(e => e.GetString()!).ToList();
+        Assert.True(collection.Count > 0, "The bot won no prize in 130 seconds of play.");
+        int giftsOnTable = won.GetProperty("giftsOnTable").EnumerateObject().Sum(p => p.Value.GetInt32());
+
+        var trigger = dir["shoot"];
+        using (var again = ProgramRun.Start([.. common, "--report", dir["second.json"], "--screenshot-trigger", trigger], env))
+        {
+            var xdotool = new Xdotool(display.Name);
+            var window = xdotool.WaitForWindow("Coin Pusher", 90, () => again.HasExited);
+            Assert.True(window != null, "No window on the second start.\n" + again.Describe());
+            Thread.Sleep(2000);
+            var startPanel = Shoot(trigger, dir["start.png"], again);
+            // Play, again if the first click came before the window took input.
+            for (int attempt = 0; attempt < 5; attempt++)
+            {
+                xdotool.Click(window, 640, 468);
+                Thread.Sleep(700);
+                var now = Shoot(trigger, dir["restored.png"], again);
+                if (Differs(startPanel, now)) break;
+            }
+            xdotool.Click(window, PrizeButtonX, PrizeButtonY);
+            Thread.Sleep(800);
+            Shoot(trigger, dir["panel.png"], again);
+            again.Signal(ProgramRun.SIGTERM);
+            Assert.True(again.WaitForExit(60) == 0, again.Describe());
+        }
+        foreach (var name in new[] { "played.png", "start.png", "restored.png", "panel.png" })
+            if (File.Exists(dir[name])) File.Copy(dir[name], Path.Combine(Path.GetTempPath(), "coin-pusher-e2e-prizes-" + name), overwrite: true);
+
+        var back = Report(dir["second.json"]);
+        var restored = back.GetProperty("collection").EnumerateArray().Select(e => e.GetString()!).ToList();
+        foreach (var item in collection.GroupBy(n => n))
+            Assert.True(restored.Count(n => n == item.Key) >= item.Count(), $"{item.Key} went missing from the collection.");
+        // Every gift that lay on the table came back: it lies there again, or the short second run won it or
+        // pushed it over a side.
+        int onTableAgain = back.GetProperty("giftsOnTable").EnumerateObject().Sum(p => p.Value.GetInt32());
+        int wonSince = restored.Count - collection.Count;
+        int lostSince = back.GetProperty("lostOverSides").GetInt32();
+        Assert.True(onTableAgain > 0 || giftsOnTable == 0, "No gift came back to the table.");
+        Assert.True(onTableAgain + wonSince + lostSince >= giftsOnTable,
+            $"{giftsOnTable} gifts lay on the table; {onTableAgain} came back, {wonSince} were won and {lostSince} things fell off since.");
+
+        Assert.True(Differs(Png.Read(dir["start.png"]), Png.Read(dir["restored.png"])), "Play did not close the start panel.");
+        Assert.True(Differs(Png.Read(dir["restored.png"]), Png.Read(dir["panel.png"])), "The prize button did not open the panel.");
+    }
+
+    private static bool Differs(Picture x, Picture y)
+    {
+        var a = x.Mean(Width / 2, Height / 2, 30);
+        var b = y.Mean(Width / 2, Height / 2, 30);
+        return Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 30;
+    }
+
+
+}
