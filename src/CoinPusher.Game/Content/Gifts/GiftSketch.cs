@@ -9,7 +9,7 @@ namespace CoinPusher.Game;
 /// </summary>
 internal sealed class GiftSketch
 {
-    private readonly Vertices _s = new();
+    private readonly MeshSketch _s = new();
 
     /// <summary>A flat outline in the x-z plane (convex, or star-shaped about its centroid) made solid from y0 to y1.</summary>
     public void Slab(IReadOnlyList<Vector2> outline, float y0, float y1, Color color)
@@ -171,42 +171,6 @@ internal sealed class GiftSketch
     }
 
     public Mesh Build(string name) => _s.Build(name);
-
-    /// <summary>Vertices and triangles; each triangle is wound to face the way it is told.</summary>
-    private sealed class Vertices
-    {
-        private readonly List<Vector3> _pos = new(), _nrm = new();
-        private readonly List<Color> _col = new();
-        private readonly List<int> _idx = new();
-
-        public int Count => _pos.Count;
-
-        public Vector3 Position(int i) => _pos[i];
-
-        public int Vertex(Vector3 p, Vector3 n, Vector2 uv, Color c)
-        {
-            _pos.Add(p);
-            _nrm.Add(n);
-            _col.Add(c);
-            return _pos.Count - 1;
-        }
-
-        public void Triangle(int a, int b, int c, Vector3 outward)
-        {
-            var n = Vector3.Cross(_pos[b] - _pos[a], _pos[c] - _pos[a]);
-            if (Vector3.Dot(n, outward) < 0) (b, c) = (c, b);
-            _idx.Add(a); _idx.Add(b); _idx.Add(c);
-        }
-
-        public void Quad(int a, int b, int c, int d, Vector3 outward)
-        {
-            Triangle(a, b, c, outward);
-            Triangle(a, c, d, outward);
-        }
-
-        public Mesh Build(string name) =>
-            new(name, _pos.ToArray(), _nrm.ToArray(), new Vector2[_pos.Count], _idx.ToArray(), _col.ToArray());
-    }
 
     private static Vector3 At(Vector3 p, float y) => new(p.X, y, p.Z);
 

@@ -15,6 +15,10 @@ internal sealed class MeshSketch
     private readonly List<int> _idx = new();
     private bool _coloured;
 
+    public int Count => _pos.Count;
+
+    public Vector3 Position(int i) => _pos[i];
+
     public int Vertex(Vector3 position, Vector3 normal, Vector2 uv, Color? color = null)
     {
         _pos.Add(position);
