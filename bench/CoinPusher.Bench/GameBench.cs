@@ -49,6 +49,39 @@ public static class GameBench
             (median, worst) = TimeSaves();
             Console.WriteLine($"pause save, full table: median {median:0.00} ms, worst {worst:0.00} ms " +
                               $"({manager.CoinsInPlay().Count()} coins, {rewards.GiftsInPlay().Count()} gifts on the table)");
+
+            // Putting that full table back, as a scene start does: every coin kind, then the gifts and the collection.
+            var loads = new List<double>();
+            for (int i = 0; i < 21; i++)
+            {
+                var sw = Stopwatch.StartNew();
+                manager.LoadAllCoins();
+                rewards.LoadAllGift();
+                rewards.LoadCollectedGifts();
+                loads.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            loads.Sort();
+            Console.WriteLine($"restore, full table: median {loads[loads.Count / 2]:0.00} ms, worst {loads[^1]:0.00} ms");
+
+            // The prize panel: from the button's press to the panel being up, within one frame of the game.
+            var prizeButton = world.Find("PrizeButton")?.GetComponent<Button>();
+            if (prizeButton != null)
+            {
+                var sw = Stopwatch.StartNew();
+                prizeButton.onClick.Invoke();
+                world.Frame(1f / 60f);
+                Console.WriteLine($"prize panel: open after one frame = {rewards.isActive}, {sw.Elapsed.TotalMilliseconds:0.00} ms for the press and that frame");
+            }
+            // A whole scene start on that saved full table: the scene is built, the pools filled and the table put back.
+            scene.SaveProgress(quiet: true);
+            var start = Stopwatch.StartNew();
+            using (var again = new World(7, new Log(), new PlatformServices { Store = store }))
+            {
+                GameBoot.Install(again, new GameBootOptions());
+                again.Frame(1f / 60f);
+                Console.WriteLine($"scene start on the saved full table: {start.Elapsed.TotalMilliseconds:0} ms to the first frame " +
+                                  $"({again.FindObjectOfType<CoinManager>()!.CoinsInPlay().Count()} coins back)");
+            }
             return 0;
         }
         finally
