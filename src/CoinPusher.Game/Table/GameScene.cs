@@ -166,8 +166,9 @@ public sealed partial class GameScene : Behaviour, ITouchGate
         }
         else
         {
-            // Every pooled normal coin is already on the table: the drop is paid for all the same.
+            // Every pooled normal coin is already on the table: nothing falls, so nothing is paid.
             Log.Write("no free normal coin to drop");
+            return;
         }
         UpdateCoinCount(-1);
         coinStackCount -= 1;

@@ -61,6 +61,18 @@ public class TapDropTests
     }
 
     [Fact]
+    public void A_tap_when_every_normal_coin_is_on_the_table_costs_nothing()
+    {
+        using var f = TableFixture.Start().Still();
+        f.PressPlay();
+        foreach (var c in f.Coins.NormalCoin_G_arr.Concat(f.Coins.NormalCoin_I_arr)) c.SetActive(true);
+        f.Scene.TapAt(TableFixture.TapPoint);
+        Assert.Equal(100, f.Scene.coinCount);
+        Assert.Equal(5, f.Scene.coinStackCount);
+        Assert.Contains("no free normal coin to drop", f.Log);
+    }
+
+    [Fact]
     public void A_tap_that_meets_another_body_first_does_nothing()
     {
         using var f = TableFixture.Start().Still();
