@@ -3,37 +3,22 @@ using CoinPusher.Engine;
 
 namespace CoinPusher.Game;
 
-/// <summary>Small helpers that lay out widgets the way a scene editor would: a name, an anchor, a place and a size.</summary>
+/// <summary>
+/// The game's house style over the engine's widget builder: outlined labels, sprite buttons and dimmed panels,
+/// placed the way a scene editor would (a name, an anchor, a place and a size).
+/// </summary>
 internal static class UiBuild
 {
-    public static RectTransform Node(string name, Transform parent, Anchor anchor, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetAnchor(anchor);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
-    }
+    public static RectTransform Node(string name, Transform parent, Anchor anchor, Vector2 position, Vector2 size) =>
+        Ui.Rect(parent, name, anchor, position, size);
 
-    public static Image Image(string name, Transform parent, Anchor anchor, Vector2 position, Vector2 size, Sprite? sprite, Color? tint = null, bool raycast = false)
-    {
-        var img = Node(name, parent, anchor, position, size).gameObject.AddComponent<Image>();
-        img.sprite = sprite;
-        img.color = tint ?? Color.White;
-        img.raycastTarget = raycast;
-        return img;
-    }
+    public static Image Image(string name, Transform parent, Anchor anchor, Vector2 position, Vector2 size, Sprite? sprite, Color? tint = null, bool raycast = false) =>
+        Ui.Image(parent, name, anchor, position, size, sprite, tint, raycastTarget: raycast);
 
     public static Text Text(string name, Transform parent, Anchor anchor, Vector2 position, Vector2 size, string text, int fontSize,
         Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var t = Node(name, parent, anchor, position, size).gameObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color ?? Color.White;
-        t.alignment = alignment;
+        var t = Ui.Text(parent, name, anchor, position, size, text, fontSize, color, alignment);
         t.outlineWidth = 2f;
         t.outlineColor = new Color(0.1f, 0.06f, 0.02f, 0.9f);
         return t;
