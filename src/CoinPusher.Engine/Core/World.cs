@@ -133,30 +133,19 @@ public sealed class World : IDisposable
         root.gameObject.SurvivesSceneLoad = true;
     }
 
-    public GameObject Instantiate(Prefab prefab, Transform? parent = null)
-    {
-        var go = Construct(() =>
-        {
-            var g = prefab.Build(this);
-            g.Name = prefab.Name + "(Clone)";
-            if (parent != null) g.transform.SetParent(parent, false);
-            return g;
-        });
-        return go;
-    }
+    public GameObject Instantiate(Prefab prefab, Transform? parent = null) => Build(prefab, parent, null);
 
-    public GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null)
+    public GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Build(prefab, parent, (position, rotation));
+
+    private GameObject Build(Prefab prefab, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose) => Construct(() =>
     {
-        var go = Construct(() =>
-        {
-            var g = prefab.Build(this);
-            g.Name = prefab.Name + "(Clone)";
-            if (parent != null) g.transform.SetParent(parent, false);
-            g.transform.SetPositionAndRotation(position, rotation);
-            return g;
-        });
-        return go;
-    }
+        var g = prefab.Build(this);
+        g.Name = prefab.Name + "(Clone)";
+        if (parent != null) g.transform.SetParent(parent, false);
+        if (pose is var (p, r)) g.transform.SetPositionAndRotation(p, r);
+        return g;
+    });
 
     /// <summary>Copies an object that was built from a template: the copy is built fresh and takes the original's pose.</summary>
     public GameObject Instantiate(GameObject original, Transform? parent = null)
