@@ -116,10 +116,8 @@ public sealed class GameWindowTests(Display display)
     {
         using var w = new World();
         var go = new GameObject("camera", w);
-        go.transform.Position = TableLayout.CameraPosition;
         var camera = go.AddComponent<Camera>();
-        camera.FieldOfView = TableLayout.CameraFieldOfView;
-        camera.LookAt(TableLayout.CameraTarget);
+        TableView.Apply(camera, Width, Height);
         return camera.WorldToScreenPoint(world, Width, Height);
     }
 }

@@ -7,7 +7,8 @@ namespace CoinPusher.Engine;
 /// the window: the scale follows the window's width (match 0), its height (match 1) or a blend between them
 /// (taken in log space, so a window twice as wide and half as tall keeps scale 1 at match 0.5).
 /// Canvases with a higher sorting order are drawn over, and hit before, lower ones. A canvas inside another
-/// canvas is just part of that canvas's tree.
+/// canvas is just part of that canvas's tree. A canvas with a <see cref="minAspect"/> lays out in a centred band of
+/// that aspect when the window is narrower (a portrait window letterboxes a landscape layout).
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -15,18 +16,40 @@ public sealed class Canvas : Component
     /// <summary>0 matches the width, 1 the height.</summary>
     public float matchWidthOrHeight { get; set; } = 0.5f;
     public int sortingOrder { get; set; }
+    public CanvasScaleMode scaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
+    /// <summary>The narrowest width ÷ height the layout area takes; 0 lays out over the whole window.</summary>
+    public float minAspect { get; set; }
 
     /// <summary>Window pixels per reference unit at the current window size.</summary>
     public float scaleFactor => ScaleFor(World.Screen.Width, World.Screen.Height);
 
     internal float ScaleFor(int screenWidth, int screenHeight)
     {
+        var area = LayoutArea(screenWidth, screenHeight);
+        return ScaleForArea(area.Width, area.Height);
+    }
+
+    private float ScaleForArea(float width, float height)
+    {
         var reference = referenceResolution;
-        if (reference.X <= 0 || reference.Y <= 0 || screenWidth <= 0 || screenHeight <= 0) return 1f;
-        float logW = MathF.Log2(screenWidth / reference.X);
-        float logH = MathF.Log2(screenHeight / reference.Y);
+        if (reference.X <= 0 || reference.Y <= 0 || width <= 0 || height <= 0) return 1f;
+        if (scaleMode == CanvasScaleMode.Expand) return MathF.Min(width / reference.X, height / reference.Y);
+        float logW = MathF.Log2(width / reference.X);
+        float logH = MathF.Log2(height / reference.Y);
         float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
         return MathF.Pow(2f, logW + (logH - logW) * match);
+    }
+
+    /// <summary>
+    /// Where the canvas lays out, in window pixels from the bottom left: the whole window, or a centred band of
+    /// <see cref="minAspect"/> when the window is narrower than that.
+    /// </summary>
+    public Rect LayoutArea(int screenWidth, int screenHeight)
+    {
+        float w = Math.Max(1, screenWidth), h = Math.Max(1, screenHeight);
+        if (!(minAspect > 0f) || w / h >= minAspect) return new Rect(0, 0, w, h);
+        float bandHeight = w / minAspect;
+        return new Rect(0, (h - bandHeight) / 2f, w, bandHeight);
     }
 
     /// <summary>A window point (pixels, origin top left) in this canvas's reference units (origin bottom left, y up).</summary>

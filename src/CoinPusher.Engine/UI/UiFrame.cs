@@ -11,9 +11,10 @@ internal readonly record struct UiFrame(Vector2 Origin, Vector2 Scale, Vector2 L
     public static UiFrame ForCanvas(Canvas canvas, RectTransform? rt, int screenWidth, int screenHeight)
     {
         float s = canvas.ScaleFor(screenWidth, screenHeight);
-        var size = new Vector2(screenWidth / s, screenHeight / s);
+        var area = canvas.LayoutArea(screenWidth, screenHeight);
+        var size = area.Size / s;
         var pivot = rt?.pivot ?? new Vector2(0.5f, 0.5f);
-        return new UiFrame(size * pivot, Vector2.One, -size * pivot, size, s);
+        return new UiFrame(area.Position / s + size * pivot, Vector2.One, -size * pivot, size, s);
     }
 
     public static UiFrame ForScreen(int screenWidth, int screenHeight)

@@ -13,8 +13,11 @@ public static partial class PlayTableScene
     {
         var canvasGo = new GameObject("Canvas");
         var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.referenceResolution = new Vector2(1280, 720);
-        canvas.matchWidthOrHeight = 1f;
+        canvas.referenceResolution = HudLayout.Reference;
+        // The whole layout fits every window on both sides, so no two groups ever meet; a portrait window
+        // shows it in a letterboxed band.
+        canvas.scaleMode = CanvasScaleMode.Expand;
+        canvas.minAspect = HudLayout.MinAspect;
         canvasGo.AddComponent<RectTransform>();
         var root = canvasGo.transform;
         var hud = new HudSprites(art.Hud);
@@ -30,7 +33,8 @@ public static partial class PlayTableScene
             scene.coinImageStack[i] = Image("Stack" + i, coinBox.transform, Anchor.BottomLeft, new Vector2(16 + i * 54, 12), new Vector2(48, 56), hud.StackFull);
         scene.coinStackEnable = hud.StackFull;
         scene.coinStackDisble = hud.StackEmpty;
-        var plus = Text("PlusCoin", root, Anchor.TopLeft, new Vector2(330, -40), new Vector2(160, 70), "", 52, Gold, TextAnchor.MiddleLeft);
+        // Under the counter it adds to, clear of the level badge.
+        var plus = Text("PlusCoin", root, Anchor.TopLeft, new Vector2(30, -174), new Vector2(280, 56), "", 48, Gold, TextAnchor.MiddleLeft);
         scene.plusCoin_obj = plus.gameObject;
 
         // Level and experience bar, top centre.
@@ -92,7 +96,9 @@ public static partial class PlayTableScene
         var free = Panel("FreeCoinPanel", root, new Vector2(560, 340), hud.Panel, "Free coins").parent!.gameObject;
         Text("Message", free.transform.GetChild(0), Anchor.Center, new Vector2(0, 20), new Vector2(500, 80), "Watch a short video\nand get 25 coins.", 28);
         Button("WatchVideo", free.transform.GetChild(0), Anchor.Bottom, new Vector2(-120, 36), new Vector2(220, 70), hud.ButtonOrange, "Watch", 30);
-        var freeClose = Button("FreeCoinClose", free.transform, Anchor.Center, new Vector2(120, -134), new Vector2(220, 70), hud.ButtonGrey, "Close", 28);
+        // Close sits in the panel itself (its controller finds the panel as its parent), level with Watch: the
+        // box is centred, so Watch's centre is 36 + 35 above the box's bottom edge at -170.
+        var freeClose = Button("FreeCoinClose", free.transform, Anchor.Center, new Vector2(120, -170 + 36 + 35), new Vector2(220, 70), hud.ButtonGrey, "Close", 28);
         free.SetActive(false);
 
         var panels = new GameObject("CoinPanels").AddComponent<CoinPanels>();
@@ -126,8 +132,10 @@ public static partial class PlayTableScene
     private static Slider BuildSlider(Transform parent, HudSprites hud)
     {
         var track = Image("Slider", parent, Anchor.Center, new Vector2(40, 10), new Vector2(320, 28), hud.BarFrame, raycast: true);
-        var fill = Image("Fill", track.transform, Anchor.Left, Vector2.Zero, new Vector2(320, 28), hud.XPFill);
-        var handle = Image("Handle", track.transform, Anchor.Center, Vector2.Zero, new Vector2(44, 44), hud.CoinIcon);
+        // The slider sets the fill's anchors to 0..value of the track, so the fill adds nothing to them.
+        var fill = Image("Fill", track.transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, hud.XPFill);
+        // The handle takes presses too: it stands out of the track, and a press on it must move the slider.
+        var handle = Image("Handle", track.transform, Anchor.Center, Vector2.Zero, new Vector2(44, 44), hud.CoinIcon, raycast: true);
         var slider = track.gameObject.AddComponent<Slider>();
         slider.minValue = 0f;
         slider.maxValue = 1f;

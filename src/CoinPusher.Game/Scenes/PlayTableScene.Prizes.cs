@@ -26,7 +26,7 @@ public static partial class PlayTableScene
         var under = UnderCanvas(world, canvas.gameObject.GetComponent<Canvas>());
         // The prize button, beside the menu button at the top right.
         var prizeBtn = Button("PrizeButton", under, Anchor.TopRight, new Vector2(-110, -20), new Vector2(74, 74), new Sprite(gifts.PrizeIcon), "");
-        Text("PrizeLabel", prizeBtn.transform, Anchor.Bottom, new Vector2(0, -24), new Vector2(120, 28), "PRIZES", 20);
+        Text("PrizeLabel", prizeBtn.transform, Anchor.Bottom, new Vector2(0, -24), new Vector2(96, 28), "PRIZES", 20);
         rewards.prizeBtn = prizeBtn;
 
         var box = Panel("PrizePanel", canvas, new Vector2(1200, 680), hud.Panel, "PRIZES");
@@ -63,8 +63,10 @@ public static partial class PlayTableScene
     {
         var go = new GameObject("PrizeCanvas", world);
         var canvas = go.AddComponent<Canvas>();
-        canvas.referenceResolution = hud?.referenceResolution ?? new Vector2(1280, 720);
+        canvas.referenceResolution = hud?.referenceResolution ?? HudLayout.Reference;
         canvas.matchWidthOrHeight = hud?.matchWidthOrHeight ?? 1f;
+        canvas.scaleMode = hud?.scaleMode ?? CanvasScaleMode.Expand;
+        canvas.minAspect = hud?.minAspect ?? HudLayout.MinAspect;
         canvas.sortingOrder = (hud?.sortingOrder ?? 0) - 1;
         go.AddComponent<RectTransform>();
         return go.transform;
@@ -183,7 +185,7 @@ public static partial class PlayTableScene
     private static void BuildRewardPopup(GiftArt gifts, HudSprites hud, Transform canvas, Rewardmanager rewards)
     {
         // At the left, clear of the tap area: the popup never stops play.
-        var popup = Image("RewardPopup", canvas, Anchor.Left, new Vector2(20, -40), new Vector2(340, 390), hud.Panel, raycast: true);
+        var popup = Image("RewardPopup", canvas, Anchor.Left, new Vector2(20, -70), new Vector2(340, 390), hud.Panel, raycast: true);
         Text("Title", popup.transform, Anchor.Top, new Vector2(0, -14), new Vector2(320, 50), "NEW PRIZE!", 34, new Color(1f, 0.86f, 0.3f));
         rewards.rewadtexts = Enumerable.Range(0, GiftCatalogue.Sets.Count).Select(i => (Sprite?)new Sprite(gifts.Reward(i))).ToArray();
         var picture = Image("RewardTextCont", popup.transform, Anchor.Center, new Vector2(0, 6), new Vector2(320, 256), rewards.rewadtexts[0]);

@@ -20,10 +20,9 @@ public static partial class PlayTableScene
         world.Resources.Register(DropCoin.SampleCoinPath, new Prefab("NormalCoin_G", w => BuildCoin(w, "NormalCoin_G", art.Coin("NormalCoin_G"))));
 
         var camera = new GameObject("Main Camera");
-        camera.transform.Position = TableLayout.CameraPosition;
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = TableLayout.CameraFieldOfView;
-        cam.LookAt(TableLayout.CameraTarget);
+        camera.AddComponent<Camera>();
+        // Frames the whole machine for the window's size and aspect.
+        camera.AddComponent<TableCamera>();
 
         var sun = new GameObject("Directional Light");
         sun.transform.Rotation = Camera.LookRotation(Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f)), Vector3.UnitY);

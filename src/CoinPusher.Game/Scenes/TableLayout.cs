@@ -20,7 +20,5 @@ public static class TableLayout
     public static readonly (float MinX, float MaxX, float MinZ, float MaxZ) TapArea = (-2.5f, 2.5f, 0f, 3.1f);
     // The fixed side walls run from the back to here; in front of it the sides are open over the gutters.
     public const float OpenSidesFromZ = -7.8f;
-    public static readonly Vector3 CameraPosition = new(0f, 9.2f, -15.6f);
-    public static readonly Vector3 CameraTarget = new(0f, 0f, -3.7f);
-    public const float CameraFieldOfView = 50f;
+    // The camera's pose is worked out for each window by TableView.
 }

@@ -9,6 +9,8 @@ namespace CoinPusher.Game;
 /// </summary>
 internal static class UiBuild
 {
+    private const float DimOverhang = 8000f;
+
     public static RectTransform Node(string name, Transform parent, Anchor anchor, Vector2 position, Vector2 size) =>
         Ui.Rect(parent, name, anchor, position, size);
 
@@ -36,7 +38,8 @@ internal static class UiBuild
     /// <summary>A panel that dims the table behind it and takes every press, with a framed box in the middle.</summary>
     public static RectTransform Panel(string name, Transform parent, Vector2 size, Sprite? background, string title)
     {
-        var dim = Image(name, parent, Anchor.Stretch, Vector2.Zero, Vector2.Zero, null, new Color(0f, 0f, 0f, 0.55f), raycast: true);
+        // The dim reaches far past its canvas, so a letterboxed window is dimmed and guarded to its edges.
+        var dim = Image(name, parent, Anchor.Stretch, Vector2.Zero, new Vector2(DimOverhang, DimOverhang), null, new Color(0f, 0f, 0f, 0.55f), raycast: true);
         var box = Image("Box", dim.transform, Anchor.Center, Vector2.Zero, size, background);
         if (title.Length > 0) Text("Title", box.transform, Anchor.Top, new Vector2(0, -50), new Vector2(size.X - 40, 70), title, 44, new Color(1f, 0.86f, 0.3f));
         return box.rectTransform;

@@ -72,6 +72,8 @@ public sealed partial class GameScene
             SetText(coinTextTimer, TimerText(coinTimerCounter));
             if (coinCount == coinMaxCount) SetText(coinTextTimer, "");
         }
+        // Wins can lift the counter past its maximum; the countdown stands still there, so it shows nothing.
+        else if (coinTextTimer != null && coinTextTimer.text.Length > 0) SetText(coinTextTimer, "");
         if (coinStackCount < coinStackMaxCount)
         {
             coinStackTimerCounter -= 1;

@@ -36,6 +36,24 @@ public class UiLayoutTests
         AssertRect(new Rect(x, y, w, h), rt.GetScreenRect());
     }
 
+    // A canvas that fits its reference on both sides, and letterboxes a portrait window into a 3:4 band.
+    [Theory]
+    [InlineData(1280, 720, 20, 30, 200, 100)]
+    [InlineData(800, 600, 12.5f, 18.75f, 125, 62.5f)] // scale 0.625 from the width; the canvas is 1280 x 960 units
+    [InlineData(2560, 1080, 30, 45, 300, 150)] // scale 1.5 from the height
+    [InlineData(720, 1280, 11.25f, 176.875f, 112.5f, 56.25f)] // a 720 x 960 band from y 160, at scale 0.5625
+    public void An_expanding_canvas_fits_both_sides_and_letterboxes_a_portrait_window(int width, int height, float x, float y, float w, float h)
+    {
+        var world = new World();
+        world.Screen.SetSize(width, height);
+        var canvas = Ui.Canvas();
+        canvas.scaleMode = CanvasScaleMode.Expand;
+        canvas.minAspect = 0.75f;
+        var rt = Ui.Rect(canvas, "w", Anchor.TopLeft, new(20, -30), new(200, 100));
+
+        AssertRect(new Rect(x, y, w, h), rt.GetScreenRect());
+    }
+
     [Theory]
     [InlineData(1280, 720, 780, 270, 50, 50)]
     [InlineData(2560, 1440, 1560, 540, 100, 100)]

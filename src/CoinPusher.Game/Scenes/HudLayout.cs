@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace CoinPusher.Game;
+
+/// <summary>
+/// The HUD's frame: the reference it is laid out against and the bands the table's camera keeps clear of it.
+/// </summary>
+public static class HudLayout
+{
+    public static readonly Vector2 Reference = new(1280, 720);
+    /// <summary>A window narrower than 3:4 shows the layout in a centred band of 3:4.</summary>
+    public const float MinAspect = 0.75f;
+    /// <summary>The top groups (counter, level bar, buttons) end here, in reference units from the top.</summary>
+    public const float TopBand = 100f;
+    /// <summary>Kept free along the bottom for notices.</summary>
+    public const float BottomBand = 40f;
+}
