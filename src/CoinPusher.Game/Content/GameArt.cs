@@ -122,7 +122,7 @@ public sealed class GameArt
     public PartArt Backdrop { get; }
     /// <summary>The carpeted arcade floor under the cabinet.</summary>
     public PartArt RoomFloor { get; }
-    /// <summary>The tap hint card, 5 x 3.7, lying flat over the tap area just above the pusher's shelf; see <see cref="PulseTapHint"/>.</summary>
+    /// <summary>The tap hint card, 5 x 3.1, lying flat on the top of the tap area; see <see cref="PulseTapHint"/>.</summary>
     public PartArt TapHint { get; }
 
     /// <summary>The pieces that only dress the scene (nothing collides with them or moves them): place each at its centre.</summary>

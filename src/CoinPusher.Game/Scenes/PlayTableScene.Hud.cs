@@ -33,6 +33,13 @@ public static partial class PlayTableScene
             scene.coinImageStack[i] = Image("Stack" + i, coinBox.transform, Anchor.BottomLeft, new Vector2(16 + i * 54, 12), new Vector2(48, 56), hud.StackFull);
         scene.coinStackEnable = hud.StackFull;
         scene.coinStackDisble = hud.StackEmpty;
+        var flash = coinBox.gameObject.AddComponent<StackFlash>();
+        flash.slots = scene.coinImageStack;
+        scene.stackEmpty = () =>
+        {
+            flash.Flash();
+            sound.Play(SFX.nomore);
+        };
         // Under the counter it adds to, clear of the level badge.
         var plus = Text("PlusCoin", root, Anchor.TopLeft, new Vector2(30, -174), new Vector2(280, 56), "", 48, Gold, TextAnchor.MiddleLeft);
         scene.plusCoin_obj = plus.gameObject;

@@ -137,13 +137,14 @@ public static partial class PlayTableScene
 
         var (minX, maxX, minZ, maxZ) = TableLayout.TapArea;
         var tap = new GameObject("TapArea") { Tag = "TapArea" };
-        tap.transform.Position = new Vector3((minX + maxX) / 2f, TableLayout.TapAreaY, (minZ + maxZ) / 2f);
+        tap.transform.Position = new Vector3((minX + maxX) / 2f, (TableLayout.TapAreaY + TableLayout.TapAreaBottom) / 2f, (minZ + maxZ) / 2f);
         var tapBox = tap.AddComponent<BoxCollider>();
-        tapBox.Size = new Vector3(maxX - minX, 0.05f, maxZ - minZ);
+        tapBox.Size = new Vector3(maxX - minX, TableLayout.TapAreaY - TableLayout.TapAreaBottom, maxZ - minZ);
         tapBox.IsTrigger = true;
 
         var tapHere = Visual("TapHere", null, art.TapHint);
         tapHere.AddComponent<TapHintGlow>().art = art;
+        BuildDropAim(art);
 
         // The walls a coin wall raises: they rest below the table.
         var sideWalls = new GameObject("SideWalls") { Tag = "SideWalls" };
@@ -168,6 +169,35 @@ public static partial class PlayTableScene
 
         var collector = Solid("Collector", null, art.Collector);
         return new TableParts(castle, collector, tapHere);
+    }
+
+    /// <summary>The hover marks of the tap area: the zone lights up and a see-through coin shows where a click drops one.</summary>
+    private static void BuildDropAim(GameArt art)
+    {
+        var aim = new GameObject("DropAim").AddComponent<DropAim>();
+        var look = art.Coin("NormalCoin_G");
+        var ghostMaterial = new Material("DropGhost", aim.ready) { AlphaBlended = true, Specular = 0.2f, Emission = new Color(0.35f, 0.28f, 0.08f) };
+        var ghost = new GameObject("DropGhost");
+        ghost.transform.LocalScale = look.TemplateScale;
+        ghost.transform.Rotation = CoinRotation;
+        var gr = ghost.AddComponent<MeshRenderer>();
+        gr.Mesh = look.Mesh;
+        gr.material = ghostMaterial;
+        gr.CastShadows = false;
+        ghost.SetActive(false);
+
+        var (minX, maxX, minZ, maxZ) = TableLayout.TapArea;
+        var zone = new GameObject("DropZone");
+        zone.transform.Position = new Vector3((minX + maxX) / 2f, TableLayout.TapAreaY - 0.01f, (minZ + maxZ) / 2f);
+        var zr = zone.AddComponent<MeshRenderer>();
+        zr.Mesh = MeshBuilder.Transform(MeshBuilder.Quad(maxX - minX, maxZ - minZ, "DropZone"), Matrix4x4.CreateRotationX(MathF.PI / 2));
+        zr.material = new Material("DropZone", new Color(1f, 0.8f, 0.3f, 0.14f)) { AlphaBlended = true, Specular = 0f, Emission = new Color(0.4f, 0.3f, 0.08f) };
+        zr.CastShadows = false;
+        zone.SetActive(false);
+
+        aim.ghost = ghost;
+        aim.ghostMaterial = ghostMaterial;
+        aim.zone = zone;
     }
 
     // ---- coins --------------------------------------------------------------------------------------

@@ -14,7 +14,12 @@ public static class TableLayout
     public const float PusherLength = 7f;
     public const float PusherHeight = 0.7f;
     public const float PusherWidth = 5.2f;
-    public const float TapAreaY = 1.6f;
+    /// <summary>
+    /// The top of the tap area, where the lit zone is drawn. The area reaches down to the shelf, so that coins
+    /// lying there are inside it and a click on them still meets the area first.
+    /// </summary>
+    public const float TapAreaY = 1.0f;
+    public const float TapAreaBottom = PusherHeight + 0.02f;
     public const float FloorFriction = 0.12f;
     public const float CoinFriction = 0.2f;
     public static readonly (float MinX, float MaxX, float MinZ, float MaxZ) TapArea = (-2.5f, 2.5f, 0f, 3.1f);

@@ -66,6 +66,9 @@ public sealed partial class GameScene : Behaviour, ITouchGate
     /// <summary>Asks for an interstitial ad every 25th drop; the ad networks are not part of this build yet.</summary>
     public Action? showInterstitialCombination;
 
+    /// <summary>A tap on the tap area while every stack slot is empty: the scene answers with a seen and heard "not yet".</summary>
+    public Action? stackEmpty;
+
     public bool isTouchEnabled { get => mIsTouchEnabled; set => mIsTouchEnabled = value; }
     public bool HasBonus => hasBonus;
 
@@ -126,7 +129,11 @@ public sealed partial class GameScene : Behaviour, ITouchGate
     {
         if (coinCount >= 1)
         {
-            if (coinStackCount < 1) return;
+            if (coinStackCount < 1)
+            {
+                stackEmpty?.Invoke();
+                return;
+            }
             instantiateCounter++;
             Log.Write("instantiate counter: " + instantiateCounter);
             if (instantiateCounter % 25 == 0) showInterstitialCombination?.Invoke();

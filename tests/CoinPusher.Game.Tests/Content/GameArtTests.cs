@@ -103,7 +103,7 @@ public class GameArtTests
         { "Collector", new(-3.2f, -1.6f, -12.5f), new(3.2f, -1.2f, -9.1f) },
         { "SideWallsPanelLeft", new(-2.8f, 0f, -9f), new(-2.7f, 1.2f, -4.6f) },
         { "SideWallsPanelRight", new(2.7f, 0f, -9f), new(2.8f, 1.2f, -4.6f) },
-        { "TapHint", new(-2.5f, 0.75f, -0.5f), new(2.5f, 0.75f, 3.2f) },
+        { "TapHint", new(-2.5f, TableLayout.TapAreaY, 0f), new(2.5f, TableLayout.TapAreaY, 3.1f) },
     };
 
     [Theory]

@@ -60,6 +60,54 @@ public class TapDropTests
         Assert.Same(s.coinStackEnable, s.coinImageStack[0].sprite);
     }
 
+    // Across the lit zone, to its corners: hovering marks the spot, a click drops the coin there, and a coin
+    // lying on the shelf under the pointer does not stand in the way.
+    [Theory]
+    [InlineData(0f, 1.5f)]
+    [InlineData(-2.35f, 0.15f)]
+    [InlineData(2.35f, 2.95f)]
+    [InlineData(-1.8f, 2.9f)]
+    public void A_click_anywhere_on_the_lit_zone_drops_a_coin_where_it_points(float x, float z)
+    {
+        using var f = TableFixture.Start().Still();
+        f.PressPlay();
+        var lying = f.TakeCoin("NormalCoin_G");
+        lying.transform.Position = new Vector3(x, TableLayout.PusherHeight + 0.2f, z);
+        f.Run(0.5f);
+        var point = new Vector3(x, TableLayout.TapAreaY, z);
+        var screen = f.World.MainCamera!.WorldToScreenPoint(point, f.World.Screen.Width, f.World.Screen.Height);
+
+        f.World.Input.SetFrameState(new Vector2(screen.X, screen.Y), false, false, false);
+        f.World.Frame(TableFixture.Frame);
+        var aim = f.World.FindObjectOfType<DropAim>()!;
+        Assert.NotNull(aim.Aim);
+        Assert.True(Vector3.Distance(point, aim.Aim!.Value) < 0.02f, $"aimed at {aim.Aim}");
+        Assert.True(aim.ghost!.ActiveSelf);
+
+        var before = f.Coins.CoinsInPlay().ToHashSet();
+        f.TapWorld(point);
+        var dropped = f.Coins.CoinsInPlay().Single(c => !before.Contains(c));
+        Assert.Equal(x, dropped.transform.Position.X, 0.03f);
+        Assert.Equal(z, dropped.transform.Position.Z, 0.03f);
+        Assert.Equal(1, f.Scene.instantiateCounter);
+    }
+
+    [Fact]
+    public void A_click_with_an_empty_stack_flashes_the_stack_and_sounds_the_empty_tap_but_counts_nothing()
+    {
+        using var f = TableFixture.Start().Still();
+        f.PressPlay();
+        var s = f.Scene;
+        s.coinStackCount = 0;
+        f.TapWorld(TableFixture.TapPoint);
+
+        Assert.Equal(0, s.instantiateCounter);
+        Assert.Equal(100, s.coinCount);
+        Assert.True(f.World.FindObjectOfType<StackFlash>()!.IsFlashing);
+        Assert.True(f.Sound.WallsAudio!.isPlaying); // the empty-tap sound's source
+        Assert.False(s.NoCoinPanel!.ActiveSelf);
+    }
+
     [Fact]
     public void A_tap_when_every_normal_coin_is_on_the_table_costs_nothing()
     {

@@ -140,7 +140,7 @@ internal static class TableMeshes
     public static PlacedMesh RoomFloor() =>
         new(MeshBuilder.Transform(MeshBuilder.Quad(70f, 70f, "RoomFloor", new UvRect(0, 0, 14, 14)), Matrix4x4.CreateRotationX(MathF.PI / 2)), new Vector3(0, -3.5f, 0));
 
-    /// <summary>The tap hint card lying flat over the tap area (x -2.5..2.5, z -0.5..3.2), just above the pusher's shelf.</summary>
+    /// <summary>The tap hint card lying flat on the top of the tap area (x -2.5..2.5, z 0..3.1), over the coins on the pusher's shelf.</summary>
     public static PlacedMesh TapHint() =>
-        new(MeshBuilder.Transform(MeshBuilder.Quad(5f, 3.7f, "TapHint"), Matrix4x4.CreateRotationX(MathF.PI / 2)), new Vector3(0, 0.75f, 1.35f));
+        new(MeshBuilder.Transform(MeshBuilder.Quad(5f, 3.1f, "TapHint"), Matrix4x4.CreateRotationX(MathF.PI / 2)), new Vector3(0, TableLayout.TapAreaY, 1.55f));
 }
