@@ -21,6 +21,8 @@ public static partial class PlayTableScene
         canvasGo.AddComponent<RectTransform>();
         var root = canvasGo.transform;
         var hud = new HudSprites(art.Hud);
+        // One panel at a time: the others wait their turn.
+        var modals = new GameObject("Modals").AddComponent<Modals>();
 
         // Coin counter, countdown and the five stack slots, top left.
         var coinBox = Image("CoinBox", root, Anchor.TopLeft, new Vector2(20, -20), new Vector2(300, 150), hud.Panel, new Color(1, 1, 1, 0.85f));
@@ -80,6 +82,8 @@ public static partial class PlayTableScene
         sound.slider = slider;
         sound.menu = menu;
         sound.back = back;
+        Modal(soundMenu, modals, back, opensAtOnce: true);
+        modals.menuButton = menu;
 
         // The start panel: the table waits behind it until Play is pressed.
         var start = Panel("StartPanel", root, new Vector2(620, 380), hud.Panel, "COIN PUSHER").parent!.gameObject;
@@ -89,6 +93,7 @@ public static partial class PlayTableScene
         var startPanel = start.AddComponent<StartPanel>();
         startPanel.gameScene = scene;
         play.onClick.AddListener(startPanel.Play);
+        Modal(start, modals, play);
         start.SetActive(false); // the scene start shows it and closes the touch gate
         scene.StartPanel = start;
 
@@ -97,6 +102,7 @@ public static partial class PlayTableScene
         Text("Message", noCoin.transform.GetChild(0), Anchor.Center, new Vector2(0, 20), new Vector2(500, 80), "Coins come back over time,\nor get some free ones now.", 26);
         var freeCoin = Button("FreeCoin", noCoin.transform.GetChild(0), Anchor.Bottom, new Vector2(-120, 36), new Vector2(220, 70), hud.ButtonGreen, "Free coins", 28);
         var noCoinClose = Button("Close", noCoin.transform.GetChild(0), Anchor.Bottom, new Vector2(120, 36), new Vector2(220, 70), hud.ButtonGrey, "Close", 28);
+        Modal(noCoin, modals, noCoinClose);
         noCoin.SetActive(false);
         scene.NoCoinPanel = noCoin;
 
@@ -106,6 +112,7 @@ public static partial class PlayTableScene
         // Close sits in the panel itself (its controller finds the panel as its parent), level with Watch: the
         // box is centred, so Watch's centre is 36 + 35 above the box's bottom edge at -170.
         var freeClose = Button("FreeCoinClose", free.transform, Anchor.Center, new Vector2(120, -170 + 36 + 35), new Vector2(220, 70), hud.ButtonGrey, "Close", 28);
+        Modal(free, modals, freeClose, opensAtOnce: true);
         free.SetActive(false);
 
         var panels = new GameObject("CoinPanels").AddComponent<CoinPanels>();
@@ -123,6 +130,7 @@ public static partial class PlayTableScene
         var later = Button("Later", rateBox, Anchor.Bottom, new Vector2(130, 90), new Vector2(220, 66), hud.ButtonGrey, "Later", 28);
         var more = Button("MoreGames", rateBox, Anchor.Bottom, new Vector2(-130, 16), new Vector2(220, 56), hud.ButtonBlue, "More games", 24);
         var privacy = Button("Privacy", rateBox, Anchor.Bottom, new Vector2(130, 16), new Vector2(220, 56), hud.ButtonBlue, "Privacy", 24);
+        Modal(rate, modals, later);
         var config = new GameObject("Config").AddComponent<Config>();
         config.rateMePanel = rate;
         config.gameScene = scene;
@@ -133,7 +141,15 @@ public static partial class PlayTableScene
         more.onClick.AddListener(config.MoreGames);
         privacy.onClick.AddListener(config.PrivacyPolicy);
 
-        BuildPrizes(world, art, scene, root);
+        BuildPrizes(world, art, scene, root, modals);
+    }
+
+    private static void Modal(GameObject panel, Modals modals, Button close, bool opensAtOnce = false)
+    {
+        var m = panel.AddComponent<ModalPanel>();
+        m.modals = modals;
+        m.closeButton = close;
+        m.opensAtOnce = opensAtOnce;
     }
 
     private static Slider BuildSlider(Transform parent, HudSprites hud)

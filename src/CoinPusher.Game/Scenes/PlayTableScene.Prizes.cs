@@ -15,7 +15,7 @@ public static partial class PlayTableScene
     /// <summary>The preview holder's scale: a picture made for a prize button, shown large.</summary>
     private const float PreviewScale = 3f;
 
-    private static void BuildPrizes(World world, GameArt art, GameScene scene, Transform canvas)
+    private static void BuildPrizes(World world, GameArt art, GameScene scene, Transform canvas, Modals modals)
     {
         var gifts = GiftArt.Build(world.Resources);
         var hud = new HudSprites(art.Hud);
@@ -54,9 +54,11 @@ public static partial class PlayTableScene
         sell.gameObject.SetActive(false);
         rewards.sellBtn = sell;
         rewards.back = Button("Back", box.transform, Anchor.BottomRight, new Vector2(-28, 26), new Vector2(190, 60), hud.ButtonBlue, "Back", 28);
+        Modal(panel, modals, rewards.back, opensAtOnce: true);
         panel.SetActive(false);
 
         BuildRewardPopup(gifts, hud, under, rewards);
+        Modal(rewards.rewardpoup!, modals, rewards.close!);
     }
 
     private static Transform UnderCanvas(World world, Canvas? hud)

@@ -1,0 +1,32 @@
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>
+/// Marks a panel as one of the game's modals. Its controller opens and closes it as before (activating the
+/// object); <see cref="Modals"/> decides whether it is seen now or waits, hidden, until the panel before it
+/// closes. A waiting panel is still open to its controller, so the touch gate and every flag keep their rules.
+/// </summary>
+public sealed class ModalPanel : Behaviour
+{
+    public Modals? modals;
+    /// <summary>Opened by the player's own button (menu, prizes, free coins): shown at once, setting aside a popup that was up.</summary>
+    public bool opensAtOnce;
+    /// <summary>What Esc presses to close it.</summary>
+    public Button? closeButton;
+
+    private CanvasGroup? _group;
+
+    public bool IsShown => modals?.Shown == this;
+
+    protected override void OnEnable() => modals?.Asked(this);
+    protected override void OnDisable() => modals?.Closed(this);
+
+    internal void SetSeen(bool seen)
+    {
+        _group ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        _group.alpha = seen ? 1f : 0f;
+        _group.blocksRaycasts = seen;
+        _group.interactable = seen;
+    }
+}

@@ -1,0 +1,73 @@
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>
+/// One modal at a time. A panel asked for while another is shown waits, hidden, and is shown once the panels
+/// before it have closed, in the order they were asked for; a panel the player opens with a button is shown
+/// at once and the popup it covers comes back after. Esc closes the panel shown, or opens the menu when none is.
+/// </summary>
+public sealed class Modals : Behaviour
+{
+    public const string EscapeKey = "Escape";
+
+    /// <summary>What Esc presses when no panel is open.</summary>
+    public Button? menuButton;
+
+    private readonly List<ModalPanel> _waiting = new();
+    private ModalPanel? _shown;
+
+    public ModalPanel? Shown => _shown;
+    public IReadOnlyList<ModalPanel> Waiting => _waiting;
+
+    internal void Asked(ModalPanel panel)
+    {
+        if (_shown == panel) return;
+        _waiting.Remove(panel);
+        if (_shown == null && _waiting.Count == 0) Show(panel);
+        else if (panel.opensAtOnce)
+        {
+            if (_shown != null)
+            {
+                _shown.SetSeen(false);
+                _waiting.Insert(0, _shown);
+            }
+            Show(panel);
+        }
+        else
+        {
+            panel.SetSeen(false);
+            _waiting.Add(panel);
+        }
+    }
+
+    internal void Closed(ModalPanel panel)
+    {
+        _waiting.Remove(panel);
+        panel.SetSeen(true); // as laid out, for whoever opens it next
+        if (_shown == panel) _shown = null;
+    }
+
+    private void Show(ModalPanel panel)
+    {
+        _shown = panel;
+        panel.SetSeen(true);
+    }
+
+    protected override void Update()
+    {
+        if (!World.Input.GetKeyDown(EscapeKey)) return;
+        if (_shown != null) _shown.closeButton?.onClick.Invoke();
+        else if (_waiting.Count == 0) menuButton?.onClick.Invoke();
+    }
+
+    // The next panel is shown after the frame's scripts have run, so a panel that hands over to another in one
+    // go (out of coins to free coins) is not cut in on by one that was waiting.
+    protected override void LateUpdate()
+    {
+        if (_shown != null || _waiting.Count == 0) return;
+        var next = _waiting[0];
+        _waiting.RemoveAt(0);
+        Show(next);
+    }
+}
