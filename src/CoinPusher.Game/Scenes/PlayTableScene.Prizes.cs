@@ -32,7 +32,9 @@ public static partial class PlayTableScene
         var box = Panel("PrizePanel", canvas, new Vector2(1200, 680), hud.Panel, "PRIZES");
         var panel = box.parent!.gameObject;
         // The title heads the right half, over the preview, clear of the grid.
-        box.transform.Find("Title")!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(300, -44);
+        var title = box.transform.Find("Title")!.GetComponent<RectTransform>()!;
+        title.anchoredPosition = new Vector2(300, -44);
+        title.sizeDelta = title.sizeDelta with { X = 500 };
         rewards.prizePanel = panel;
         rewards.PrizeButtons = BuildPrizeGrid(world, gifts, box.transform);
 

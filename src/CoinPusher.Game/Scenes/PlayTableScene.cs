@@ -64,6 +64,8 @@ public static partial class PlayTableScene
         scene.othersplash = BuildBanner(art, "othersplash", new Vector3(0f, 3.6f, -8.5f));
         scene.levelup = BuildBanner(art, "levelup", new Vector3(0f, 4.0f, -8.0f));
         scene.prize = BuildBanner(art, "prize", new Vector3(0f, 3.4f, -8.2f));
+        // Banners shown together stack up instead of covering one another.
+        new GameObject("BannerStack").AddComponent<BannerStack>().banners = new[] { scene.coincombo, scene.othersplash, scene.levelup, scene.prize };
         scene.coinParticle = BuildParticles(art, "coinParticle", new Vector3(0f, -0.6f, -10.6f), shake: false);
         scene.shakeParticle = BuildParticles(art, "shakeParticle", new Vector3(0f, 0.2f, -6f), shake: true);
 

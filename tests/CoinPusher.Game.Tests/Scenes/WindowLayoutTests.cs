@@ -1,0 +1,77 @@
+using System.Numerics;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game.Tests;
+
+public class WindowLayoutTests
+{
+    private static readonly string[] HudGroups = { "CoinBox", "PlusCoin", "LevelBox", "PrizeButton", "MenuButton", "ShakeFrame", "ShakeButton", "RewardPopup" };
+    private static readonly string[] Panels = { "StartPanel", "NoCoinPanel", "FreeCoinPanel", "RateMePanel", "SoundMenu", "PrizePanel" };
+
+    // 4:3, 16:10, 16:9 and 21:9 from small to 4K, and a portrait window.
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 800)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(3840, 2160)]
+    [InlineData(720, 1280)]
+    public void The_HUD_groups_never_meet_every_panel_fits_and_the_whole_machine_is_seen_below_the_HUD(int width, int height)
+    {
+        using var f = TableFixture.Start();
+        f.World.Screen.SetSize(width, height);
+        f.World.Frame(TableFixture.Frame);
+        var window = new Rect(0, 0, width, height);
+
+        var groups = HudGroups.Select(n => (Name: n, Rect: Extent(Widget(f, n), width, height, withSelf: true))).ToArray();
+        foreach (var g in groups) Assert.True(Inside(g.Rect, window), $"{g.Name} {g.Rect} leaves the {width}x{height} window");
+        for (int i = 0; i < groups.Length; i++)
+            for (int j = i + 1; j < groups.Length; j++)
+                Assert.False(Overlap(groups[i].Rect, groups[j].Rect), $"{groups[i].Name} {groups[i].Rect} meets {groups[j].Name} {groups[j].Rect}");
+
+        // A panel's dim covers the window; what it holds must fit inside it.
+        foreach (var name in Panels)
+        {
+            var r = Extent(Widget(f, name), width, height, withSelf: false);
+            Assert.True(Inside(r, window), $"{name} {r} leaves the {width}x{height} window");
+        }
+
+        // From the crown over the sign to the front lip under the tray, all of it between the level bar and the
+        // window's bottom.
+        var cam = f.World.MainCamera!;
+        float below = groups.Single(g => g.Name == "LevelBox").Rect.YMax;
+        foreach (var p in TableView.Outline)
+        {
+            var s = cam.WorldToScreenPoint(p, width, height);
+            Assert.True(s.X >= 0 && s.X <= width && s.Y >= below && s.Y <= height, $"{p} is seen at {s} in {width}x{height}");
+        }
+    }
+
+    private static GameObject Widget(TableFixture f, string name) =>
+        f.World.FindObjectsOfType<Canvas>().SelectMany(c => c.gameObject.GetComponentsInChildren<RectTransform>(includeInactive: true))
+            .Single(rt => rt.gameObject.Name == name).gameObject;
+
+    /// <summary>The rectangle that holds an object's widgets and its children's, as they are when the object is shown.</summary>
+    private static Rect Extent(GameObject go, int width, int height, bool withSelf)
+    {
+        var rects = go.GetComponentsInChildren<RectTransform>(includeInactive: true)
+            .Where(rt => (withSelf || rt.gameObject != go) && ShownWith(rt.transform, go.transform))
+            .Select(rt => rt.GetScreenRect(width, height)).ToList();
+        var min = rects.Select(r => r.Min).Aggregate(Vector2.Min);
+        var max = rects.Select(r => r.Max).Aggregate(Vector2.Max);
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private static bool ShownWith(Transform t, Transform root)
+    {
+        for (; t != root; t = t.Parent!) if (!t.gameObject.ActiveSelf) return false;
+        return true;
+    }
+
+    private static bool Inside(Rect r, Rect window) =>
+        r.X >= window.X - 0.5f && r.Y >= window.Y - 0.5f && r.XMax <= window.XMax + 0.5f && r.YMax <= window.YMax + 0.5f;
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+}
