@@ -86,4 +86,37 @@ public class SoundMenuTests
         Assert.Equal(0.5f, f.Store.GetFloat("volume"));
         Assert.Equal(0.5f / 1.7f, sm.BGM!.volume, 4);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    [InlineData(1f)]
+    public void The_volume_fill_matches_its_value_inside_its_track_and_a_drag_from_the_handle_moves_it(float volume)
+    {
+        using var f = TableFixture.Start().Still();
+        f.PressPlay();
+        var sm = f.Sound;
+        sm.menu!.onClick.Invoke();
+        f.World.Frame(TableFixture.Frame);
+        var slider = sm.slider!;
+        slider.value = volume;
+        var track = slider.rectTransform.GetScreenRect();
+        var fill = slider.fillRect!.GetScreenRect();
+        Assert.Equal(track.X, fill.X, 2);
+        Assert.Equal(track.X + volume * track.Width, fill.XMax, 2);
+        Assert.Equal(track.Y, fill.Y, 2);
+        Assert.Equal(track.Height, fill.Height, 2);
+
+        // A press on the handle where it stands out of the track, dragged to the far end.
+        var handle = slider.handleRect!.GetScreenRect();
+        var input = f.World.Input;
+        input.SetFrameState(new System.Numerics.Vector2(handle.Center.X, handle.Y + 2), true, true, false);
+        f.World.Frame(TableFixture.Frame);
+        input.SetFrameState(new System.Numerics.Vector2(track.XMax + 40, handle.Y + 2), false, true, false);
+        f.World.Frame(TableFixture.Frame);
+        input.SetFrameState(new System.Numerics.Vector2(track.XMax + 40, handle.Y + 2), false, false, true);
+        f.World.Frame(TableFixture.Frame);
+        Assert.Equal(1f, slider.value, 3);
+        Assert.Equal(1f, sm.volume, 3);
+    }
 }
