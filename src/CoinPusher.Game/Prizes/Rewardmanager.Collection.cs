@@ -25,6 +25,8 @@ public sealed partial class Rewardmanager
     public Sprite?[] rewadtexts = Array.Empty<Sprite?>();
     public Button? close;
     public bool isRewardPopupVisible;
+    /// <summary>The popup was shown for a gift (its item name), so the scene can show the gift's own tier.</summary>
+    public event Action<string>? RewardShown;
     public bool adsVisible;
 
     /// <summary>Raises the more-apps network's flag that the next interstitial is the reward popup's.</summary>
@@ -111,6 +113,7 @@ public sealed partial class Rewardmanager
             break;
         }
         if (IsInvoking(ShowAdd)) CancelInvoke(ShowAdd);
+        RewardShown?.Invoke(pName);
     }
 
     public void HideRewardPoup()

@@ -190,11 +190,36 @@ public static partial class PlayTableScene
     {
         // At the left, clear of the tap area: the popup never stops play.
         var popup = Image("RewardPopup", canvas, Anchor.Left, new Vector2(20, -70), new Vector2(340, 390), hud.Panel, raycast: true);
-        Text("Title", popup.transform, Anchor.Top, new Vector2(0, -14), new Vector2(320, 50), "NEW PRIZE!", 34, new Color(1f, 0.86f, 0.3f));
+        var title = Text("Title", popup.transform, Anchor.Top, new Vector2(0, -10), new Vector2(320, 44), "NEW PRIZE!", 34, new Color(1f, 0.86f, 0.3f));
         rewards.rewadtexts = Enumerable.Range(0, GiftCatalogue.Sets.Count).Select(i => (Sprite?)new Sprite(gifts.Reward(i))).ToArray();
         var picture = Image("RewardTextCont", popup.transform, Anchor.Center, new Vector2(0, 6), new Vector2(320, 256), rewards.rewadtexts[0]);
         picture.preserveAspect = true;
         rewards.rewardTextCont = picture;
+
+        // The won prize in its own tier, over the set's gold model: a ring in the tier's colour, the prize's
+        // picture on a dark disc, the tier's marks and name under the title.
+        var tier = popup.gameObject.AddComponent<RewardTier>();
+        var ring = Image("TierRing", popup.transform, Anchor.Center, new Vector2(0, 38), new Vector2(168, 168), null, Gold);
+        ring.cornerRadius = 84;
+        var disc = Image("TierDisc", ring.transform, Anchor.Center, Vector2.Zero, new Vector2(156, 156), null, new Color(0.1f, 0.08f, 0.2f, 1f));
+        disc.cornerRadius = 78;
+        var icon = Image("TierItem", ring.transform, Anchor.Center, Vector2.Zero, new Vector2(150, 150), null);
+        icon.preserveAspect = true;
+        var marks = new Image[GiftCatalogue.Tiers];
+        for (int i = 0; i < marks.Length; i++)
+        {
+            marks[i] = Image("TierMark" + i, popup.transform, Anchor.Top, new Vector2(-118 + i * 22, -62), new Vector2(16, 16), null, Gold);
+            marks[i].cornerRadius = 8;
+        }
+        var tierName = Text("TierName", popup.transform, Anchor.Top, new Vector2(40, -56), new Vector2(180, 28), "", 22, Gold, TextAnchor.MiddleLeft);
+        tier.title = title;
+        tier.ring = ring;
+        tier.icon = icon;
+        tier.marks = marks;
+        tier.tierName = tierName;
+        var icons = GiftCatalogue.ItemNames.ToDictionary(n => n, n => new Sprite(gifts.Icon(n)), StringComparer.Ordinal);
+        tier.iconOf = item => icons.GetValueOrDefault(item);
+        rewards.RewardShown += tier.Show;
         rewards.close = Button("Close", popup.transform, Anchor.Bottom, new Vector2(0, 16), new Vector2(200, 58), hud.ButtonOrange, "Close", 28);
         rewards.rewardpoup = popup.gameObject;
         popup.gameObject.SetActive(false);
