@@ -56,6 +56,12 @@ public static partial class PlayTableScene
         new GameObject("GameTimeSpan").AddComponent<GameTimeSpan>();
         var sound = SoundManagerRig.Create(world, sounds);
 
+        // The machine's own rattle when the player spends the shake meter, at the game's volume.
+        var rattle = table.Castle.GetComponent<TableRattle>()!;
+        rattle.rattle = table.Castle.AddComponent<AudioSource>();
+        rattle.rattle.clip = sounds.Shake;
+        rattle.sm = sound;
+
         var scene = table.Collector.AddComponent<GameScene>();
         scene.coin_parent = coinParent;
         scene.Castle = table.Castle;
@@ -112,6 +118,7 @@ public static partial class PlayTableScene
     {
         // The table structure that shakes: floor, walls and back wall move together and jostle the coins.
         var castle = new GameObject("Castle");
+        castle.AddComponent<TableRattle>();
         var c = castle.transform;
         var floor = Solid("Platform", c, art.Floor);
         floor.Tag = "Platform";

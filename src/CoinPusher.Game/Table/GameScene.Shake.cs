@@ -47,19 +47,19 @@ public sealed partial class GameScene
         if (shakeParticle != null && shakeParticle.ActiveSelf) shakeParticle.SetActive(false);
         if (shakePercentage >= 0.3f && shakePercentage < 0.6f)
         {
-            ShakeTable(new Vector3(0.05f, 0.1f, 0.1f));
+            ShakeTable(new Vector3(0.05f, 0.1f, 0.1f), rattle: true);
             shakePercentage -= 0.3f;
             coinDropCount -= 30;
         }
         else if (shakePercentage >= 0.6f && shakePercentage < 1f)
         {
-            ShakeTable(new Vector3(0.1f, 0.15f, 0.15f));
+            ShakeTable(new Vector3(0.1f, 0.15f, 0.15f), rattle: true);
             shakePercentage -= 0.6f;
             coinDropCount -= 60;
         }
         else if (shakePercentage >= 1f)
         {
-            ShakeTable(new Vector3(0.15f, 0.2f, 0.2f));
+            ShakeTable(new Vector3(0.15f, 0.2f, 0.2f), rattle: true);
             shakePercentage = 0f;
             coinDropCount = 0;
         }
@@ -70,12 +70,16 @@ public sealed partial class GameScene
 
     public void ShakeCastle()
     {
-        ShakeTable(new Vector3(0.15f, 0.25f, 0.25f));
+        ShakeTable(new Vector3(0.15f, 0.25f, 0.25f), rattle: false); // the shake effect is its sound
         sm?.Play(SFX.shake);
     }
 
-    private void ShakeTable(Vector3 amount)
+    private void ShakeTable(Vector3 amount, bool rattle)
     {
-        if (Castle != null) World.Tweens.ShakePosition(Castle.transform, amount, 1f);
+        if (Castle == null) return;
+        World.Tweens.ShakePosition(Castle.transform, amount, 1f);
+        // The coins hop rather than fly, the machine is heard to rattle and the view jolts with it.
+        Castle.GetComponent<TableRattle>()?.Rattle(1f, rattle);
+        World.MainCamera?.GetComponent<TableCamera>()?.Jolt(amount);
     }
 }
