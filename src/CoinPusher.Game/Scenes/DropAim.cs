@@ -5,7 +5,7 @@ namespace CoinPusher.Game;
 
 /// <summary>
 /// Shows the player where a click will drop a coin: while the pointer is over the tap area and taps are on,
-/// the zone lights up and a see-through coin marks the spot the coin will fall on. It is grey while the
+/// the zone lights up and a see-through coin marks the spot the coin will fall on. It turns red while the
 /// stack or the counter is empty, so a click there is seen to be "not yet".
 /// </summary>
 public sealed class DropAim : Behaviour
@@ -14,8 +14,9 @@ public sealed class DropAim : Behaviour
     public GameObject? ghost;
     public GameObject? zone;
     public Material? ghostMaterial;
-    public Color ready = new(1f, 0.85f, 0.3f, 0.55f);
-    public Color waiting = new(0.55f, 0.55f, 0.6f, 0.4f);
+    // A pale glowing coin reads against the gold ones under it; a red one says "not yet".
+    public Color ready = new(1f, 0.98f, 0.85f, 0.75f);
+    public Color waiting = new(1f, 0.3f, 0.25f, 0.6f);
 
     private Vector2 _lastPointer = new(float.NaN, float.NaN);
     private bool _lastGate;
@@ -48,11 +49,7 @@ public sealed class DropAim : Behaviour
         var cam = World.MainCamera;
         if (cam == null || World.UI.ObjectAt(pointer) != null) return null;
         var ray = cam.ScreenPointToRay(pointer, World.Screen.Width, World.Screen.Height);
-        if (ray.Direction.Y >= -1e-4f) return null;
-        float t = (TableLayout.TapAreaY - ray.Origin.Y) / ray.Direction.Y;
-        var p = ray.GetPoint(t);
-        var (minX, maxX, minZ, maxZ) = TableLayout.TapArea;
-        return p.X >= minX && p.X <= maxX && p.Z >= minZ && p.Z <= maxZ ? p : null;
+        return TableLayout.OnLitZone(ray, out var p) ? p : null;
     }
 
     private void Show(Vector3? aim)

@@ -146,9 +146,9 @@ public static partial class PlayTableScene
 
         var (minX, maxX, minZ, maxZ) = TableLayout.TapArea;
         var tap = new GameObject("TapArea") { Tag = "TapArea" };
-        tap.transform.Position = new Vector3((minX + maxX) / 2f, (TableLayout.TapAreaY + TableLayout.TapAreaBottom) / 2f, (minZ + maxZ) / 2f);
+        tap.transform.Position = new Vector3((minX + maxX) / 2f, (TableLayout.TapAreaTop + TableLayout.TapAreaBottom) / 2f, (minZ + maxZ) / 2f);
         var tapBox = tap.AddComponent<BoxCollider>();
-        tapBox.Size = new Vector3(maxX - minX, TableLayout.TapAreaY - TableLayout.TapAreaBottom, maxZ - minZ);
+        tapBox.Size = new Vector3(maxX - minX, TableLayout.TapAreaTop - TableLayout.TapAreaBottom, maxZ - minZ);
         tapBox.IsTrigger = true;
 
         var tapHere = Visual("TapHere", null, art.TapHint);
@@ -185,9 +185,9 @@ public static partial class PlayTableScene
     {
         var aim = new GameObject("DropAim").AddComponent<DropAim>();
         var look = art.Coin("NormalCoin_G");
-        var ghostMaterial = new Material("DropGhost", aim.ready) { AlphaBlended = true, Specular = 0.2f, Emission = new Color(0.35f, 0.28f, 0.08f) };
+        var ghostMaterial = new Material("DropGhost", aim.ready) { AlphaBlended = true, Specular = 0.2f, Emission = new Color(0.7f, 0.65f, 0.45f) };
         var ghost = new GameObject("DropGhost");
-        ghost.transform.LocalScale = look.TemplateScale;
+        ghost.transform.LocalScale = look.TemplateScale * 1.1f;
         ghost.transform.Rotation = CoinRotation;
         var gr = ghost.AddComponent<MeshRenderer>();
         gr.Mesh = look.Mesh;

@@ -121,7 +121,11 @@ public sealed partial class GameScene : Behaviour, ITouchGate
         var ray = cam.ScreenPointToRay(World.Input.PointerPosition, World.Screen.Width, World.Screen.Height);
         if (!World.Physics.Raycast(ray, 1000f, out var hit)) return;
         if (hit.Collider.gameObject.Tag != "TapArea") return;
-        TapAt(hit.Point);
+        // The area holds the coins on the shelf and those falling onto it, so the ray meets it first; the coin
+        // drops over the point of its lit zone under the pointer, and a ray that only grazes the area's sides
+        // beside the zone drops nothing.
+        if (!TableLayout.OnLitZone(ray, out var point)) return;
+        TapAt(point);
     }
 
     /// <summary>A tap that met the tap area at a world point.</summary>

@@ -92,6 +92,38 @@ public class TapDropTests
         Assert.Equal(1, f.Scene.instantiateCounter);
     }
 
+    // The tap area's trigger stands from the shelf to above the drop height, so these clicks meet its sides first;
+    // they are still off the lit zone, in front of it and behind it, and drop nothing.
+    [Theory]
+    [InlineData(0f, -0.3f)]
+    [InlineData(1f, 3.35f)]
+    public void A_click_beside_the_lit_zone_drops_nothing(float x, float z)
+    {
+        using var f = TableFixture.Start().Still();
+        f.PressPlay();
+        f.TapWorld(new Vector3(x, TableLayout.TapAreaY, z));
+        Assert.Equal(0, f.Scene.instantiateCounter);
+        Assert.Equal(100, f.Scene.coinCount);
+    }
+
+    [Fact]
+    public void Clicks_on_one_spot_each_drop_a_coin_however_the_coins_pile_up_there()
+    {
+        using var f = TableFixture.Start();
+        f.PressPlay();
+        int tries = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            if (f.Scene.coinStackCount >= 1)
+            {
+                tries++;
+                f.TapWorld(TableFixture.TapPoint);
+                Assert.Equal(tries, f.Scene.instantiateCounter);
+            }
+            f.Run(0.2f);
+        }
+    }
+
     [Fact]
     public void A_click_with_an_empty_stack_flashes_the_stack_and_sounds_the_empty_tap_but_counts_nothing()
     {
