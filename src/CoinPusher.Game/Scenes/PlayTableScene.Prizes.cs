@@ -208,10 +208,11 @@ public static partial class PlayTableScene
         var marks = new Image[GiftCatalogue.Tiers];
         for (int i = 0; i < marks.Length; i++)
         {
-            marks[i] = Image("TierMark" + i, popup.transform, Anchor.Top, new Vector2(-118 + i * 22, -62), new Vector2(16, 16), null, Gold);
+            marks[i] = Image("TierMark" + i, popup.transform, Anchor.Top, new Vector2(-82 + i * 22, -62), new Vector2(16, 16), null, Gold);
             marks[i].cornerRadius = 8;
         }
-        var tierName = Text("TierName", popup.transform, Anchor.Top, new Vector2(40, -56), new Vector2(180, 28), "", 22, Gold, TextAnchor.MiddleLeft);
+        // The marks and the tier's name make one row, centred under the title.
+        var tierName = Text("TierName", popup.transform, Anchor.Top, new Vector2(75, -56), new Vector2(150, 28), "", 22, Gold, TextAnchor.MiddleLeft);
         tier.title = title;
         tier.ring = ring;
         tier.icon = icon;
