@@ -74,13 +74,15 @@ public sealed class PrizeWindowTests(Display display)
             $"{giftsOnTable} gifts lay on the table; {onTableAgain} came back, {wonSince} were won and {lostSince} things fell off since.");
 
         Assert.True(Differs(Png.Read(dir["start.png"]), Png.Read(dir["restored.png"])), "Play did not close the start panel.");
-        Assert.True(Differs(Png.Read(dir["restored.png"]), Png.Read(dir["panel.png"])), "The prize button did not open the panel.");
+        // Looked for at the panel's gold rim on the left, over the carpet: its middle shows prizes in gold cells,
+        // much like the coins on the table behind it.
+        Assert.True(Differs(Png.Read(dir["restored.png"]), Png.Read(dir["panel.png"]), 70, Height / 2), "The prize button did not open the panel.");
     }
 
-    private static bool Differs(Picture x, Picture y)
+    private static bool Differs(Picture x, Picture y, int cx = Width / 2, int cy = Height / 2)
     {
-        var a = x.Mean(Width / 2, Height / 2, 30);
-        var b = y.Mean(Width / 2, Height / 2, 30);
+        var a = x.Mean(cx, cy, 30);
+        var b = y.Mean(cx, cy, 30);
         return Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 30;
     }
 
