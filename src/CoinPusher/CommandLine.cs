@@ -97,7 +97,7 @@ internal static class CommandLine
                     if (text == null) { error = "--window needs a size such as 1280x720"; return null; }
                     if (!TryParseSize(text, out int w, out int h))
                     { error = $"--window takes a size such as 1280x720, each side 1 to 16384 pixels (got '{text}')"; return null; }
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     break;
                 }
                 default:

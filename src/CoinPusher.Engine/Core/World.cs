@@ -295,8 +295,8 @@ public sealed class World : IDisposable
         Time.GameTimeD += Time.FrameDelta;
         Time.FrameCount++;
 
-        Input.ApplyQueued();
-        if (Input.PointerDown || Input.PointerHeld || Input.PointerUp) UI.HandlePointer(Input);
+        Input.BeginFrame();
+        if (Input.PointerEvents.Count > 0 || Input.PointerHeld) UI.HandlePointer(Input);
 
         RunStarts();
         RunHook(_updaters, 0);
