@@ -13,6 +13,7 @@ internal sealed unsafe class DesktopWindow(string? placementFile, Log log)
     private WindowPlacement? _windowed; // the last place and size while not filling the screen
     private bool _hand;
     private int _frames;
+    private Vector2 _askedAt = new(float.NaN);
 
     public bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -56,7 +57,12 @@ internal sealed unsafe class DesktopWindow(string? placementFile, Log log)
     {
         // Asking where the window is costs a trip to the display server: twice a second is plenty.
         if (++_frames % 30 == 0 && !Fullscreen && !Raylib.IsWindowMinimized()) Remember();
-        bool hand = Raylib.IsCursorOnScreen() && world.UI.InteractableAt(Raylib.GetMousePosition()) != null;
+        // The widgets are laid out again for the question: ask when the pointer moves, and now and then for
+        // widgets that come and go under a still pointer.
+        var at = Raylib.GetMousePosition();
+        if (at == _askedAt && _frames % 6 != 0) return;
+        _askedAt = at;
+        bool hand = Raylib.IsCursorOnScreen() && world.UI.InteractableAt(at) != null;
         if (hand == _hand) return;
         _hand = hand;
         Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);

@@ -26,9 +26,6 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
         fixed (byte* map = _buttonMap) _mappedButtons = XGetPointerMapping(display, map, _buttonMap.Length);
     }
 
-    /// <summary>Presses the server has reported since this opened (the window trusts the source once it has seen one).</summary>
-    public long Presses { get; private set; }
-
     /// <summary>Listens on the display the window is on; null (with the reason) where there is none or it lacks raw events.</summary>
     public static X11RawButtons? TryOpen(out string reason)
     {
@@ -84,9 +81,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
                 if (cookie->EvType is not (XIRawButtonPress or XIRawButtonRelease)) continue;
                 var raw = (XIRawEvent*)cookie->Data;
                 if (Logical(raw->Detail) != 1) continue; // the left button, after a left-handed swap
-                bool pressed = cookie->EvType == XIRawButtonPress;
-                if (pressed) Presses++;
-                into.Add(pressed);
+                into.Add(cookie->EvType == XIRawButtonPress);
             }
             finally { XFreeEventData(_display, cookie); }
         }
