@@ -38,10 +38,10 @@ public static class SettingsStoreFactory
         if (string.IsNullOrWhiteSpace(dataDir))
             return InMemory(log, "no data folder was given", "no data directory was given, so settings cannot be written");
 
-        string? problem = PrepareDirectory(dataDir);
+        var problem = PrepareDirectory(dataDir);
         if (problem != null)
-            return ReadOnly(dataDir, log, $"the folder {dataDir} cannot be written",
-                $"the data directory {dataDir} cannot be written ({problem})");
+            return ReadOnly(dataDir, log, IsDiskFull(problem) ? $"the disk of {dataDir} is full" : $"the folder {dataDir} cannot be written",
+                $"the data directory {dataDir} cannot be written ({problem.Message})");
 
         var claim = SettingsLock.TryTake(dataDir, out bool heldByOther, out var lockProblem);
         var lockFile = Path.Combine(dataDir, SettingsLock.FileName);
@@ -122,7 +122,7 @@ public static class SettingsStoreFactory
     }
 
     /// <summary>Creates the directory and proves that a file can be written in it; returns what went wrong, or null.</summary>
-    private static string? PrepareDirectory(string dataDir)
+    private static Exception? PrepareDirectory(string dataDir)
     {
         try
         {
@@ -137,9 +137,13 @@ public static class SettingsStoreFactory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return e.Message;
+            return e;
         }
     }
+
+    // ENOSPC on Linux and macOS; ERROR_HANDLE_DISK_FULL and ERROR_DISK_FULL on Windows.
+    private static bool IsDiskFull(Exception e) =>
+        e is IOException { HResult: 28 or unchecked((int)0x80070027) or unchecked((int)0x80070070) };
 
     private static bool IsUnreadableFile(Exception e) =>
         e is SettingsStoreUnusableException

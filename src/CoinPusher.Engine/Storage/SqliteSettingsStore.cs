@@ -30,6 +30,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private const string TypeInt = "int";
     private const string TypeFloat = "float";
     private const string TypeString = "string";
+    private const int SqliteIoError = 10;
     private const int SqliteCantOpen = 14;
 
     private readonly Log _log;
@@ -118,10 +119,11 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private SqliteConnection OpenForReading()
     {
         try { return Read(ConnectionString(FilePath, SqliteOpenMode.ReadOnly)); }
-        catch (SqliteException e) when (e.SqliteErrorCode == SqliteCantOpen)
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCantOpen or SqliteIoError)
         {
-            // A journal-mode file in a folder that cannot be written: its shared-memory index can be neither found nor
-            // made. Nothing can be writing the file there, so read the file alone, as a file that does not change.
+            // A journal-mode file in a folder that cannot be written, or on a full disk: its shared-memory index can be
+            // neither found nor made. A game that ended cleanly left no journal, so the file alone holds every value:
+            // read it as a file that does not change.
             var uri = new Uri(FilePath).AbsoluteUri + "?immutable=1";
             return Read(ConnectionString(uri, SqliteOpenMode.ReadOnly));
         }
