@@ -6,6 +6,9 @@ namespace CoinPusher.EndToEnd.Tests;
 /// <summary>Headless runs where the saved state or the log cannot be written: the game plays, loses nothing and says so.</summary>
 public sealed class HostileStoreTests
 {
+    // A folder name that would mean something else inside a SQLite URI, if it were not escaped.
+    private const string Played = "played ?mode=rwc#%41";
+
     [Theory]
     [InlineData("closed")]
     [InlineData("left by a kill")]
@@ -14,7 +17,7 @@ public sealed class HostileStoreTests
         using var dir = new TempDir();
         var (first, firstRun) = ProgramRun.RunToEnd(["--headless", "--seconds", "0.5", "--data-dir", dir["saved"]]);
         using (firstRun) Assert.True(first == 0, firstRun.Describe());
-        Directory.CreateDirectory(dir["played"]);
+        Directory.CreateDirectory(dir[Played]);
         using (var store = new SqliteSettingsStore(dir["saved"], new Log()))
         {
             store.Batch(() =>
@@ -23,22 +26,22 @@ public sealed class HostileStoreTests
                 store.SetInt("TotalCoinCount", 77);
             });
             // While the store is open its last commits live in the journal beside the file, as after kill -9.
-            if (how != "closed") CopyFiles(dir["saved"], dir["played"]);
+            if (how != "closed") CopyFiles(dir["saved"], dir[Played]);
         }
-        if (how == "closed") CopyFiles(dir["saved"], dir["played"]);
-        var before = Snapshot(dir["played"]);
+        if (how == "closed") CopyFiles(dir["saved"], dir[Played]);
+        var before = Snapshot(dir[Played]);
 
         int status;
         ProgramRun run;
-        using (new ReadOnlyFolder(dir["played"]))
-            (status, run) = ProgramRun.RunToEnd(["--headless", "--seconds", "2", "--data-dir", dir["played"], "--report", dir["report.json"]]);
+        using (new ReadOnlyFolder(dir[Played]))
+            (status, run) = ProgramRun.RunToEnd(["--headless", "--seconds", "2", "--data-dir", dir[Played], "--report", dir["report.json"]]);
 
         using (run) Assert.True(status == 0, run.Describe());
         var report = Report(dir["report.json"]);
         Assert.Equal(3, report.GetProperty("Level").GetInt32());
         Assert.True(report.GetProperty("coinCount").GetInt32() >= 77, run.Describe());
-        Assert.Contains($"coin-pusher: Progress is not being saved: the folder {dir["played"]} cannot be written", run.StandardError);
-        Assert.Equal(before, Snapshot(dir["played"]));
+        Assert.Contains($"coin-pusher: Progress is not being saved: the folder {dir[Played]} cannot be written", run.StandardError);
+        Assert.Equal(before, Snapshot(dir[Played]));
     }
 
     [Fact]

@@ -124,8 +124,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             // A journal-mode file in a folder that cannot be written, or on a full disk: its shared-memory index can be
             // neither found nor made. A game that ended cleanly left no journal, so the file alone holds every value:
             // read it as a file that does not change.
-            var uri = new Uri(FilePath).AbsoluteUri + "?immutable=1";
-            return Read(ConnectionString(uri, SqliteOpenMode.ReadOnly));
+            return Read(ConnectionString(ImmutableUri(FilePath), SqliteOpenMode.ReadOnly));
         }
 
         SqliteConnection Read(string connectionString)
@@ -144,6 +143,18 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 throw;
             }
         }
+    }
+
+    /// <summary>
+    /// The file as a SQLite URI that opens it unchanging. Every path segment is escaped, so a folder named with "?",
+    /// "#" or "%" stays a folder name and cannot add parameters of its own.
+    /// </summary>
+    private static string ImmutableUri(string file)
+    {
+        var path = Path.GetFullPath(file);
+        if (Path.DirectorySeparatorChar == '\\') path = "/" + path.Replace('\\', '/'); // file:///C:/...
+        var segments = path.Split('/').Select(s => s is [_, ':'] ? s : Uri.EscapeDataString(s));
+        return "file://" + string.Join('/', segments) + "?immutable=1";
     }
 
     private static string ConnectionString(string dataSource, SqliteOpenMode mode) => new SqliteConnectionStringBuilder

@@ -131,7 +131,8 @@ public sealed class PlayerPrefsXTests
                 Bits(PlayerPrefsX.GetVector3Array(reopened, _log, "v").SelectMany(v => new[] { v.X, v.Y, v.Z })));
             Assert.Equal(Bits(rotations.SelectMany(q => new[] { q.X, q.Y, q.Z, q.W })),
                 Bits(PlayerPrefsX.GetQuaternionArray(reopened, _log, "q").SelectMany(q => new[] { q.X, q.Y, q.Z, q.W })));
-            Assert.Empty(_log.Lines);
+            // Nothing to say but the store's first start in the new folder.
+            Assert.EndsWith("did not exist yet; started with fresh settings.", Assert.Single(_log.Lines));
         }
         finally { Directory.Delete(dir, recursive: true); }
 
