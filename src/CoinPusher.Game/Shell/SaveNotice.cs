@@ -23,7 +23,8 @@ public sealed class SaveNotice : Behaviour
     /// <summary>Builds the notice, anchored bottom-centre on the HUD canvas, hidden until there is something to say.</summary>
     public static SaveNotice Build(Transform hud)
     {
-        var node = Node("SaveNotice", hud, Anchor.Bottom, new Vector2(0, 8), new Vector2(1240, 40));
+        // Along the bottom edge, centred, as wide as the screen less a margin, whatever the window size.
+        var node = Node("SaveNotice", hud, Anchor.StretchBottom, new Vector2(0, 8), new Vector2(-40, 40));
         var strip = Image("Strip", node.transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, null, new Color(0f, 0f, 0f, 0.6f));
         var label = Text("Text", strip.transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, "", 22, new Color(1f, 0.9f, 0.6f));
         label.wrap = false;
