@@ -105,8 +105,11 @@ public static class SettingsStoreFactory
         try
         {
             var store = SqliteSettingsStore.OpenReadOnly(dataDir, log, reason);
-            log.Write($"Settings: {detail}; playing the progress saved in {file} without changing the file, " +
-                      "and progress will not be saved this run.");
+            log.Write(store.StartedFresh
+                ? $"Settings: {detail}; {file} holds no settings yet, so the game starts with fresh settings in memory, " +
+                  "and progress will not be saved this run."
+                : $"Settings: {detail}; playing the progress saved in {file} without changing the file, " +
+                  "and progress will not be saved this run.");
             return store;
         }
         catch (Exception e)
@@ -117,7 +120,7 @@ public static class SettingsStoreFactory
 
     private static ISettingsStore InMemory(Log log, string reason, string detail)
     {
-        log.Write($"Settings: {detail}; progress will not be saved this run.");
+        log.Write($"Settings: {detail}; started with fresh settings in memory, and progress will not be saved this run.");
         return new MemorySettingsStore(reason);
     }
 

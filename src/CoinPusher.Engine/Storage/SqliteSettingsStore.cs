@@ -135,6 +135,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 connection.Open();
                 CheckIntegrity(connection);
                 if (CheckSchema(connection)) LoadCache(connection);
+                else StartedFresh = true;
                 return connection;
             }
             catch
@@ -170,7 +171,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     public string DataDirectory { get; }
     public string FilePath { get; }
 
-    /// <summary>True when the file held no settings yet and the store made its table.</summary>
+    /// <summary>True when the file held no settings yet: the store made its table, or (read-only) plays with none.</summary>
     public bool StartedFresh { get; private set; }
 
     public string? SaveProblem { get; private set; }
