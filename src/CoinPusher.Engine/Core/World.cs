@@ -29,6 +29,7 @@ public sealed class World : IDisposable
     public World(int seed = 0, Log? log = null, PlatformServices? services = null)
     {
         Log = log ?? new Log();
+        Failures = new CallbackFailures(Log);
         Random = new GameRandom(seed);
         Services = services ?? new PlatformServices();
         Scenes = new SceneManager(this);
@@ -44,6 +45,8 @@ public sealed class World : IDisposable
     public Time Time { get; } = new();
     public GameRandom Random { get; }
     public Log Log { get; }
+    /// <summary>Where every behaviour callback that throws is reported; the host sets what a failure does.</summary>
+    public CallbackFailures Failures { get; }
     public Input Input { get; } = new();
     public Screen Screen { get; } = new();
     public SceneManager Scenes { get; }
@@ -241,15 +244,16 @@ public sealed class World : IDisposable
                 c.StartQueued = false;
                 if (c.Started || !c.Live || c.IsDestroyed) continue;
                 c.Started = true;
-                Guard(c, c.Start);
+                try { c.Start(); }
+                catch (Exception e) { Failures.Report(c, CallbackPhase.Start, e); }
             }
         }
     }
 
-    private void Guard(Component c, Action a)
+    private void Guard(Component c, string phase, Action a)
     {
         try { a(); }
-        catch (Exception e) { Log.Write($"{c.GetType().Name} on '{c.name}' failed: {e}"); }
+        catch (Exception e) { Failures.Report(c, phase, e); }
     }
 
     private void RunHook(List<Behaviour?> list, int which)
@@ -268,7 +272,10 @@ public sealed class World : IDisposable
                     default: b.LateUpdate(); break;
                 }
             }
-            catch (Exception e) { Log.Write($"{b.GetType().Name} on '{b.name}' failed: {e}"); }
+            catch (Exception e)
+            {
+                Failures.Report(b, which switch { 0 => CallbackPhase.Update, 1 => CallbackPhase.FixedUpdate, _ => CallbackPhase.LateUpdate }, e);
+            }
         }
     }
 
@@ -348,7 +355,7 @@ public sealed class World : IDisposable
     {
         Current = this;
         foreach (var b in _behaviours.ToArray())
-            if (b.gameObject.ActiveInHierarchy && !b.IsDestroyed) Guard(b, () => b.OnApplicationPause(paused));
+            if (b.gameObject.ActiveInHierarchy && !b.IsDestroyed) Guard(b, CallbackPhase.OnApplicationPause, () => b.OnApplicationPause(paused));
     }
 
     /// <summary>The application is ending: every behaviour hears it once.</summary>
@@ -358,7 +365,7 @@ public sealed class World : IDisposable
         QuitRequested = true;
         Current = this;
         foreach (var b in _behaviours.ToArray())
-            if (b.gameObject.ActiveInHierarchy && !b.IsDestroyed) Guard(b, b.OnApplicationQuit);
+            if (b.gameObject.ActiveInHierarchy && !b.IsDestroyed) Guard(b, CallbackPhase.OnApplicationQuit, b.OnApplicationQuit);
     }
 
     /// <summary>Asks the host to end the run after this frame (through the quit path).</summary>
@@ -432,6 +439,7 @@ public sealed class World : IDisposable
 
     public void Dispose()
     {
+        Failures.LogRepeats();
         Physics.Dispose();
         Audio.Dispose();
         if (Current == this) Current = null;

@@ -163,7 +163,7 @@ public sealed class PlayerPrefsXTests
     public void The_short_forms_use_the_running_world_s_store_and_log()
     {
         var services = new PlatformServices { Store = _store };
-        using var world = new World(log: _log, services: services);
+        using var world = TestWorld.New(log: _log, services: services);
         PlayerPrefsX.SetVector3Array(PrefKeys.Position("CoinWall"), new[] { new Vector3(1, 2, 3) });
         PlayerPrefsX.SetBool(PrefKeys.hasBonus, true);
         _store.SetString(PrefKeys.CollectedGifts, "AwIB|ab");
