@@ -175,6 +175,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_scene_is_built_in_its_own_world_whichever_world_was_made_last()
+    {
+        using var first = new World(seed: 1);
+        first.Scenes.Register("Main", w => new GameObject("table").AddComponent<Probe>());
+        using var second = new World(seed: 2); // now the thread's current world
+
+        first.Scenes.LoadFirst("Main");
+        Assert.Same(second, World.Current); // the build does not leave the thread pointing elsewhere
+        first.Frame(0.02f);
+
+        Assert.NotNull(first.Find("table"));
+        Assert.Null(second.Find("table"));
+    }
+
+    [Fact]
     public void Loading_by_name_or_index_happens_at_the_end_of_the_frame_and_survivors_stay()
     {
         GameObject? keeper = null, local = null;
