@@ -64,7 +64,8 @@ public sealed class UiSystem
         {
             var p = _pressed;
             var pointer = new UiPointer(input.PointerPosition, w, h);
-            Guard(p, "drag", () => p.PointerDrag(pointer));
+            try { p.PointerDrag(pointer); }
+            catch (Exception e) { _world.Failures.Report(p, CallbackPhase.PointerDrag, e); }
         }
         if (!input.PointerHeld && _pressed != null) Release(new UiPointer(input.PointerPosition, w, h));
     }
@@ -79,7 +80,8 @@ public sealed class UiSystem
         if (handler != null && handler.interactable && GroupInteractable(layout, handler))
         {
             _pressed = handler;
-            Guard(handler, "press", () => handler.PointerDown(pointer));
+            try { handler.PointerDown(pointer); }
+            catch (Exception e) { _world.Failures.Report(handler, CallbackPhase.PointerDown, e); }
         }
     }
 
@@ -87,7 +89,9 @@ public sealed class UiSystem
     {
         var p = _pressed;
         _pressed = null;
-        if (p != null && Usable(p)) Guard(p, "release", () => p.PointerUp(pointer));
+        if (p == null || !Usable(p)) return;
+        try { p.PointerUp(pointer); }
+        catch (Exception e) { _world.Failures.Report(p, CallbackPhase.PointerUp, e); }
     }
 
     /// <summary>The button or slider under a window point that a press would work, or none (the window shows a hand there).</summary>
@@ -104,12 +108,6 @@ public sealed class UiSystem
     {
         int i = layout.IndexOf(s.gameObject);
         return i < 0 || layout.Nodes[i].Interactable;
-    }
-
-    private void Guard(Selectable s, string what, Action a)
-    {
-        try { a(); }
-        catch (Exception e) { _world.Log.Write($"{s.GetType().Name} on '{s.name}' failed on {what}: {e}"); }
     }
 
     /// <summary>Advances fades.</summary>
