@@ -12,6 +12,6 @@ public static class HudLayout
     public const float MinAspect = 0.75f;
     /// <summary>The top groups (counter, level bar, buttons) end here, in reference units from the top.</summary>
     public const float TopBand = 100f;
-    /// <summary>Kept free along the bottom for notices.</summary>
-    public const float BottomBand = 40f;
+    /// <summary>Kept free along the bottom for the notice strip (8 up, 40 high).</summary>
+    public const float BottomBand = 52f;
 }

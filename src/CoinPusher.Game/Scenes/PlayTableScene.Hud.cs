@@ -142,6 +142,7 @@ public static partial class PlayTableScene
         privacy.onClick.AddListener(config.PrivacyPolicy);
 
         BuildPrizes(world, art, scene, root, modals);
+        SaveNotice.Build(root); // last, so it stays readable over every panel
     }
 
     private static void Modal(GameObject panel, Modals modals, Button close, bool opensAtOnce = false)

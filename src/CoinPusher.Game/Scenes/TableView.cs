@@ -7,7 +7,7 @@ namespace CoinPusher.Game;
 public readonly record struct CameraPose(Vector3 Position, Quaternion Rotation, float FieldOfView);
 
 /// <summary>
-/// Frames the whole machine, from the crown over the sign to the collector's tray and the front lip, for any
+/// Frames the whole machine, from the top of the sign to the collector's tray and the front lip, for any
 /// window: the camera stands still and turns and widens its view until the outline fits between the HUD's top
 /// band and the bottom band of the layout area, and inside its sides. A narrow window widens the view; a
 /// portrait one frames the machine in the letterboxed band the HUD uses.
@@ -19,7 +19,7 @@ public static class TableView
     public const float MaxFieldOfView = 62f;
     private const float SideMargin = 0.97f;
 
-    /// <summary>The outline of the machine that must be seen: the crown's corners and the front lip's.</summary>
+    /// <summary>The outline of the machine that must be seen: the sign's top corners and the front lip's.</summary>
     public static IReadOnlyList<Vector3> Outline { get; } = BuildOutline();
 
     private static Vector3[] BuildOutline()
@@ -27,8 +27,7 @@ public static class TableView
         var points = new List<Vector3>();
         foreach (float side in new[] { -1f, 1f })
         {
-            points.Add(new Vector3(side * 4.55f, 6.8f, 3.3f)); // the crown over the sign, front and back
-            points.Add(new Vector3(side * 4.55f, 6.8f, 7.5f));
+            points.Add(new Vector3(side * 4.55f, 6.1f, 3.27f)); // the top of the sign's frame, under the crown
             points.Add(new Vector3(side * 4.55f, 0.6f, -13f)); // the cabinet's front corners
             points.Add(new Vector3(side * 4.55f, -1f, -13f)); // the front lip under the tray
             points.Add(new Vector3(side * 3.35f, -0.9f, -12.65f)); // the tray's front rim

@@ -5,7 +5,7 @@ namespace CoinPusher.Game.Tests;
 
 public class WindowLayoutTests
 {
-    private static readonly string[] HudGroups = { "CoinBox", "PlusCoin", "LevelBox", "PrizeButton", "MenuButton", "ShakeFrame", "ShakeButton", "RewardPopup" };
+    private static readonly string[] HudGroups = { "CoinBox", "PlusCoin", "LevelBox", "PrizeButton", "MenuButton", "ShakeFrame", "ShakeButton", "RewardPopup", "SaveNotice" };
     private static readonly string[] Panels = { "StartPanel", "NoCoinPanel", "FreeCoinPanel", "RateMePanel", "SoundMenu", "PrizePanel" };
 
     // 4:3, 16:10, 16:9 and 21:9 from small to 4K, and a portrait window.
