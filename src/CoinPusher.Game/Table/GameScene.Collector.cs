@@ -220,6 +220,8 @@ public sealed partial class GameScene
         }
         coinCount += plusCoin;
         SetText(coinTextCounter, coinCount.ToString());
+        // At or above the maximum the countdown stands still, so it shows nothing.
+        if (coinCount >= coinMaxCount && plusCoin != 0) SetText(coinTextTimer, "");
     }
 
     public void UpdateGlobalCoin()

@@ -29,6 +29,19 @@ public class RegenTests
         Assert.Equal(56, f.Scene.coinCount);
     }
 
+    [Fact]
+    public void A_win_that_lifts_the_counter_past_the_maximum_empties_the_countdown_at_once_and_it_stays_empty()
+    {
+        using var f = LaterRun(97, 8, 0);
+        f.Run(1.05f);
+        Assert.Equal("00:07", f.Scene.coinTextTimer!.text);
+        f.Scene.UpdateCoinCount(11);
+        Assert.Equal("", f.Scene.coinTextTimer.text);
+        f.Run(3f);
+        Assert.Equal("", f.Scene.coinTextTimer.text);
+        Assert.Equal(108, f.Scene.coinCount);
+    }
+
     [Theory]
     [InlineData(10, 10, 179, 10, -169)]     // less than one block earns nothing yet
     [InlineData(50, 8, 9008, 100, 0)]       // exactly the limit still counts blocks
