@@ -13,8 +13,12 @@ public sealed partial class CoinManager
         ("CoinShower", 1f), ("GiantCoin", 1f), ("summoned_GiantCoin", 2f),
     };
 
+    /// <summary>The snapshot is this run's once it was restored, or set up on a first run (see <see cref="SavedShare"/>).</summary>
+    public readonly SavedShare snapshot = new();
+
     public void SaveAllCoins()
     {
+        if (!snapshot.MayWrite()) return;
         foreach (var (kind, _) in SavedKinds) SaveCoinFromArr(Pool(kind)!, kind);
     }
 
@@ -31,6 +35,8 @@ public sealed partial class CoinManager
         foreach (var coin in coin_lst)
         {
             if (coin.IsDestroyed || !coin.ActiveInHierarchy) continue;
+            // One that left the machine is not on the table: the next sweep takes it back to its pool.
+            if (!MachineBounds.Contains(coin.transform.Position)) continue;
             rotations.Add(coin.transform.Rotation);
             positions.Add(coin.transform.Position);
             names.Add(coin.Name);
@@ -57,7 +63,7 @@ public sealed partial class CoinManager
             if (coin.IsDestroyed) continue;
             var body = coin.GetComponent<Rigidbody>();
             var script = coin.GetComponent<CoinScript>();
-            if (i < usable && IsFinite(positions[i]) && IsFinite(rotations[i]))
+            if (i < usable && MachineBounds.Restorable(positions[i], rotations[i]))
             {
                 if (!coin.ActiveSelf) coin.SetActive(true);
                 if (body != null) { body.FreezeRotation = false; body.Mass = mass; }
@@ -72,18 +78,15 @@ public sealed partial class CoinManager
                     script.Enabled = false;
                 }
             }
-            else if (coin.ActiveSelf)
+            else
             {
-                if (i < usable) Log.Write($"Skipped a saved {prefix} with a position or rotation that is not a number");
+                // Older builds saved coins that had fallen out of the machine: they stay in the pool, free to drop.
+                if (i < usable) Log.Write($"Skipped a saved {prefix} whose position or rotation is unusable");
+                if (!coin.ActiveSelf) continue;
                 if (script != null) script.Enabled = false;
                 coin.SetActive(false);
                 if (body != null) body.FreezeRotation = false;
             }
         }
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private static bool IsFinite(Quaternion q) =>
-        float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 1e-8f;
 }

@@ -109,6 +109,7 @@ public sealed partial class CoinManager : Behaviour
         }
         if (Store.HasKey("hadSaveData")) LoadAllCoins();
         else Store.SetInt("hadSaveData", 1);
+        snapshot.Hold();
     }
 
     /// <summary>The material check over the ten templates that carry their own material.</summary>

@@ -54,6 +54,7 @@ public static partial class PlayTableScene
         manager.particle = BuildNewCoinEffectTemplate(art);
 
         new GameObject("Rewardmanager").AddComponent<Rewardmanager>();
+        new GameObject("MachineBounds").AddComponent<MachineBounds>();
         new GameObject("GameTimeSpan").AddComponent<GameTimeSpan>();
         var sound = SoundManagerRig.Create(world, sounds);
 

@@ -168,13 +168,12 @@ public sealed partial class GameScene
         for (int k = 0; k < Bonus("MoreCoins"); k++)
         {
             var released = coinManager?.GetRandomNormalCoin();
-            if (released != null)
-            {
-                released.SetActive(true);
-                released.transform.SetParent(coin_parent?.transform, false);
-                released.transform.LocalRotation = coinManager!.baseRotation;
-                released.transform.LocalPosition = new Vector3(x, 1f, z);
-            }
+            // With every pooled coin out, the rest of a large bonus has nothing to release.
+            if (released == null) break;
+            released.SetActive(true);
+            released.transform.SetParent(coin_parent?.transform, false);
+            released.transform.LocalRotation = coinManager!.baseRotation;
+            released.transform.LocalPosition = new Vector3(x, 1f, z);
             if ((k + 1) % 4 == 0) { x = 1.5f; z += 0.5f; }
             else x -= 1f;
         }
@@ -218,13 +217,13 @@ public sealed partial class GameScene
             if (coinParticle != null && !coinParticle.ActiveSelf && !isPrizePanelVisible && isTouchEnabled) coinParticle.SetActive(true);
             StartCoroutine(StartParticle());
         }
-        coinCount += plusCoin;
+        coinCount = Saturating.Add(coinCount, plusCoin);
         SetText(coinTextCounter, coinCount.ToString());
     }
 
     public void UpdateGlobalCoin()
     {
-        coinCount = Store.GetInt("TotalCoinCount");
+        coinCount = ValueRepair.AtLeast(Log, "TotalCoinCount", Store.GetInt("TotalCoinCount"), 0);
         UpdateCoinCount(0);
     }
 

@@ -66,6 +66,12 @@ public sealed partial class GameScene : Behaviour, ITouchGate
     /// <summary>Asks for an interstitial ad every 25th drop; the ad networks are not part of this build yet.</summary>
     public Action? showInterstitialCombination;
 
+    /// <summary>
+    /// The table's numbers (counter, countdown, level, experience, meter): this run's once the start loaded them or
+    /// began a first run. Until then a save writes none of them (see <see cref="SavedShare"/>).
+    /// </summary>
+    public readonly SavedShare progress = new();
+
     public bool isTouchEnabled { get => mIsTouchEnabled; set => mIsTouchEnabled = value; }
     public bool HasBonus => hasBonus;
 
@@ -106,6 +112,9 @@ public sealed partial class GameScene : Behaviour, ITouchGate
             Load();
             checkTime();
         }
+        progress.Hold();
+        // The time away is now counted in the coins, so leaving may store a new "LastTime".
+        gts?.awayTime.Hold();
         StartCoroutine(coinRegen());
     }
 
@@ -188,11 +197,12 @@ public sealed partial class GameScene : Behaviour, ITouchGate
 
     private void Load()
     {
-        Level = Store.GetInt("CurrentLevel");
-        LevelXP = Store.GetFloat("LevelXP");
+        // Values no play can reach are repaired here, once; the repaired ones are what the next save writes.
+        Level = ValueRepair.AtLeast(Log, "CurrentLevel", Store.GetInt("CurrentLevel"), 1);
+        LevelXP = ValueRepair.Positive(Log, "LevelXP", Store.GetFloat("LevelXP"), LevelRequirement(Level));
         SetText(LevelText, Level.ToString());
-        UpdateXP(Store.GetFloat("CurrentXP"));
-        UpdateShake(Store.GetInt("CoinDropCount"));
+        UpdateXP(ValueRepair.Experience(Log, "CurrentXP", Store.GetFloat("CurrentXP")));
+        UpdateShake(ValueRepair.AtLeast(Log, "CoinDropCount", Store.GetInt("CoinDropCount"), 0));
         hasBonus = Store.GetInt("hasBonus") == 1;
     }
 
@@ -206,6 +216,7 @@ public sealed partial class GameScene : Behaviour, ITouchGate
         // The periodic save stores the volume without closing the sound menu or opening the touch gate.
         if (!quiet) sm?.Save();
         else if (sm != null) Store.SetFloat("volume", sm.volume);
+        if (!progress.MayWrite()) return;
         if (Level == 0 || Level == 1)
         {
             Level = 1;
@@ -223,8 +234,11 @@ public sealed partial class GameScene : Behaviour, ITouchGate
     {
         Store.Batch(() =>
         {
-            Store.SetInt("TotalCoinCount", coinCount);
-            Store.SetInt("TotalCoinTimerCounter", coinTimerCounter);
+            if (progress.MayWrite())
+            {
+                Store.SetInt("TotalCoinCount", coinCount);
+                Store.SetInt("TotalCoinTimerCounter", coinTimerCounter);
+            }
             Save(quiet);
         });
     }
