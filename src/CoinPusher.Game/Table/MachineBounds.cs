@@ -7,7 +7,7 @@ namespace CoinPusher.Game;
 /// <summary>
 /// The machine as a box: the table, the gutters and their sensors, the collector and the cabinet around them.
 /// A coin or gift outside it has left the machine where no sensor caught it (bounced past a gutter, fell off the
-/// back, was flung over the top) and would fall for ever. Twice a second such objects are taken off the table,
+/// back, ran away over the top) and would fall for ever. Twice a second such objects are taken off the table,
 /// lost as over the sides, and go back to their pools; the table snapshot and the gift save keep only poses
 /// inside, and a restore puts back only those.
 /// </summary>
@@ -17,8 +17,11 @@ public sealed class MachineBounds : Behaviour
     public const float HalfWidth = 4.2f;
     /// <summary>Below the collector (bottom y -1.6) and the gutter floors (y -0.86).</summary>
     public const float Bottom = -2.5f;
-    /// <summary>Above the cabinet's crown (top y 6.8); gifts are dropped from y 5.</summary>
-    public const float Top = 7f;
+    /// <summary>
+    /// Far above the cabinet's crown (y 6.8): a hard shake can fling a few coins to y 12 and more, and they fall
+    /// back onto the table, so only a runaway body gets this high.
+    /// </summary>
+    public const float Top = 20f;
     /// <summary>In front of the collector's front rim (z -12.65).</summary>
     public const float Front = -13f;
     /// <summary>Behind the cabinet's back panel (z 7.5), past where the pusher's tail reaches.</summary>

@@ -12,7 +12,7 @@ public class MachineBoundsTests
     {
         { "XPCoin15", "bounced past the side gutter", new Vector3(3.2f, 0.2f, -8.5f), new Vector3(12f, 2f, 0f) },
         { "NormalCoin_G", "fell off the back", new Vector3(0f, 0.9f, 7f), new Vector3(0f, 0f, 3f) },
-        { "SilverCoin_I", "flung over the cabinet", new Vector3(0f, 6f, -3f), new Vector3(0f, 14f, 0f) },
+        { "SilverCoin_I", "flung high over the cabinet", new Vector3(0f, 19.5f, -3f), new Vector3(0f, 14f, 0f) },
         { "GiantCoin", "fell in front of the collector", new Vector3(0f, -1f, -13.3f), Vector3.Zero },
         { "Sword_3", "a gift past the side gutter", new Vector3(3.2f, 0.2f, -8.5f), new Vector3(12f, 2f, 0f) },
     };
