@@ -118,7 +118,7 @@ public sealed partial class Rewardmanager
     /// <summary>The whole-table snapshot: every gift on the table under four fixed keys.</summary>
     public void SaveGifts()
     {
-        var gifts = World.FindGameObjectsWithTag("Gift").Where(g => g.ActiveInHierarchy).ToArray();
+        var gifts = World.FindGameObjectsWithTag("Gift").Where(g => g.ActiveInHierarchy && MachineBounds.Contains(g.transform.Position)).ToArray();
         if (gifts.Length > 0)
         {
             PlayerPrefsX.SetQuaternionArray(Store, Log, PrefKeys.GiftQuaternion, gifts.Select(g => g.transform.Rotation).ToArray());
