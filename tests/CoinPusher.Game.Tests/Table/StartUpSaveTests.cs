@@ -56,7 +56,7 @@ public class StartUpSaveTests
 
     private static World Boot(ISettingsStore store)
     {
-        var world = new World(3, new Log(keepInMemory: true), new PlatformServices { Store = store, Clock = new FixedClock(TableFixture.Epoch) });
+        var world = TestWorld.New(3, new Log(keepInMemory: true), new PlatformServices { Store = store, Clock = new FixedClock(TableFixture.Epoch) });
         GameBoot.Install(world, new GameBootOptions { Autoplay = true });
         return world;
     }
@@ -107,7 +107,7 @@ public class StartUpSaveTests
     {
         var store = LevelThreeSave();
         store.SetInt(PrefKeys.TotalCoinCount, 40);
-        using (var world = new World(3, new Log(), new PlatformServices { Store = store, Clock = new FixedClock(TableFixture.Epoch.AddHours(1)) }))
+        using (var world = TestWorld.New(3, new Log(), new PlatformServices { Store = store, Clock = new FixedClock(TableFixture.Epoch.AddHours(1)) }))
         {
             GameBoot.Install(world, new GameBootOptions());
             world.RaiseQuit();
