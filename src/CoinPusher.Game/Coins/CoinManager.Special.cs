@@ -10,9 +10,6 @@ public sealed partial class CoinManager
     private static readonly string[] RandomSpecialKinds =
         { "CoinPresent", "SilverCoin_I", "SilverCoin_G", "CoinShower", "CoinWall", "XPCoin15", "XPCoin30", "XPCoin50" };
 
-    private string[] currentNames = Array.Empty<string>();
-    private int currentCount;
-
     private void PlaceSpecialCoin(string kind, Vector3 position, Vector3 effectPosition)
     {
         var coin = GetCoin(kind);
@@ -70,10 +67,14 @@ public sealed partial class CoinManager
         onQueuee++;
     }
 
+    /// <summary>
+    /// Places a batch and then the batches that waited for it. The list and count are this routine's own: a routine
+    /// still in its last wait when a new batch starts another routine must not place that batch's coins too.
+    /// </summary>
     private IEnumerator createss(string[] coinNames, int count)
     {
-        currentNames = coinNames;
-        currentCount = count;
+        var currentNames = coinNames;
+        int currentCount = count;
         while (currentCount > 0)
         {
             float x = Random.Range(-2f, 2f);

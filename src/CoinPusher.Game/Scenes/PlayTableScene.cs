@@ -73,6 +73,12 @@ public static partial class PlayTableScene
 
     // ---- the table ----------------------------------------------------------------------------------
 
+    /// <summary>
+    /// The tag of every solid part of the machine a coin can land on or bounce off (floor, pusher, walls): a summoned
+    /// giant coin shakes the table whichever of them it touches first.
+    /// </summary>
+    public const string TablePartTag = "Platform";
+
     private sealed record TableParts(GameObject Castle, GameObject Collector, GameObject TapHere);
 
     private static GameObject Visual(string name, Transform? parent, PartArt art, Vector3? position = null)
@@ -105,6 +111,7 @@ public static partial class PlayTableScene
         var wall = Solid(name, parent, art, art.Centre with { Z = (TableLayout.BackZ + TableLayout.OpenSidesFromZ) / 2f });
         wall.transform.LocalScale = new Vector3(1f, 1f, length / (max.Z - min.Z));
         wall.GetComponent<BoxCollider>()!.Friction = 0.05f;
+        wall.Tag = TablePartTag;
     }
 
     private static TableParts BuildTable(World world, GameArt art)
@@ -113,12 +120,12 @@ public static partial class PlayTableScene
         var castle = new GameObject("Castle");
         var c = castle.transform;
         var floor = Solid("Platform", c, art.Floor);
-        floor.Tag = "Platform";
+        floor.Tag = TablePartTag;
         // A polished floor: a pile that is pushed slides rather than climbing over itself.
         floor.GetComponent<BoxCollider>()!.Friction = TableLayout.FloorFriction;
         SideWall("LeftWall", c, art.SideWallLeft);
         SideWall("RightWall", c, art.SideWallRight);
-        Solid("BackWall", c, art.BackWall);
+        Solid("BackWall", c, art.BackWall).Tag = TablePartTag;
         foreach (var dressing in art.Dressing)
         {
             var d = Visual(dressing.Name, c, dressing);
@@ -131,6 +138,7 @@ public static partial class PlayTableScene
         var (pMin, pMax) = art.Pusher.Mesh.Bounds;
         pusher.transform.LocalScale = new Vector3(1f, 1f, TableLayout.PusherLength / (pMax.Z - pMin.Z));
         pusher.GetComponent<BoxCollider>()!.Friction = TableLayout.FloorFriction;
+        pusher.Tag = TablePartTag;
         var body = pusher.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -152,6 +160,7 @@ public static partial class PlayTableScene
         foreach (var (name, panel) in new[] { ("LeftPanel", art.SideWallsPanelLeft), ("RightPanel", art.SideWallsPanelRight) })
         {
             var go = Solid(name, sideWalls.transform, panel);
+            go.Tag = TablePartTag;
             go.transform.LocalPosition = panel.Centre;
         }
         var sideBody = sideWalls.AddComponent<Rigidbody>();
