@@ -6,21 +6,14 @@ namespace CoinPusher.Game;
 // The table snapshot: every coin lying on the table is written on pause and quit and put back at the next start.
 public sealed partial class CoinManager
 {
-    private static readonly (string Kind, float Mass)[] SavedKinds =
-    {
-        ("NormalCoin_G", 1f), ("NormalCoin_I", 1f), ("SilverCoin_G", 1f), ("SilverCoin_I", 1f),
-        ("XPCoin15", 1f), ("XPCoin30", 1f), ("XPCoin50", 1f), ("CoinWall", 1f), ("CoinPresent", 1f),
-        ("CoinShower", 1f), ("GiantCoin", 1f), ("summoned_GiantCoin", 2f),
-    };
-
     public void SaveAllCoins()
     {
-        foreach (var (kind, _) in SavedKinds) SaveCoinFromArr(Pool(kind)!, kind);
+        foreach (var kind in CoinCatalogue.SaveOrder) SaveCoinFromArr(kind.Pool(this), kind.Name);
     }
 
     public void LoadAllCoins()
     {
-        foreach (var (kind, mass) in SavedKinds) ActivateCoinFromArr(Pool(kind)!, kind, mass);
+        foreach (var kind in CoinCatalogue.SaveOrder) ActivateCoinFromArr(kind.Pool(this), kind.Name, kind.RestoreMass);
     }
 
     public void SaveCoinFromArr(List<GameObject> coin_lst, string prefix)

@@ -7,8 +7,7 @@ namespace CoinPusher.Game;
 // Special coins: they appear at random spots in front of the pusher, at size zero, and grow in one at a time.
 public sealed partial class CoinManager
 {
-    private static readonly string[] RandomSpecialKinds =
-        { "CoinPresent", "SilverCoin_I", "SilverCoin_G", "CoinShower", "CoinWall", "XPCoin15", "XPCoin30", "XPCoin50" };
+    private static readonly string[] RandomSpecialKinds = CoinCatalogue.RandomSpecialOrder.Names();
 
     private void PlaceSpecialCoin(string kind, Vector3 position, Vector3 effectPosition)
     {

@@ -11,8 +11,10 @@ public sealed class CoinScript : Behaviour
     public bool isLanded;
     public bool giantShake;
 
+    /// <summary>What a summoned giant coin shakes the table on: the table, the tap area, the gifts and every other coin.</summary>
     private static readonly string[] GiantShakeSurfaces =
-        { "Platform", "NormalCoin", "TapArea", "SilverCoin", "XPCoin", "GiantCoin", "CoinWall", "CoinShower", "Gift", "CoinPresent" };
+        new[] { PlayTableScene.TablePartTag, "TapArea", "Gift" }
+            .Concat(CoinCatalogue.Tags.Where(t => t != CoinCatalogue.summoned_GiantCoin.Tag)).ToArray();
 
     private Rigidbody? Body => GetComponent<Rigidbody>();
 

@@ -17,7 +17,7 @@ public static partial class PlayTableScene
     {
         var art = GameArt.Build(world.Resources);
         var sounds = GameSounds.Build();
-        world.Resources.Register(DropCoin.SampleCoinPath, new Prefab("NormalCoin_G", w => BuildCoin(w, "NormalCoin_G", art.Coin("NormalCoin_G"))));
+        world.Resources.Register(DropCoin.SampleCoinPath, new Prefab(CoinCatalogue.NormalCoin_G.Name, w => BuildCoin(w, CoinCatalogue.NormalCoin_G, art.Coin(CoinCatalogue.NormalCoin_G.Name))));
 
         var camera = new GameObject("Main Camera");
         camera.transform.Position = TableLayout.CameraPosition;
@@ -36,19 +36,7 @@ public static partial class PlayTableScene
         BuildStartingTable(world, coinParent, templates);
 
         var manager = new GameObject("CoinManager").AddComponent<CoinManager>();
-        manager.NormalCoin_G = templates["NormalCoin_G"];
-        manager.NormalCoin_I = templates["NormalCoin_I"];
-        manager.SilverCoin_G = templates["SilverCoin_G"];
-        manager.SilverCoin_I = templates["SilverCoin_I"];
-        manager.CoinShower = templates["CoinShower"];
-        manager.CoinPresent = templates["CoinPresent"];
-        manager.CoinWall = templates["CoinWall"];
-        manager.XPCoin15 = templates["XPCoin15"];
-        manager.XPCoin30 = templates["XPCoin30"];
-        manager.XPCoin50 = templates["XPCoin50"];
-        manager.GiantCoin = templates["GiantCoin"];
-        manager.summoned_GiantCoin = templates["summoned_GiantCoin"];
-        manager.summoned_GiantNormalCoin_I = templates["summoned_GiantNormalCoin_I"];
+        foreach (var kind in CoinCatalogue.All) kind.Template(manager) = templates[kind.Name];
         manager.coin_parent = coinParent;
         manager.particle_parent = particleParent;
         manager.particle = BuildNewCoinEffectTemplate(world, art);
@@ -182,35 +170,26 @@ public static partial class PlayTableScene
 
     // ---- coins --------------------------------------------------------------------------------------
 
-    private static readonly Dictionary<string, string> CoinTags = new()
-    {
-        ["NormalCoin_G"] = "NormalCoin", ["NormalCoin_I"] = "NormalCoin",
-        ["SilverCoin_G"] = "SilverCoin", ["SilverCoin_I"] = "SilverCoin",
-        ["XPCoin15"] = "XPCoin", ["XPCoin30"] = "XPCoin", ["XPCoin50"] = "XPCoin",
-        ["CoinWall"] = "CoinWall", ["CoinShower"] = "CoinShower", ["CoinPresent"] = "CoinPresent",
-        ["GiantCoin"] = "GiantCoin", ["summoned_GiantCoin"] = "summoned_GiantCoin", ["summoned_GiantNormalCoin_I"] = "Untagged",
-    };
-
     /// <summary>One template per coin kind, kept inactive under a templates object, as a scene editor's prefabs are.</summary>
     private static Dictionary<string, GameObject> BuildCoinTemplates(World world, GameArt art)
     {
         var holder = new GameObject("Templates", world);
         holder.SetActive(false);
         var result = new Dictionary<string, GameObject>();
-        foreach (var kind in CoinManager.KindNames)
+        foreach (var kind in CoinCatalogue.All)
         {
-            var look = art.Coin(kind);
-            var prefab = new Prefab(kind, w => BuildCoin(w, kind, look));
+            var look = art.Coin(kind.Name);
+            var prefab = new Prefab(kind.Name, w => BuildCoin(w, kind, look));
             var template = world.Instantiate(prefab, holder.transform);
-            template.Name = kind;
-            result[kind] = template;
+            template.Name = kind.Name;
+            result[kind.Name] = template;
         }
         return result;
     }
 
-    private static GameObject BuildCoin(World world, string kind, CoinArt look)
+    private static GameObject BuildCoin(World world, CoinKind kind, CoinArt look)
     {
-        var go = new GameObject(kind, world) { Tag = CoinTags[kind] };
+        var go = new GameObject(kind.Name, world) { Tag = kind.Tag };
         go.transform.LocalScale = look.TemplateScale;
         go.transform.LocalRotation = CoinRotation;
         var r = go.AddComponent<MeshRenderer>();
@@ -223,7 +202,7 @@ public static partial class PlayTableScene
         shape.Friction = TableLayout.CoinFriction;
         shape.Restitution = 0.05f;
         var body = go.AddComponent<Rigidbody>();
-        body.Mass = kind switch { "GiantCoin" => 3f, "summoned_GiantCoin" or "summoned_GiantNormalCoin_I" => 2f, _ => 1f };
+        body.Mass = kind.Mass;
         body.LinearDamping = 0.1f;
         body.AngularDamping = 0.2f;
         go.AddComponent<CoinScript>();
@@ -238,7 +217,7 @@ public static partial class PlayTableScene
         int n = 0;
         void Place(float x, float y, float z)
         {
-            var kind = n++ % 2 == 0 ? "NormalCoin_G" : "NormalCoin_I";
+            var kind = (n++ % 2 == 0 ? CoinCatalogue.NormalCoin_G : CoinCatalogue.NormalCoin_I).Name;
             var coin = world.Instantiate(templates[kind], coinParent.transform);
             coin.Name = kind;
             coin.SetActive(true);

@@ -10,8 +10,10 @@ public sealed partial class GameScene
     /// <summary>What the collector took, by tag (for the run report).</summary>
     public readonly Dictionary<string, int> collectedByTag = new();
 
-    private static readonly string[] ComboSpecials = { "SilverCoin_I", "SilverCoin_G", "CoinShower", "CoinWall" };
-    private static readonly string[] PresentSpecials = { "SilverCoin_I", "SilverCoin_G", "CoinShower", "CoinWall", "GiantCoin", "CoinPresent" };
+    private static readonly string[] ComboSpecials =
+        new[] { CoinCatalogue.SilverCoin_I, CoinCatalogue.SilverCoin_G, CoinCatalogue.CoinShower, CoinCatalogue.CoinWall }.Names();
+    private static readonly string[] PresentSpecials =
+        ComboSpecials.Concat(new[] { CoinCatalogue.GiantCoin, CoinCatalogue.CoinPresent }.Names()).ToArray();
 
     private int Bonus(string key) => rewardManager?.getActivatedBonus(key) ?? 0;
 
@@ -135,7 +137,7 @@ public sealed partial class GameScene
     private void CollectGiantCoin(GameObject coin)
     {
         Credit(5, 20f + Bonus("MoreXP"));
-        var summoned = coinManager?.GetCoin("summoned_GiantCoin");
+        var summoned = coinManager?.GetCoin(CoinCatalogue.summoned_GiantCoin.Name);
         if (summoned != null)
         {
             summoned.transform.Rotation = coinManager!.baseRotation;
@@ -147,7 +149,7 @@ public sealed partial class GameScene
                 script.giantShake = false;
             }
             summoned.SetActive(true);
-            summoned.Name = "summoned_GiantCoin";
+            summoned.Name = CoinCatalogue.summoned_GiantCoin.Name;
         }
         if (sm != null) sm.GiantCoinClip = 1;
         sm?.Play(SFX.giant);
