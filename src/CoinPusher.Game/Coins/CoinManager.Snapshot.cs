@@ -16,23 +16,9 @@ public sealed partial class CoinManager
         foreach (var kind in CoinCatalogue.SaveOrder) ActivateCoinFromArr(kind.Pool(this), kind.Name, kind.RestoreMass);
     }
 
-    public void SaveCoinFromArr(List<GameObject> coin_lst, string prefix)
-    {
-        var rotations = new List<Quaternion>();
-        var positions = new List<Vector3>();
-        var names = new List<string>();
-        foreach (var coin in coin_lst)
-        {
-            if (coin.IsDestroyed || !coin.ActiveInHierarchy) continue;
-            rotations.Add(coin.transform.Rotation);
-            positions.Add(coin.transform.Position);
-            names.Add(coin.Name);
-        }
-        PlayerPrefsX.SetQuaternionArray(Store, Log, prefix + "Quaternion", rotations.ToArray());
-        PlayerPrefsX.SetVector3Array(Store, Log, prefix + "Position", positions.ToArray());
-        PlayerPrefsX.SetStringArray(Store, Log, prefix + "Name", names.ToArray());
-        Store.SetInt(prefix + "Count", names.Count);
-    }
+    /// <summary>Every save writes all four keys of a kind, empty arrays and a count of 0 when none is in play.</summary>
+    public void SaveCoinFromArr(List<GameObject> coin_lst, string prefix) =>
+        PoseSnapshot.Write(Store, Log, prefix, coin_lst, arraysWhenEmpty: true);
 
     public void ActivateCoinFromArr(List<GameObject> coin_lst, string prefix, float mass)
     {

@@ -9,9 +9,9 @@ namespace CoinPusher.Game;
 /// </summary>
 internal sealed class ArtKit
 {
-    private static readonly Lazy<ArtKit> Instance = new(() => new ArtKit(), LazyThreadSafetyMode.ExecutionAndPublication);
+    public static SharedKit<ArtKit> Kit { get; } = new(() => new ArtKit());
 
-    public static ArtKit Shared => Instance.Value;
+    public static ArtKit Shared => Kit.Value;
 
     private ArtKit()
     {

@@ -68,11 +68,7 @@ public sealed class GameArt
     }
 
     /// <summary>Starts painting the pictures in the background (while the window opens), so a later <see cref="Build"/> finds them ready.</summary>
-    public static void Prewarm() => ThreadPool.UnsafeQueueUserWorkItem(_ =>
-    {
-        try { _ = ArtKit.Shared; }
-        catch (Exception) { /* kept by the lazy value: Build reports it to its caller */ }
-    }, null);
+    public static void Prewarm() => ArtKit.Kit.Prewarm();
 
     /// <summary>Makes (or, after the first time in a process, reuses) the art and registers its materials in <paramref name="resources"/>.</summary>
     public static GameArt Build(ResourceLibrary resources)

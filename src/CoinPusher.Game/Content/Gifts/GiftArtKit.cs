@@ -11,9 +11,9 @@ internal sealed class GiftArtKit
 {
     public const int IconSize = 160, RewardModelSize = 176, BonusModelSize = 96;
 
-    private static readonly Lazy<GiftArtKit> Instance = new(() => new GiftArtKit(), LazyThreadSafetyMode.ExecutionAndPublication);
+    public static SharedKit<GiftArtKit> Kit { get; } = new(() => new GiftArtKit());
 
-    public static GiftArtKit Shared => Instance.Value;
+    public static GiftArtKit Shared => Kit.Value;
 
     public sealed record Item(string Name, GiftSet Set, int Tier, Mesh Mesh, Vector3[] Hull, Texture Icon);
 

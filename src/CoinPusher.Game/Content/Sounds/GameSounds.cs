@@ -10,17 +10,13 @@ public static class GameSounds
 {
     public const int CoinLandedVariations = 5;
 
-    private static readonly Lazy<SoundBank> Bank = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly SharedKit<SoundBank> Bank = new(Make);
 
     /// <summary>All clips, made on first call (or waiting for <see cref="Prewarm"/> to finish them).</summary>
     public static SoundBank Build() => Bank.Value;
 
     /// <summary>Starts making the clips in the background, so a later <see cref="Build"/> finds them ready.</summary>
-    public static void Prewarm() => ThreadPool.UnsafeQueueUserWorkItem(_ =>
-    {
-        try { _ = Bank.Value; }
-        catch (Exception) { /* kept by the lazy value: Build reports it to its caller */ }
-    }, null);
+    public static void Prewarm() => Bank.Prewarm();
 
     private static SoundBank Make()
     {
