@@ -5,7 +5,8 @@ namespace CoinPusher.Game;
 
 /// <summary>
 /// The 13 coin kinds. Every list and switch over kinds is derived from this table; where a rule walks the kinds in
-/// an order of its own, that order is kept here beside the table, spelled once.
+/// an order of its own, that order is kept here beside the table, spelled once. A template's scale is its kind's
+/// grow-in size, so the coin meshes are authored that much smaller.
 /// </summary>
 internal static class CoinCatalogue
 {
@@ -16,38 +17,58 @@ internal static class CoinCatalogue
     private static CoinStyle SpecialIn(MetalPalette metal) => new(0.80f, 0.13f, metal);
     private static readonly CoinStyle Summoned = new(1.50f, 0.22f, MetalPalette.Gold);
 
-    public static readonly CoinKind NormalCoin_G = new("NormalCoin_G", "NormalCoin", 50, 1f, true, 1f, false, Normal, true,
-        PrePlacedTest.TemplateName, Gold, CoinEmblems.Star, m => ref m.NormalCoin_G, m => m.NormalCoin_G_arr);
-    public static readonly CoinKind NormalCoin_I = new("NormalCoin_I", "NormalCoin", 50, 1f, true, 1f, false, Normal, true,
-        PrePlacedTest.TemplateName, Gold, CoinEmblems.Target, m => ref m.NormalCoin_I, m => m.NormalCoin_I_arr);
-    public static readonly CoinKind SilverCoin_G = new("SilverCoin_G", "SilverCoin", 10, 1f, true, 1f, true, Silver, true,
-        PrePlacedTest.TemplateName, SilverMetal, CoinEmblems.Crown, m => ref m.SilverCoin_G, m => m.SilverCoin_G_arr);
-    public static readonly CoinKind SilverCoin_I = new("SilverCoin_I", "SilverCoin", 10, 1f, true, 1f, true, Silver, true,
-        PrePlacedTest.TemplateName, SilverMetal, CoinEmblems.Sunburst, m => ref m.SilverCoin_I, m => m.SilverCoin_I_arr);
-    public static readonly CoinKind XPCoin15 = new("XPCoin15", "XPCoin", 5, 1f, true, 1f, true, Special, true,
-        PrePlacedTest.TagIsKindName, SpecialIn(MetalPalette.Teal), CoinEmblems.Number("15", new Color(0.02f, 0.42f, 0.38f)),
+    public static readonly CoinKind NormalCoin_G = new("NormalCoin_G", CoinTags.NormalCoin, PoolSize: 50, Mass: 1f,
+        Saved: true, RestoreMass: 1f, RandomSpecial: false, GrowIn: Normal, MaterialCheck: true, PrePlacedTest.TemplateName,
+        Gold, CoinEmblems.Star,
+        m => ref m.NormalCoin_G, m => m.NormalCoin_G_arr);
+    public static readonly CoinKind NormalCoin_I = new("NormalCoin_I", CoinTags.NormalCoin, PoolSize: 50, Mass: 1f,
+        Saved: true, RestoreMass: 1f, RandomSpecial: false, GrowIn: Normal, MaterialCheck: true, PrePlacedTest.TemplateName,
+        Gold, CoinEmblems.Target,
+        m => ref m.NormalCoin_I, m => m.NormalCoin_I_arr);
+    public static readonly CoinKind SilverCoin_G = new("SilverCoin_G", CoinTags.SilverCoin, PoolSize: 10, Mass: 1f,
+        Saved: true, RestoreMass: 1f, RandomSpecial: true, GrowIn: Silver, MaterialCheck: true, PrePlacedTest.TemplateName,
+        SilverMetal, CoinEmblems.Crown,
+        m => ref m.SilverCoin_G, m => m.SilverCoin_G_arr);
+    public static readonly CoinKind SilverCoin_I = new("SilverCoin_I", CoinTags.SilverCoin, PoolSize: 10, Mass: 1f,
+        Saved: true, RestoreMass: 1f, RandomSpecial: true, GrowIn: Silver, MaterialCheck: true, PrePlacedTest.TemplateName,
+        SilverMetal, CoinEmblems.Sunburst,
+        m => ref m.SilverCoin_I, m => m.SilverCoin_I_arr);
+    public static readonly CoinKind XPCoin15 = new("XPCoin15", CoinTags.XPCoin, PoolSize: 5, Mass: 1f,
+        Saved: true, RestoreMass: 1f, RandomSpecial: true, GrowIn: Special, MaterialCheck: true, PrePlacedTest.TagIsKindName,
+        SpecialIn(MetalPalette.Teal), CoinEmblems.Number("15", new Color(0.02f, 0.42f, 0.38f)),
         m => ref m.XPCoin15, m => m.XPCoin15_arr);
-    public static readonly CoinKind XPCoin30 = new("XPCoin30", "XPCoin", 5, 1f, true, 1f, true, Special, true,
-        PrePlacedTest.TagIsKindName, SpecialIn(MetalPalette.Blue), CoinEmblems.Number("30", new Color(0.06f, 0.2f, 0.62f)),
+    public static readonly CoinKind XPCoin30 = new("XPCoin30", CoinTags.XPCoin, PoolSize: 5, Mass: 1f,
+        Saved: true, RestoreMass: 1f, RandomSpecial: true, GrowIn: Special, MaterialCheck: true, PrePlacedTest.TagIsKindName,
+        SpecialIn(MetalPalette.Blue), CoinEmblems.Number("30", new Color(0.06f, 0.2f, 0.62f)),
         m => ref m.XPCoin30, m => m.XPCoin30_arr);
-    public static readonly CoinKind XPCoin50 = new("XPCoin50", "XPCoin", 5, 1f, true, 1f, true, Special, true,
-        PrePlacedTest.TagIsKindName, SpecialIn(MetalPalette.Violet), CoinEmblems.Number("50", new Color(0.36f, 0.08f, 0.55f)),
+    public static readonly CoinKind XPCoin50 = new("XPCoin50", CoinTags.XPCoin, PoolSize: 5, Mass: 1f,
+        Saved: true, RestoreMass: 1f, RandomSpecial: true, GrowIn: Special, MaterialCheck: true, PrePlacedTest.TagIsKindName,
+        SpecialIn(MetalPalette.Violet), CoinEmblems.Number("50", new Color(0.36f, 0.08f, 0.55f)),
         m => ref m.XPCoin50, m => m.XPCoin50_arr);
-    public static readonly CoinKind CoinWall = new("CoinWall", "CoinWall", 5, 1f, true, 1f, true, Special, true,
-        PrePlacedTest.TemplateName, SpecialIn(MetalPalette.Copper), CoinEmblems.BrickWall, m => ref m.CoinWall, m => m.CoinWall_arr);
-    public static readonly CoinKind CoinShower = new("CoinShower", "CoinShower", 5, 1f, true, 1f, true, Special, true,
-        PrePlacedTest.TemplateName, SpecialIn(MetalPalette.Sky), CoinEmblems.RainCloud, m => ref m.CoinShower, m => m.CoinShower_arr);
-    public static readonly CoinKind CoinPresent = new("CoinPresent", "CoinPresent", 5, 1f, true, 1f, true, Special, true,
-        PrePlacedTest.TagIsKindName, SpecialIn(MetalPalette.Magenta), CoinEmblems.GiftBox, m => ref m.CoinPresent, m => m.CoinPresent_arr);
-    public static readonly CoinKind GiantCoin = new("GiantCoin", "GiantCoin", 5, 3f, true, 1f, false, Giant, false,
-        PrePlacedTest.TagIsKindName, new CoinStyle(1.40f, 0.20f, MetalPalette.DeepGold), CoinEmblems.StarRing,
+    public static readonly CoinKind CoinWall = new("CoinWall", CoinTags.CoinWall, PoolSize: 5, Mass: 1f,
+        Saved: true, RestoreMass: 1f, RandomSpecial: true, GrowIn: Special, MaterialCheck: true, PrePlacedTest.TemplateName,
+        SpecialIn(MetalPalette.Copper), CoinEmblems.BrickWall,
+        m => ref m.CoinWall, m => m.CoinWall_arr);
+    public static readonly CoinKind CoinShower = new("CoinShower", CoinTags.CoinShower, PoolSize: 5, Mass: 1f,
+        Saved: true, RestoreMass: 1f, RandomSpecial: true, GrowIn: Special, MaterialCheck: true, PrePlacedTest.TemplateName,
+        SpecialIn(MetalPalette.Sky), CoinEmblems.RainCloud,
+        m => ref m.CoinShower, m => m.CoinShower_arr);
+    public static readonly CoinKind CoinPresent = new("CoinPresent", CoinTags.CoinPresent, PoolSize: 5, Mass: 1f,
+        Saved: true, RestoreMass: 1f, RandomSpecial: true, GrowIn: Special, MaterialCheck: true, PrePlacedTest.TagIsKindName,
+        SpecialIn(MetalPalette.Magenta), CoinEmblems.GiftBox,
+        m => ref m.CoinPresent, m => m.CoinPresent_arr);
+    public static readonly CoinKind GiantCoin = new("GiantCoin", CoinTags.GiantCoin, PoolSize: 5, Mass: 3f,
+        Saved: true, RestoreMass: 1f, RandomSpecial: false, GrowIn: Giant, MaterialCheck: false, PrePlacedTest.TagIsKindName,
+        new CoinStyle(1.40f, 0.20f, MetalPalette.DeepGold), CoinEmblems.StarRing,
         m => ref m.GiantCoin, m => m.GiantCoin_arr);
     // The summoned kinds do not grow in (their tags have no grow-in size); their templates have the giant coin's scale.
-    public static readonly CoinKind summoned_GiantCoin = new("summoned_GiantCoin", "summoned_GiantCoin", 5, 2f, true, 2f, false,
-        Vector3.Zero, false, PrePlacedTest.TemplateName, Summoned, CoinEmblems.LuckyCrown,
+    public static readonly CoinKind summoned_GiantCoin = new("summoned_GiantCoin", CoinTags.summoned_GiantCoin, PoolSize: 5, Mass: 2f,
+        Saved: true, RestoreMass: 2f, RandomSpecial: false, GrowIn: Vector3.Zero, MaterialCheck: false, PrePlacedTest.TemplateName,
+        Summoned, CoinEmblems.LuckyCrown,
         m => ref m.summoned_GiantCoin, m => m.summonedGiantCoin_arr, Scale: Giant);
-    public static readonly CoinKind summoned_GiantNormalCoin_I = new("summoned_GiantNormalCoin_I", "Untagged", 5, 2f, false, 0f, false,
-        Vector3.Zero, false, PrePlacedTest.None, Summoned, CoinEmblems.Target,
+    public static readonly CoinKind summoned_GiantNormalCoin_I = new("summoned_GiantNormalCoin_I", CoinTags.Untagged, PoolSize: 5, Mass: 2f,
+        Saved: false, RestoreMass: 0f, RandomSpecial: false, GrowIn: Vector3.Zero, MaterialCheck: false, PrePlacedTest.None,
+        Summoned, CoinEmblems.Target,
         m => ref m.summoned_GiantNormalCoin_I, m => m.summoned_GiantNormalCoin_I_arr, Scale: Giant);
 
     /// <summary>The kind table's order: templates, reports, and the tests that sort pre-placed coins.</summary>
@@ -85,7 +106,7 @@ internal static class CoinCatalogue
 
     /// <summary>Every tag a coin carries, in table order; an untagged kind has none.</summary>
     public static IReadOnlyList<string> Tags { get; } =
-        All.Select(k => k.Tag).Where(t => t != "Untagged").Distinct().ToArray();
+        All.Select(k => k.Tag).Where(t => t != CoinTags.Untagged).Distinct().ToArray();
 
     private static readonly Dictionary<string, CoinKind> ByName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);
 

@@ -24,8 +24,8 @@ internal sealed class ArtKit
             () => BackBoard = SignPainter.BackBoard(),
             () => TapHint = TapHintPainter.Paint(),
         };
-        for (int i = 0; i < banners.Length; i++) { int k = i; jobs.Add(() => banners[k] = BannerPainter.Paint(BannerDesigns.All[k])); }
-        for (int i = 0; i < coins.Length; i++) { int k = i; jobs.Add(() => coins[k] = CoinArtBuilder.Make(CoinCatalogue.All[k])); }
+        jobs.AddEach(banners.Length, k => banners[k] = BannerPainter.Paint(BannerDesigns.All[k]));
+        jobs.AddEach(coins.Length, k => coins[k] = CoinArtBuilder.Make(CoinCatalogue.All[k]));
         jobs.Add(() => Meshes = new TableMeshSet());
         jobs.Add(() => BackWall = SignPainter.BackWall());
         jobs.Add(() => Tray = TableTextures.Tray());
@@ -35,7 +35,7 @@ internal sealed class ArtKit
         jobs.Add(() => Carpet = RoomPainter.CarpetTile());
         jobs.Add(() => Chrome = TableTextures.Chrome());
         jobs.Add(() => BannerCard = BannerMesh.Build());
-        Parallel.Invoke(jobs.ToArray());
+        SideBySide.Run(jobs);
         Coins = CoinCatalogue.All.Select((k, i) => (k, coins[i])).ToDictionary(p => p.k.Name, p => (p.k, p.Item2.Item1, p.Item2.Item2), StringComparer.Ordinal);
         Banners = BannerDesigns.All.Select((d, i) => (d, banners[i])).ToArray();
     }

@@ -42,14 +42,14 @@ public sealed partial class GameScene
         string t = other.Tag;
         switch (t)
         {
-            case "NormalCoin": CollectNormalCoin(other); break;
-            case "SilverCoin":
+            case CoinTags.NormalCoin: CollectNormalCoin(other); break;
+            case CoinTags.SilverCoin:
                 Credit(3, silverCoinXP + Bonus("MoreXP"));
                 ShowBanner(othersplash, "Materials/CoinBonus");
                 other.SetActive(false);
                 TidyUp();
                 break;
-            case "XPCoin":
+            case CoinTags.XPCoin:
                 float? xp = other.Name switch { "XPCoin15" => 15f, "XPCoin30" => 30f, "XPCoin50" => 50f, _ => null };
                 if (xp is float amount)
                 {
@@ -58,10 +58,10 @@ public sealed partial class GameScene
                 }
                 ExtraCoinBonus();
                 break;
-            case "GiantCoin": CollectGiantCoin(other); break;
-            case "summoned_GiantCoin": CollectSummonedGiantCoin(other); break;
-            case "CoinWall": CollectCoinWall(other); break;
-            case "CoinPresent":
+            case CoinTags.GiantCoin: CollectGiantCoin(other); break;
+            case CoinTags.summoned_GiantCoin: CollectSummonedGiantCoin(other); break;
+            case CoinTags.CoinWall: CollectCoinWall(other); break;
+            case CoinTags.CoinPresent:
                 rewardManager?.InstantiateRandomGift(0);
                 Credit(1, 10f + Bonus("MoreXP"));
                 if (!isInstiateSpecialCoin)
@@ -72,7 +72,7 @@ public sealed partial class GameScene
                 if (Random.Range(1, 99) <= Bonus("PrizeChance")) rewardManager?.InstantiateRandomGift(0);
                 other.SetActive(false);
                 break;
-            case "CoinShower": CollectCoinShower(other); break;
+            case CoinTags.CoinShower: CollectCoinShower(other); break;
             case "Gift":
                 rewardManager?.AddToCollection(other.Name);
                 Log.Write("New Gift: " + other.Name);

@@ -90,7 +90,7 @@ internal static class MusicTrack
         // A tune repeats itself: each distinct sound is made once (longest first, so the workers finish together).
         var sounds = score.Sounds.ToArray();
         Array.Sort(sounds, (a, b) => b.Length.CompareTo(a.Length));
-        SoundWorkers.For(sounds.Length, i =>
+        SideBySide.For(sounds.Length, i =>
         {
             var samples = new float[sounds[i].Length];
             sounds[i].Render(samples);
@@ -102,7 +102,7 @@ internal static class MusicTrack
         int len = Length;
         var track = new float[len];
         var peaks = new float[Bars];
-        SoundWorkers.For(Bars, bar =>
+        SideBySide.For(Bars, bar =>
         {
             int from = len * bar / Bars, to = len * (bar + 1) / Bars;
             foreach (var e in events)
@@ -117,7 +117,7 @@ internal static class MusicTrack
         float peak = 0;
         foreach (var p in peaks) peak = Math.Max(peak, p);
         float k = 0.7f / Math.Max(1e-6f, peak);
-        SoundWorkers.For(Bars, bar =>
+        SideBySide.For(Bars, bar =>
         {
             int from = len * bar / Bars, to = len * (bar + 1) / Bars;
             var part = track.AsSpan(from, to - from);
