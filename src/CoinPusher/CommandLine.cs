@@ -6,9 +6,10 @@ namespace CoinPusher;
 internal static class CommandLine
 {
     public const string Usage = """
-        Usage: coin-pusher [options]
+        Usage: CoinPusher [options]
+               (from the source: dotnet run -c Release --project src/CoinPusher -- [options])
 
-        A 3D coin pusher for the desktop.
+        A 3D coin pusher for the desktop. F11 or Alt+Enter fills the screen and back.
 
         Options:
           --help                 show this help and exit
@@ -29,6 +30,7 @@ internal static class CommandLine
 
         Saved state: $XDG_DATA_HOME/coin-pusher (default ~/.local/share/coin-pusher)
         Log:         $XDG_STATE_HOME/coin-pusher/coin-pusher.log (default ~/.local/state/coin-pusher)
+        No display? Play with --headless, or give the game one: xvfb-run -a CoinPusher
         Exit status: 0 after a normal end, 1 when the run could not start, 2 for a bad command line.
         """;
 
@@ -97,7 +99,7 @@ internal static class CommandLine
                     if (text == null) { error = "--window needs a size such as 1280x720"; return null; }
                     if (!TryParseSize(text, out int w, out int h))
                     { error = $"--window takes a size such as 1280x720, each side 1 to 16384 pixels (got '{text}')"; return null; }
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     break;
                 }
                 default:

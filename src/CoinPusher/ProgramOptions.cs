@@ -13,6 +13,8 @@ internal sealed record ProgramOptions
     public string? ScreenshotTrigger { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+    /// <summary>--window was given, so the window does not reopen at the size it had last time.</summary>
+    public bool WindowSizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool Autoplay { get; init; }
     public string? ReportPath { get; init; }

@@ -71,6 +71,10 @@ internal static class Runner
                 options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath), options.Seconds)
             {
                 ScreenshotTrigger = options.ScreenshotTrigger == null ? null : Path.GetFullPath(options.ScreenshotTrigger),
+                // The window opens as the last run left it, unless the command line says how.
+                PlacementFile = Path.Combine(paths.StoreDir, "window.txt"),
+                RestorePlacement = !options.WindowSizeGiven && !options.Fullscreen,
+                Icon = GameIcon.Paint(),
             };
             try { result = new WindowHost().Run(world, windowOptions, () => signals.Requested); }
             catch (Exception e)

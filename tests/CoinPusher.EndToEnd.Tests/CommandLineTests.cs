@@ -32,7 +32,8 @@ public sealed class CommandLineTests
         var (status, run) = ProgramRun.RunToEnd(args.Split(' '));
         Assert.Equal(2, status);
         Assert.Contains(reason, run.StandardError);
-        Assert.Contains("Usage: coin-pusher", run.StandardError);
+        // The usage names the program as it is built and published.
+        Assert.Contains($"Usage: {typeof(CommandLine).Assembly.GetName().Name} [options]", run.StandardError);
         Assert.Equal("", run.StandardOutput);
     }
 

@@ -22,12 +22,23 @@ public sealed class Xdotool(string display)
 
     /// <summary>
     /// Moves the pointer to a point of the window (pixels from its top left) and clicks the left button, held down
-    /// for a tenth of a second as a hand does: a press and release within one frame would never be seen as a press.
+    /// for a tenth of a second as a hand does.
     /// </summary>
     public void Click(string window, int x, int y)
     {
         var (status, _, error) = Run(10, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture),
             y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        if (status != 0) throw new InvalidOperationException($"xdotool could not click: {error}");
+    }
+
+    /// <summary>
+    /// Moves the pointer to a point of the window and clicks at once: the press and the release reach the window
+    /// together, between two of its frames, as a quick tap or a touchpad's tap-to-click does.
+    /// </summary>
+    public void Tap(string window, int x, int y)
+    {
+        var (status, _, error) = Run(10, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture),
+            y.ToString(CultureInfo.InvariantCulture), "click", "1");
         if (status != 0) throw new InvalidOperationException($"xdotool could not click: {error}");
     }
 

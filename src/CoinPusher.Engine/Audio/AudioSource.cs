@@ -19,6 +19,8 @@ public sealed class AudioSource : Component
     public bool playOnAwake { get; set; }
     /// <summary>Playback speed (and so pitch); 2 is an octave up and half as long.</summary>
     public float pitch { get; set; } = 1f;
+    /// <summary>Music and other beds: the mixer turns this source down while the other sources sound, so they are heard over it.</summary>
+    public bool duckUnderEffects { get; set; }
 
     /// <summary>True from the moment a play is asked for (through its delay) until the clip ends, or until stopped while looping.</summary>
     public bool isPlaying => Playing && World.Audio.IsStillPlaying(this);

@@ -6,7 +6,8 @@ namespace CoinPusher.Engine;
 /// <summary>
 /// The mixer. What plays is kept on the engine clock; once a frame the sound of the frame's game time is mixed
 /// (mono, 44.1 kHz) and handed to the sound device and the capture file, when either is on. With neither, nothing
-/// is mixed at all.
+/// is mixed at all. Sources marked <see cref="AudioSource.duckUnderEffects"/> (the music) are turned down while
+/// the other sources sound, so the effects are heard over them; a limiter keeps the sum under full scale.
 /// </summary>
 public sealed class AudioSystem : IDisposable
 {
@@ -28,6 +29,8 @@ public sealed class AudioSystem : IDisposable
     private long _mixedUntil; // absolute sample index (game time × rate) mixed so far
     private WavWriter? _capture;
     private DeviceFeed? _deviceFeed;
+    private readonly MasterLimiter _limiter = new(SampleRate);
+    private float _duck = 1f; // gain of the ducked sources at the end of the last block
     private float _peak;
     private double _sumSquares;
     private long _meterSamples;
@@ -175,9 +178,11 @@ public sealed class AudioSystem : IDisposable
         var mix = _mix.AsSpan(0, n);
         mix.Clear();
         float master = Sanitise(MasterVolume);
+        float duckedGain = -1f; // the loudest ducked source's gain, or none
         foreach (var s in _sources)
         {
             if (!Audible(s)) continue;
+            if (s.duckUnderEffects) { duckedGain = Math.Max(duckedGain, Sanitise(s.volume) * master); continue; }
             float gain = Sanitise(s.volume) * master;
             float from = float.IsNaN(s.LastGain) ? gain : s.LastGain;
             s.LastGain = gain;
@@ -186,10 +191,12 @@ public sealed class AudioSystem : IDisposable
         }
         foreach (var o in _oneShots)
         {
-            if (!Audible(o.Source)) continue;
+            if (!Audible(o.Source) || o.Source.duckUnderEffects) continue;
             float gain = Sanitise(o.Source.volume) * master * Sanitise(o.VolumeScale);
             AddVoice(mix, first, o.Clip, o.StartedAt, o.Source.pitch, false, gain, gain);
         }
+        if (duckedGain >= 0f) AddDucked(mix, first, master, duckedGain);
+        _limiter.Process(mix);
         ClampAndMeter(mix);
         _meterSamples += n;
         _deviceFeed?.Write(mix);
@@ -204,7 +211,46 @@ public sealed class AudioSystem : IDisposable
         }
     }
 
-    /// <summary>Clips the block to -1..1 and adds it to the meter.</summary>
+    /// <summary>How far the music goes down under loud effects (0.5 is 6 dB).</summary>
+    public const float DuckDepth = 0.5f;
+    /// <summary>Effects whose peak is this share of the music's own gain duck it fully; quieter ones less.</summary>
+    private const float DuckKnee = 0.5f;
+    /// <summary>Seconds the music takes to come back from full ducking.</summary>
+    private const float DuckRecovery = 0.5f;
+
+    /// <summary>The gain the ducked sources have now (1 when nothing else sounds).</summary>
+    public float DuckGain => _duck;
+
+    /// <summary>
+    /// Adds the ducked sources under what the others left in the block. How far they go down follows how loud the
+    /// others are next to them, so it does not change with the volume setting; down within the block, back up slowly.
+    /// </summary>
+    private void AddDucked(Span<float> mix, long first, float master, float duckedGain)
+    {
+        float effects = MasterLimiter.MaxAbs(mix);
+        float share = duckedGain > 1e-4f ? effects / duckedGain : 0f;
+        float target = 1f - DuckDepth * Math.Clamp(share / DuckKnee, 0f, 1f);
+        float from = _duck;
+        float to = target <= from ? target : Math.Min(target, from + DuckDepth * mix.Length / (DuckRecovery * SampleRate));
+        _duck = to;
+        foreach (var s in _sources)
+        {
+            if (!s.duckUnderEffects || !Audible(s)) continue;
+            float gain = Sanitise(s.volume) * master;
+            float was = float.IsNaN(s.LastGain) ? gain : s.LastGain;
+            s.LastGain = gain;
+            if (s.Playing && s.clip != null)
+                AddVoice(mix, first, s.clip, s.StartedAt, s.pitch, s.loop, was * from, gain * to);
+        }
+        foreach (var o in _oneShots)
+        {
+            if (!o.Source.duckUnderEffects || !Audible(o.Source)) continue;
+            float gain = Sanitise(o.Source.volume) * master * Sanitise(o.VolumeScale);
+            AddVoice(mix, first, o.Clip, o.StartedAt, o.Source.pitch, false, gain * from, gain * to);
+        }
+    }
+
+    /// <summary>Clips the block to -1..1 (the limiter has kept it under that already) and adds it to the meter.</summary>
     private void ClampAndMeter(Span<float> mix)
     {
         ref float d = ref MemoryMarshal.GetReference(mix);

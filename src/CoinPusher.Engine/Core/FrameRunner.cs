@@ -36,8 +36,8 @@ internal sealed class FrameRunner
         time.FrameCount++;
 
         var input = w.Input;
-        input.ApplyQueued();
-        if (input.PointerDown || input.PointerHeld || input.PointerUp) w.UI.HandlePointer(input);
+        input.BeginFrame();
+        if (input.PointerEvents.Count > 0 || input.PointerHeld) w.UI.HandlePointer(input);
 
         _behaviours.RunStarts();
         _behaviours.RunUpdate();

@@ -11,14 +11,22 @@ namespace CoinPusher.Engine;
 /// <param name="ShadowMapSize">Shadow map edge in texels; 0 turns shadows off.</param>
 public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string? ScreenshotPath = null,
     float? GameSeconds = null, bool VSync = true, string Title = "Coin Pusher", bool Msaa = true, bool Resizable = true,
-    string? ScreenshotTrigger = null, int ShadowMapSize = 1024, int TargetFps = 0);
+    string? ScreenshotTrigger = null, int ShadowMapSize = 1024, int TargetFps = 0)
+{
+    /// <summary>Where the window's size, position and fullscreen state are kept between runs; null keeps nothing.</summary>
+    public string? PlacementFile { get; init; }
+    /// <summary>Open as the last run left the window (from <see cref="PlacementFile"/>) rather than at <see cref="Width"/>×<see cref="Height"/>.</summary>
+    public bool RestorePlacement { get; init; } = true;
+    /// <summary>The window's icon (the title bar, the task bar, the window switcher).</summary>
+    public Texture? Icon { get; init; }
+}
 
 /// <summary>
 /// Runs the world in a native window: reads the pointer and keys, runs a frame, draws the 3D scene then the UI.
 /// Raises pause when the window is minimised or loses focus and resume when it comes back; raises quit when the
 /// window is closed, the game asks, the caller's stop condition holds or the game seconds are spent.
-/// A press and release within one frame is seen as neither (raylib polls button state), so scripted clicks
-/// should hold the button for a frame or two.
+/// F11 and Alt+Enter switch between the window and the whole screen; the pointer shows a hand over what can be
+/// pressed; the window's place is kept for the next run.
 /// </summary>
 public sealed class WindowHost
 {
@@ -44,7 +52,8 @@ public sealed class WindowHost
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        string? glName = OpenWindow(options, flags);
+        var placement = options.PlacementFile != null && options.RestorePlacement ? WindowPlacement.Load(options.PlacementFile) : null;
+        string? glName = OpenWindow(placement == null ? options : options with { Width = placement.Width, Height = placement.Height }, flags);
         // raylib keeps flags from an earlier window of this process; drop what this one did not ask for.
         if (!options.VSync) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         if (!options.Resizable) Raylib.ClearWindowState(ConfigFlags.ResizableWindow);
@@ -53,15 +62,11 @@ public sealed class WindowHost
         GlContext.Opened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         if (options.TargetFps > 0) Raylib.SetTargetFPS(options.TargetFps);
-        if (options.Fullscreen)
-        {
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
+        var desk = new DesktopWindow(options.PlacementFile, world.Log);
+        desk.Open(placement, options.Fullscreen, options.Icon);
         OpenAudio(world);
 
-        var input = new WindowInput();
+        using var input = new WindowInput(world.Log);
         var focus = new FocusWatch();
         var capture = new ScreenCapture(world.Log, options.ScreenshotTrigger);
         SceneRenderer renderer;
@@ -83,9 +88,11 @@ public sealed class WindowHost
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             world.Screen.SetSize(w, h);
             input.Read(world.Input);
+            desk.Shortcuts(input.Keys);
             if (focus.Changed(out bool paused)) world.RaisePause(paused);
 
             world.Frame(Raylib.GetFrameTime());
+            desk.AfterFrame(world);
             bool last = world.QuitWanted || (stopRequested?.Invoke() ?? false)
                 || (options.GameSeconds is float s && world.Time.GameTimeAsDouble >= s - 1e-6);
 
@@ -116,6 +123,7 @@ public sealed class WindowHost
             world.Log.Write($"Drew {Frames} frames: {DrawTicks * ms:F1} ms issuing and {SwapTicks * ms:F1} ms in the swap per frame");
         }
         world.RaiseQuit();
+        desk.Keep();
         if (options.ScreenshotPath != null) capture.SaveLast(options.ScreenshotPath);
         capture.Dispose();
         Renderer = null;

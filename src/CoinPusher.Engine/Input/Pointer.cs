@@ -3,59 +3,111 @@ using System.Numerics;
 namespace CoinPusher.Engine;
 
 /// <summary>
-/// Pointer and keyboard state of the current frame. Mouse and touch are one pointer. The host writes the
-/// state before the frame; a press taken by a widget is removed before the game's scripts see it.
+/// Pointer and keyboard state of the current frame. Mouse and touch are one pointer. The host hands over every
+/// press and release as an event, in order, however many came within one of its frames; each frame takes the
+/// events up to and including one press (and the release that follows it), so a script that looks once a frame
+/// sees every press, a frame apart at most. A press taken by a widget is hidden from the game's scripts.
 /// </summary>
 public sealed class Input
 {
-    private readonly Queue<Vector2> _queuedPresses = new();
+    private readonly Queue<PointerEvent> _pending = new();
+    private readonly List<PointerEvent> _frameEvents = new();
     private readonly HashSet<string> _keysDown = new();
+    private Vector2 _hostPosition;
+    private bool _held;
 
-    /// <summary>Pointer position in window pixels, origin top left.</summary>
-    public Vector2 PointerPosition { get; internal set; }
-    public bool PointerDown { get; internal set; }
-    public bool PointerHeld { get; internal set; }
-    public bool PointerUp { get; internal set; }
+    /// <summary>Pointer position in window pixels, origin top left: where this frame's press was, else where the pointer is.</summary>
+    public Vector2 PointerPosition { get; private set; }
+    /// <summary>A press is among this frame's events.</summary>
+    public bool PointerDown { get; private set; }
+    /// <summary>The pointer is down after this frame's events.</summary>
+    public bool PointerHeld { get; private set; }
+    /// <summary>A release is among this frame's events.</summary>
+    public bool PointerUp { get; private set; }
     /// <summary>True when a widget took this frame's press.</summary>
     public bool PressTakenByUI { get; internal set; }
+    /// <summary>This frame's presses and releases, in the order they happened.</summary>
+    public IReadOnlyList<PointerEvent> PointerEvents => _frameEvents;
 
     /// <summary>The primary pointer (first touch or left button) went down this frame and no widget took it.</summary>
     public bool GetPointerDown() => PointerDown && !PressTakenByUI;
 
     public bool GetKeyDown(string key) => _keysDown.Contains(key);
 
-    /// <summary>Host side: the state read from the window for this frame.</summary>
-    public void SetFrameState(Vector2 position, bool down, bool held, bool up, IEnumerable<string>? keysDown = null)
+    // ---- host side ----------------------------------------------------------------------------------
+
+    /// <summary>Host side: a press or release, in the order they happened; delivered from the next frame on.</summary>
+    public void AddPointerEvent(PointerEvent e) => _pending.Enqueue(e);
+
+    /// <summary>Host side: where the pointer is now (between presses, and while dragging).</summary>
+    public void MovePointer(Vector2 position) => _hostPosition = position;
+
+    /// <summary>Host side: the keys pressed since the last frame.</summary>
+    public void SetKeysDown(IEnumerable<string>? keysDown)
     {
-        PointerPosition = position;
-        PointerDown = down;
-        PointerHeld = held;
-        PointerUp = up;
-        PressTakenByUI = false;
         _keysDown.Clear();
         if (keysDown != null) foreach (var k in keysDown) _keysDown.Add(k);
     }
 
-    /// <summary>Queues a press at a window point; each queued press is delivered in its own frame (tests, bots).</summary>
-    public void QueuePress(Vector2 position) => _queuedPresses.Enqueue(position);
-
-    public int QueuedPresses => _queuedPresses.Count;
-
-    /// <summary>Clears one-frame edges so a queued press is not seen twice.</summary>
-    internal void EndFrame()
+    /// <summary>Host side, in one call: the pointer is at <paramref name="position"/>, went down and/or came up, and these keys were pressed.</summary>
+    public void SetFrameState(Vector2 position, bool down, bool held, bool up, IEnumerable<string>? keysDown = null)
     {
-        if (_fromQueue) { PointerDown = false; PointerHeld = false; PointerUp = true; _fromQueue = false; }
-        else { PointerDown = false; PointerUp = false; }
-        _keysDown.Clear();
+        MovePointer(position);
+        if (down) AddPointerEvent(PointerEvent.Press(position));
+        if (up) AddPointerEvent(PointerEvent.Release(position));
+        SetKeysDown(keysDown);
     }
 
-    private bool _fromQueue;
-
-    internal void ApplyQueued()
+    /// <summary>Queues a click (a press and its release) at a window point, after any events already waiting (tests, bots).</summary>
+    public void QueuePress(Vector2 position)
     {
-        if (_queuedPresses.Count == 0) return;
-        var p = _queuedPresses.Dequeue();
-        SetFrameState(p, true, true, false);
-        _fromQueue = true;
+        MovePointer(position);
+        AddPointerEvent(PointerEvent.Press(position));
+        AddPointerEvent(PointerEvent.Release(position));
+    }
+
+    /// <summary>Presses handed over that no frame has taken yet.</summary>
+    public int QueuedPresses => _pending.Count(e => e.Pressed);
+
+    // ---- the frame ----------------------------------------------------------------------------------
+
+    /// <summary>Takes this frame's events: those waiting, up to the second press, which waits for the next frame.</summary>
+    internal void BeginFrame()
+    {
+        _frameEvents.Clear();
+        PressTakenByUI = false;
+        Vector2? pressAt = null;
+        while (_pending.Count > 0)
+        {
+            var e = _pending.Peek();
+            if (e.Pressed && pressAt != null) break;
+            _pending.Dequeue();
+            if (e.Pressed)
+            {
+                // A press while down means its release was lost: release first, so every press starts afresh.
+                if (_held) _frameEvents.Add(PointerEvent.Release(e.Position));
+                _held = true;
+                pressAt = e.Position;
+            }
+            else
+            {
+                if (!_held) continue; // nothing to release
+                _held = false;
+            }
+            _frameEvents.Add(e);
+        }
+        PointerDown = pressAt != null;
+        PointerUp = _frameEvents.Exists(e => !e.Pressed);
+        PointerHeld = _held;
+        PointerPosition = pressAt ?? (_frameEvents.Count > 0 ? _frameEvents[^1].Position : _hostPosition);
+    }
+
+    /// <summary>Clears the frame's events and keys; whether the pointer is held carries over.</summary>
+    internal void EndFrame()
+    {
+        _frameEvents.Clear();
+        PointerDown = false;
+        PointerUp = false;
+        _keysDown.Clear();
     }
 }

@@ -47,43 +47,59 @@ public sealed class UiSystem
         return node < 0 ? null : layout.Nodes[node].Object;
     }
 
-    /// <summary>Lets widgets take the frame's press; a taken press does not reach the table.</summary>
+    /// <summary>
+    /// Lets widgets take the frame's presses and releases, in order; a taken press does not reach the table. With
+    /// no events, a held pointer drags what it pressed.
+    /// </summary>
     internal void HandlePointer(Input input)
     {
-        var pointer = new UiPointer(input.PointerPosition, _world.Screen.Width, _world.Screen.Height);
-        if (input.PointerDown)
+        int w = _world.Screen.Width, h = _world.Screen.Height;
+        foreach (var e in input.PointerEvents)
         {
-            _pressed = null;
-            var layout = Layout(pointer.ScreenWidth, pointer.ScreenHeight);
-            var (node, handler) = layout.Hit(pointer.Position);
-            if (node >= 0)
-            {
-                input.PressTakenByUI = true;
-                if (handler != null && handler.interactable && GroupInteractable(layout, handler))
-                {
-                    _pressed = handler;
-                    try { handler.PointerDown(pointer); }
-                    catch (Exception e) { _world.Failures.Report(handler, CallbackPhase.PointerDown, e); }
-                }
-            }
+            var pointer = new UiPointer(e.Position, w, h);
+            if (e.Pressed) Press(input, pointer);
+            else Release(pointer);
         }
-        else if (_pressed != null && input.PointerHeld && Usable(_pressed))
+        if (input.PointerEvents.Count == 0 && input.PointerHeld && _pressed != null && Usable(_pressed))
         {
             var p = _pressed;
+            var pointer = new UiPointer(input.PointerPosition, w, h);
             try { p.PointerDrag(pointer); }
             catch (Exception e) { _world.Failures.Report(p, CallbackPhase.PointerDrag, e); }
         }
+        if (!input.PointerHeld && _pressed != null) Release(new UiPointer(input.PointerPosition, w, h));
+    }
 
-        if (input.PointerUp || (!input.PointerHeld && !input.PointerDown))
+    private void Press(Input input, UiPointer pointer)
+    {
+        _pressed = null;
+        var layout = Layout(pointer.ScreenWidth, pointer.ScreenHeight);
+        var (node, handler) = layout.Hit(pointer.Position);
+        if (node < 0) return;
+        input.PressTakenByUI = true;
+        if (handler != null && handler.interactable && GroupInteractable(layout, handler))
         {
-            var p = _pressed;
-            _pressed = null;
-            if (p != null && !input.PointerDown && Usable(p))
-            {
-                try { p.PointerUp(pointer); }
-                catch (Exception e) { _world.Failures.Report(p, CallbackPhase.PointerUp, e); }
-            }
+            _pressed = handler;
+            try { handler.PointerDown(pointer); }
+            catch (Exception e) { _world.Failures.Report(handler, CallbackPhase.PointerDown, e); }
         }
+    }
+
+    private void Release(UiPointer pointer)
+    {
+        var p = _pressed;
+        _pressed = null;
+        if (p == null || !Usable(p)) return;
+        try { p.PointerUp(pointer); }
+        catch (Exception e) { _world.Failures.Report(p, CallbackPhase.PointerUp, e); }
+    }
+
+    /// <summary>The button or slider under a window point that a press would work, or none (the window shows a hand there).</summary>
+    public Selectable? InteractableAt(Vector2 screenPoint)
+    {
+        var layout = Layout(_world.Screen.Width, _world.Screen.Height);
+        var (_, handler) = layout.Hit(screenPoint);
+        return handler != null && Usable(handler) && GroupInteractable(layout, handler) ? handler : null;
     }
 
     private static bool Usable(Selectable s) => s.IsActiveAndEnabled && s.interactable;

@@ -44,6 +44,7 @@ public static class SoundManagerRig
             ButtonAudio = Source("ButtonAudio", bank.ButtonClick),
             BGM = Source("BGM", bank.Music, loop: true),
         };
+        manager.BGM.duckUnderEffects = true; // the coins are heard over the music
         return root.AddComponent(manager);
     }
 }

@@ -104,7 +104,7 @@ public class AudioCaptureTests
     }
 
     [Fact]
-    public void Two_sources_add_up_and_loud_sums_are_clipped_not_wrapped()
+    public void Two_sources_add_up_and_loud_sums_are_turned_down_not_wrapped()
     {
         using var f = new AudioFixture();
         f.World.Audio.StartCapture(f.CapturePath);
@@ -116,7 +116,7 @@ public class AudioCaptureTests
         f.Run(0.3f);
         var wav = f.StopAndRead();
 
-        Assert.True(wav.Samples.Take(Rate / 4).All(v => v > 0.999f));
+        Assert.True(wav.Samples.Take(Rate / 4).All(v => v is > 0.88f and < 0.9f));
     }
 
     [Fact]

@@ -4,9 +4,12 @@ namespace CoinPusher.Engine.Tests.UI;
 internal sealed class TableProbe : Behaviour
 {
     public int PressesSeen;
+    public Action? Pressed;
 
     protected internal override void Update()
     {
-        if (World.Input.GetPointerDown()) PressesSeen++;
+        if (!World.Input.GetPointerDown()) return;
+        PressesSeen++;
+        Pressed?.Invoke();
     }
 }

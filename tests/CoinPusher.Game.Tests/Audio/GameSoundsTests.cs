@@ -32,10 +32,10 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void The_music_is_a_seamless_loop_of_twenty_to_forty_seconds()
+    public void The_music_is_a_seamless_loop_of_over_two_minutes()
     {
         var x = Bank.Music.Samples;
-        Assert.InRange(Bank.Music.Length, 20f, 40f);
+        Assert.InRange(Bank.Music.Length, 120f, 200f);
         double meanStep = 0;
         for (int i = 1; i < x.Length; i++) meanStep += Math.Abs(x[i] - x[i - 1]);
         meanStep /= x.Length - 1;
@@ -45,6 +45,25 @@ public class GameSoundsTests
         const int Window = AudioClip.DefaultSampleRate / 4;
         for (int w = 0; w + Window <= x.Length; w += Window)
             Assert.True(Rms(x, w, w + Window) > 0.02, $"quiet at {w / (float)AudioClip.DefaultSampleRate:F2} s");
+    }
+
+    [Theory]
+    [InlineData(16)]
+    [InlineData(32)]
+    [InlineData(64)]
+    public void The_music_does_not_come_round_again_before_its_end(int seconds)
+    {
+        // Played against itself shifted by a section or two, the song differs: it is not one short tune repeated.
+        var x = Bank.Music.Samples;
+        int lag = seconds * AudioClip.DefaultSampleRate;
+        double same = 0, energy = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            float a = x[i], b = x[(i + lag) % x.Length];
+            same += a * b;
+            energy += a * a;
+        }
+        Assert.True(same / energy < 0.8, $"shifted by {seconds} s the music matches itself {same / energy:P0}");
     }
 
     [Theory]

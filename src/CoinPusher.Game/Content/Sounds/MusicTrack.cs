@@ -5,16 +5,20 @@ using CoinPusher.Engine;
 namespace CoinPusher.Game;
 
 /// <summary>
-/// The background music: 16 bars of cheerful arcade pop in C major at 120 beats a minute (32 seconds), made of
-/// bass, arpeggio, pad, a square-wave lead and drums. Every note that rings past the end wraps round to the start,
-/// and the last chord leads back into the first, so the loop has no seam.
+/// The background music: cheerful arcade pop in C major at 120 beats a minute, made of bass, arpeggio, pad, a
+/// square-wave lead and drums. Eight sections of eight bars (verse, chorus, an answering verse, a bridge, a
+/// quiet breakdown, a chorus with a harmony on top) make a song of 128 seconds before it comes round again.
+/// Each distinct section is made once however often it is played, and every note that rings past a section's
+/// end carries on into the next one, round the end of the song to its start, so the loop has no seam.
 /// </summary>
 internal static class MusicTrack
 {
     private const float Beat = 0.5f;
     private const float Bar = 4 * Beat;
-    private const int Bars = 16;
+    private const int SectionBars = 8;
     private const float Eighth = Beat / 2;
+    /// <summary>The longest a note rings past the end of its section (the pad's release is the longest).</summary>
+    private const float Tail = 1f;
 
     private readonly record struct Chord(int Bass, int[] Tones);
 
@@ -23,13 +27,19 @@ internal static class MusicTrack
     private static readonly Chord Am = new(45, new[] { 60, 64, 69 });
     private static readonly Chord F = new(41, new[] { 60, 65, 69 });
     private static readonly Chord Dm = new(38, new[] { 62, 65, 69 });
+    private static readonly Chord Em = new(40, new[] { 59, 64, 67 });
 
-    // Verse and chorus; the closing G leads back into the opening C.
-    private static readonly Chord[] Progression = { C, G, Am, F, C, G, F, G, Am, F, C, G, Am, F, Dm, G };
+    private enum Drums { Full, HalfTime, Soft }
 
-    // The tune, a bar a line: note and octave, then its length in eighths ("r" rests).
-    private static readonly string[] Tune =
-    {
+    /// <summary>
+    /// One section: its chords a bar each, its tune a bar a line (note and octave, then its length in eighths;
+    /// "r" rests), and how it is played. Every section ends on G, which leads into any of them.
+    /// </summary>
+    private sealed record Section(string Name, Chord[] Chords, string[]? Tune, Drums Drums = Drums.Full, bool Harmony = false,
+        bool LongBass = false, int[]? ArpOrder = null);
+
+    private static readonly Section Verse = new("verse", [C, G, Am, F, C, G, F, G],
+    [
         "E5:1 G5:1 C6:2 B5:1 C6:1 G5:2",
         "D6:2 B5:1 G5:1 D5:2 G5:2",
         "C6:1 B5:1 A5:2 E5:2 A5:1 B5:1",
@@ -38,6 +48,10 @@ internal static class MusicTrack
         "D6:2 B5:1 D6:1 G6:2 F6:1 D6:1",
         "C6:1 A5:1 F5:1 A5:1 C6:2 A5:1 C6:1",
         "B5:2 D6:2 G5:4",
+    ]);
+
+    private static readonly Section Chorus = new("chorus", [Am, F, C, G, Am, F, Dm, G],
+    [
         "A5:2 C6:2 E6:3 D6:1",
         "C6:2 A5:2 F5:2 A5:2",
         "G5:1 A5:1 G5:1 E5:1 C5:2 E5:2",
@@ -46,9 +60,43 @@ internal static class MusicTrack
         "F6:2 E6:1 C6:1 A5:2 C6:2",
         "D6:1 C6:1 A5:1 F5:1 D5:2 F5:1 A5:1",
         "B5:1 C6:1 D6:2 B5:2 G5:2",
-    };
+    ]);
 
-    public static int Length => (int)(Bars * Bar * Synth.Rate);
+    // The verse's chords with a tune that answers the first one, lower and busier.
+    private static readonly Section Answer = new("answer", [C, G, Am, F, C, G, F, G],
+    [
+        "C5:2 E5:1 G5:1 E5:2 C5:2",
+        "D5:1 G5:1 B5:2 A5:1 G5:1 D5:2",
+        "E5:2 A5:1 C6:1 B5:2 A5:2",
+        "A5:3 G5:1 F5:2 C5:2",
+        "E5:1 F5:1 G5:2 C6:2 G5:2",
+        "B5:1 A5:1 G5:2 D6:2 B5:2",
+        "A5:2 C6:2 F6:2 E6:1 D6:1",
+        "D6:2 B5:2 G5:2 r:2",
+    ], ArpOrder: [0, 2, 1, 3, 0, 2, 1, 2]);
+
+    private static readonly Section Bridge = new("bridge", [F, G, Em, Am, Dm, G, C, G],
+    [
+        "A5:3 C6:1 F6:2 E6:2",
+        "D6:3 B5:1 G5:2 B5:2",
+        "B5:2 G5:1 E5:1 G5:2 B5:2",
+        "C6:4 A5:2 r:2",
+        "F5:1 A5:1 D6:2 C6:1 A5:1 F5:2",
+        "G5:1 B5:1 D6:2 F6:2 D6:2",
+        "E6:3 D6:1 C6:2 G5:2",
+        "B5:2 A5:1 G5:1 F5:2 D5:2",
+    ], Drums.HalfTime);
+
+    // No tune: the pad, long bass notes and a softer beat, before the last chorus.
+    private static readonly Section Breakdown = new("breakdown", [Am, F, C, G, Am, F, G, G], null, Drums.Soft, LongBass: true,
+        ArpOrder: [0, 1, 2, 1, 0, 1, 2, 3]);
+
+    private static readonly Section LastChorus = Chorus with { Name = "last chorus", Harmony = true };
+
+    private static readonly Section[] Song = [Verse, Chorus, Answer, Chorus, Bridge, Breakdown, Verse, LastChorus];
+
+    private static int SectionLength => (int)(SectionBars * Bar * Synth.Rate);
+    public static int Length => Song.Length * SectionLength;
 
     /// <summary>A sound the track uses, made once however often it is played.</summary>
     private sealed class Sound
@@ -60,35 +108,38 @@ internal static class MusicTrack
 
     private delegate void SpanAction(Span<float> into);
 
-    /// <summary>One sound placed on the track.</summary>
+    /// <summary>One sound placed in a section.</summary>
     private readonly record struct Event(int Start, Sound Sound);
 
-    /// <summary>The track's events, and its sounds keyed by everything that shapes them, so repeats share one.</summary>
-    private sealed class Score
+    /// <summary>A section's events; its sounds come from one cache for the whole song, keyed by everything that shapes them.</summary>
+    private sealed class Score(Dictionary<object, Sound> sounds)
     {
-        private readonly Dictionary<object, Sound> _sounds = new();
         public List<Event> Events { get; } = new();
-        public IEnumerable<Sound> Sounds => _sounds.Values;
 
         public void Add(float at, object key, int length, SpanAction render)
         {
-            if (!_sounds.TryGetValue(key, out var sound)) _sounds[key] = sound = new Sound { Length = length, Render = render };
+            if (!sounds.TryGetValue(key, out var sound)) sounds[key] = sound = new Sound { Length = length, Render = render };
             Events.Add(new Event(At(at), sound));
         }
     }
 
     public static AudioClip Build()
     {
-        var score = new Score();
-        Bass(score);
-        Arpeggio(score);
-        Pad(score);
-        Lead(score);
-        Drums(score);
-        var events = score.Events;
+        var cache = new Dictionary<object, Sound>();
+        var distinct = Song.Distinct().ToArray();
+        var scores = distinct.Select(section =>
+        {
+            var score = new Score(cache);
+            Bass(score, section);
+            Arpeggio(score, section);
+            Pad(score, section);
+            Lead(score, section);
+            Percussion(score, section);
+            return score;
+        }).ToArray();
 
-        // A tune repeats itself: each distinct sound is made once (longest first, so the workers finish together).
-        var sounds = score.Sounds.ToArray();
+        // Each distinct sound is made once (longest first, so the workers finish together).
+        var sounds = cache.Values.ToArray();
         Array.Sort(sounds, (a, b) => b.Length.CompareTo(a.Length));
         SideBySide.For(sounds.Length, i =>
         {
@@ -97,30 +148,36 @@ internal static class MusicTrack
             sounds[i].Samples = samples;
         });
 
-        // Then each bar is summed by one worker from every sound that reaches into it, so no two workers write the
-        // same samples. A sound that runs past the end continues at the start: the loop has no seam.
+        // Then each distinct section is summed, a bar per worker so no two write the same samples, into a body and
+        // the tail that rings on past it.
+        int sectionLength = SectionLength, tail = At(Tail), span = sectionLength + tail;
+        var parts = distinct.Select(_ => new float[span]).ToArray();
+        int pieces = SectionBars + 1; // the bars and the tail
+        SideBySide.For(distinct.Length * pieces, job =>
+        {
+            int s = job / pieces, piece = job % pieces;
+            int from = piece * sectionLength / SectionBars, to = piece < SectionBars ? (piece + 1) * sectionLength / SectionBars : span;
+            foreach (var e in scores[s].Events) AddPart(parts[s], e.Sound.Samples, e.Start, from, to);
+        });
+
+        // The song: the sections in order, and each tail over the start of what follows (the last one over the first).
         int len = Length;
         var track = new float[len];
-        var peaks = new float[Bars];
-        SideBySide.For(Bars, bar =>
+        var order = Song.Select(section => Array.IndexOf(distinct, section)).ToArray();
+        SideBySide.For(order.Length, i => parts[order[i]].AsSpan(0, sectionLength).CopyTo(track.AsSpan(i * sectionLength)));
+        for (int i = 0; i < order.Length; i++)
         {
-            int from = len * bar / Bars, to = len * (bar + 1) / Bars;
-            foreach (var e in events)
-            {
-                AddPart(track, e.Sound.Samples, e.Start, from, to);
-                AddPart(track, e.Sound.Samples, e.Start - len, from, to);
-            }
-            float p = 0;
-            for (int i = from; i < to; i++) p = Math.Max(p, Math.Abs(track[i]));
-            peaks[bar] = p;
-        });
+            int next = (i + 1) % order.Length * sectionLength;
+            AddPart(track, parts[order[i]].AsSpan(sectionLength), next, next, next + tail);
+        }
+
         float peak = 0;
-        foreach (var p in peaks) peak = Math.Max(peak, p);
+        foreach (var part in parts) peak = Math.Max(peak, MaxAbs(part)); // no louder than the loudest section with its tail
         float k = 0.7f / Math.Max(1e-6f, peak);
-        SideBySide.For(Bars, bar =>
+        int chunks = order.Length * 4;
+        SideBySide.For(chunks, c =>
         {
-            int from = len * bar / Bars, to = len * (bar + 1) / Bars;
-            var part = track.AsSpan(from, to - from);
+            var part = track.AsSpan(len * c / chunks, len * (c + 1) / chunks - len * c / chunks);
             ref float d = ref MemoryMarshal.GetReference(part);
             int i = 0;
             for (; i <= part.Length - Vector<float>.Count; i += Vector<float>.Count)
@@ -128,6 +185,18 @@ internal static class MusicTrack
             for (; i < part.Length; i++) part[i] *= k;
         });
         return new AudioClip("background music", track);
+    }
+
+    private static float MaxAbs(ReadOnlySpan<float> x)
+    {
+        ref float d = ref MemoryMarshal.GetReference(x);
+        var peak = Vector<float>.Zero;
+        int i = 0;
+        for (; i <= x.Length - Vector<float>.Count; i += Vector<float>.Count) peak = Vector.Max(peak, Vector.Abs(Vector.LoadUnsafe(ref d, (nuint)i)));
+        float p = 0;
+        for (int j = 0; j < Vector<float>.Count; j++) p = Math.Max(p, peak[j]);
+        for (; i < x.Length; i++) p = Math.Max(p, Math.Abs(x[i]));
+        return p;
     }
 
     /// <summary>Adds the part of a sound starting at <paramref name="start"/> that falls inside from..to.</summary>
@@ -161,22 +230,31 @@ internal static class MusicTrack
             vibratoDepth, vibratoRate, vibratoDelay));
     }
 
-    private static void Bass(Score score)
+    private static void Bass(Score score, Section section)
     {
-        // Root, root, octave, root, fifth, root, octave, fifth: a bouncing eighth-note line.
+        // Root, root, octave, root, fifth, root, octave, fifth: a bouncing eighth-note line; or a long root a bar.
         int[] steps = { 0, 0, 12, 0, 7, 0, 12, 7 };
-        for (int bar = 0; bar < Bars; bar++)
+        for (int bar = 0; bar < SectionBars; bar++)
+        {
+            int root = section.Chords[bar].Bass;
+            if (section.LongBass)
+            {
+                AddNote(score, bar * Bar, Synth.Wave.Triangle, root, 0.42f, Bar * 0.9f, 0.15f,
+                    attack: 0.01f, decay: 0.6f, sustain: 0.6f, lowpass: 0.5f);
+                continue;
+            }
             for (int e = 0; e < 8; e++)
-                AddNote(score, bar * Bar + e * Eighth, Synth.Wave.Triangle, Progression[bar].Bass + steps[e], e % 2 == 0 ? 0.42f : 0.3f,
+                AddNote(score, bar * Bar + e * Eighth, Synth.Wave.Triangle, root + steps[e], e % 2 == 0 ? 0.42f : 0.3f,
                     Eighth * 0.8f, 0.05f, attack: 0.003f, decay: 0.12f, sustain: 0.55f, lowpass: 0.5f);
+        }
     }
 
-    private static void Arpeggio(Score score)
+    private static void Arpeggio(Score score, Section section)
     {
-        int[] order = { 0, 1, 2, 3, 2, 1, 0, 1 };
-        for (int bar = 0; bar < Bars; bar++)
+        int[] order = section.ArpOrder ?? [0, 1, 2, 3, 2, 1, 0, 1];
+        for (int bar = 0; bar < SectionBars; bar++)
         {
-            var tones = Progression[bar].Tones;
+            var tones = section.Chords[bar].Tones;
             for (int s = 0; s < 16; s++)
             {
                 int i = order[s % order.Length];
@@ -187,29 +265,36 @@ internal static class MusicTrack
         }
     }
 
-    private static void Pad(Score score)
+    private static void Pad(Score score, Section section)
     {
-        for (int bar = 0; bar < Bars; bar++)
+        for (int bar = 0; bar < SectionBars; bar++)
             for (int voice = 0; voice < 3; voice++)
-                AddNote(score, bar * Bar, Synth.Wave.Saw, Progression[bar].Tones[voice], 0.09f, Bar - 0.1f, 0.35f,
+                AddNote(score, bar * Bar, Synth.Wave.Saw, section.Chords[bar].Tones[voice], 0.09f, Bar - 0.1f, 0.35f,
                     attack: 0.15f, decay: 0.8f, sustain: 0.7f, lowpass: 0.035f, vibratoDepth: 0.002f, vibratoRate: 4f + voice * 0.7f, vibratoDelay: 0f);
     }
 
-    private static void Lead(Score score)
+    private static void Lead(Score score, Section section)
     {
-        foreach (var (start, eighths, pitch) in Melody())
+        if (section.Tune == null) return;
+        foreach (var (start, eighths, pitch) in Melody(section.Tune))
+        {
             AddNote(score, start, Synth.Wave.Square, pitch, 0.22f, eighths * Eighth - 0.04f, 0.07f,
                 attack: 0.005f, decay: 0.25f, sustain: 0.7f, lowpass: 0.24f, vibratoDepth: 0.006f, vibratoRate: 5.5f, vibratoDelay: 0.18f);
+            // The last chorus sings the tune an octave up as well, thinly, over the top.
+            if (section.Harmony)
+                AddNote(score, start, Synth.Wave.Pulse25, pitch + 12, 0.08f, eighths * Eighth - 0.04f, 0.07f,
+                    attack: 0.005f, decay: 0.2f, sustain: 0.6f, lowpass: 0.2f, vibratoDepth: 0.004f, vibratoRate: 6f, vibratoDelay: 0.1f);
+        }
     }
 
-    /// <summary>The notes of <see cref="Tune"/>: start in seconds, length in eighths, MIDI pitch.</summary>
-    private static List<(float Start, int Eighths, int Pitch)> Melody()
+    /// <summary>The notes of a tune: start in seconds, length in eighths, MIDI pitch.</summary>
+    private static List<(float Start, int Eighths, int Pitch)> Melody(string[] tune)
     {
         var notes = new List<(float, int, int)>();
-        for (int bar = 0; bar < Tune.Length; bar++)
+        for (int bar = 0; bar < tune.Length; bar++)
         {
             int offset = 0;
-            foreach (var token in Tune[bar].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var token in tune[bar].Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
                 var parts = token.Split(':');
                 int eighths = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
@@ -229,21 +314,38 @@ internal static class MusicTrack
         return 12 * (int.Parse(name[i..], System.Globalization.CultureInfo.InvariantCulture) + 1) + semitone;
     }
 
-    private static void Drums(Score score)
+    private static void Percussion(Score score, Section section)
     {
-        for (int bar = 0; bar < Bars; bar++)
+        for (int bar = 0; bar < SectionBars; bar++)
         {
             float t0 = bar * Bar;
-            Kick(score, t0);
-            Kick(score, t0 + 2 * Beat);
-            if (bar % 2 == 1) Kick(score, t0 + 2.5f * Beat);
-            Snare(score, t0 + Beat, 1f);
-            if (bar % 8 == 7) // a little fill into the next section
-                for (int s = 0; s < 4; s++) Snare(score, t0 + 3 * Beat + s * Beat / 4, 0.5f + 0.15f * s);
-            else Snare(score, t0 + 3 * Beat, 1f);
+            bool last = bar == SectionBars - 1;
+            switch (section.Drums)
+            {
+                case Drums.Full:
+                    Kick(score, t0);
+                    Kick(score, t0 + 2 * Beat);
+                    if (bar % 2 == 1) Kick(score, t0 + 2.5f * Beat);
+                    Snare(score, t0 + Beat, 1f);
+                    if (last) Fill(score, t0);
+                    else Snare(score, t0 + 3 * Beat, 1f);
+                    break;
+                case Drums.HalfTime: // kick on one, snare on three: the bridge breathes
+                    Kick(score, t0);
+                    if (bar % 2 == 1) Kick(score, t0 + 1.5f * Beat);
+                    if (last) Fill(score, t0);
+                    else Snare(score, t0 + 2 * Beat, 1f);
+                    break;
+                case Drums.Soft:
+                    Kick(score, t0);
+                    Kick(score, t0 + 2 * Beat);
+                    if (last) Fill(score, t0);
+                    break;
+            }
+            float hats = section.Drums == Drums.Soft ? 0.6f : 1f;
             for (int e = 0; e < 8; e++)
             {
-                float level = e % 2 == 1 ? 0.12f : 0.08f;
+                float level = (e % 2 == 1 ? 0.12f : 0.08f) * hats;
                 score.Add(t0 + e * Eighth, ("hat", level), Synth.Samples(0.05f), into =>
                 {
                     var noise = new Synth.Noise(0x4A7u);
@@ -251,6 +353,12 @@ internal static class MusicTrack
                 });
             }
         }
+    }
+
+    /// <summary>A little fill on the last beat into the next section.</summary>
+    private static void Fill(Score score, float barStart)
+    {
+        for (int s = 0; s < 4; s++) Snare(score, barStart + 3 * Beat + s * Beat / 4, 0.5f + 0.15f * s);
     }
 
     private static void Kick(Score score, float at) =>

@@ -1,0 +1,55 @@
+using System.Numerics;
+using CoinPusher.Engine;
+using CoinPusher.Game;
+
+namespace CoinPusher.EndToEnd.Tests;
+
+/// <summary>Quick clicks, whose press and release land between two frames, count like any other.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class QuickClickWindowTests(Display display)
+{
+    private const int Width = 1280, Height = 720;
+    private static readonly Vector2 PlayButton = new(640, 468);
+
+    [WindowFact]
+    public void Instant_clicks_press_Play_and_every_one_on_the_table_drops_a_coin()
+    {
+        using var dir = new TempDir();
+        using var run = ProgramRun.Start(
+            ["--data-dir", dir.Path, "--window", $"{Width}x{Height}", "--seed", "5", "--report", dir["report.json"], "--verbose"],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
+        var xdotool = new Xdotool(display.Name);
+        var window = xdotool.WaitForWindow("Coin Pusher", 90, () => run.HasExited);
+        Assert.True(window != null, "No 'Coin Pusher' window appeared.\n" + run.Describe());
+        Thread.Sleep(2000);
+
+        xdotool.Tap(window, (int)PlayButton.X, (int)PlayButton.Y);
+        Thread.Sleep(800);
+        var tap = Seen(new Vector3(0f, TableLayout.TapAreaY, 1.4f));
+        int[] offsets = [-90, -30, 30, 90];
+        foreach (var dx in offsets)
+        {
+            xdotool.Tap(window, (int)tap.X + dx, (int)tap.Y);
+            Thread.Sleep(300); // the five stack slots start full, so four taps need no wait for a refill
+        }
+        Thread.Sleep(500);
+        run.Signal(ProgramRun.SIGTERM);
+        Assert.True(run.WaitForExit(60) == 0, run.Describe());
+
+        // Play closed the start panel (the table takes no taps while it is open), then every tap dropped a coin.
+        int dropped = GameRuns.Report(dir["report.json"]).GetProperty("instantiateCounter").GetInt32();
+        Assert.True(dropped == offsets.Length, $"{dropped} of {offsets.Length} taps dropped a coin.\n" + run.Describe());
+    }
+
+    /// <summary>Where the game's camera shows a world point in the window.</summary>
+    private static Vector3 Seen(Vector3 world)
+    {
+        using var w = new World();
+        var go = new GameObject("camera", w);
+        go.transform.Position = TableLayout.CameraPosition;
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = TableLayout.CameraFieldOfView;
+        camera.LookAt(TableLayout.CameraTarget);
+        return camera.WorldToScreenPoint(world, Width, Height);
+    }
+}
