@@ -37,7 +37,7 @@ public sealed partial class CoinManager
         isInstantiatingSpecial = true;
         float x = Random.Range(-2f, 2f);
         float z = Random.Range(4.5f, 8.2f);
-        string kind = RandomSpecialKinds[Random.Range(0, 7)];
+        string kind = RandomSpecialKinds[Random.Range(0, RandomSpecialKinds.Length - 1)];
         var pos = new Vector3(x, 0.75f, -z);
         PlaceSpecialCoin(kind, pos, pos);
         if (specialcoinCount >= 1) specialcoinCount--;

@@ -45,7 +45,7 @@ public sealed partial class CoinManager : Behaviour
     public List<int> count_que = new();
 
     /// <summary>The kind names in the order of the kind table (reports, tests).</summary>
-    public static readonly string[] KindNames = CoinCatalogue.All.Select(k => k.Name).ToArray();
+    public static readonly string[] KindNames = CoinCatalogue.All.Names();
 
     public const string MaterialPathPrefix = "FBXs/Coins/Fbx/Materials/";
 
