@@ -6,46 +6,23 @@ namespace CoinPusher.Game;
 // The table snapshot: every coin lying on the table is written on pause and quit and put back at the next start.
 public sealed partial class CoinManager
 {
-    private static readonly (string Kind, float Mass)[] SavedKinds =
-    {
-        ("NormalCoin_G", 1f), ("NormalCoin_I", 1f), ("SilverCoin_G", 1f), ("SilverCoin_I", 1f),
-        ("XPCoin15", 1f), ("XPCoin30", 1f), ("XPCoin50", 1f), ("CoinWall", 1f), ("CoinPresent", 1f),
-        ("CoinShower", 1f), ("GiantCoin", 1f), ("summoned_GiantCoin", 2f),
-    };
-
     /// <summary>The snapshot is this run's once it was restored, or set up on a first run (see <see cref="SavedShare"/>).</summary>
     public readonly SavedShare snapshot = new();
 
     public void SaveAllCoins()
     {
         if (!snapshot.MayWrite()) return;
-        foreach (var (kind, _) in SavedKinds) SaveCoinFromArr(Pool(kind)!, kind);
+        foreach (var kind in CoinCatalogue.SaveOrder) SaveCoinFromArr(kind.Pool(this), kind.Name);
     }
 
     public void LoadAllCoins()
     {
-        foreach (var (kind, mass) in SavedKinds) ActivateCoinFromArr(Pool(kind)!, kind, mass);
+        foreach (var kind in CoinCatalogue.SaveOrder) ActivateCoinFromArr(kind.Pool(this), kind.Name, kind.RestoreMass);
     }
 
-    public void SaveCoinFromArr(List<GameObject> coin_lst, string prefix)
-    {
-        var rotations = new List<Quaternion>();
-        var positions = new List<Vector3>();
-        var names = new List<string>();
-        foreach (var coin in coin_lst)
-        {
-            if (coin.IsDestroyed || !coin.ActiveInHierarchy) continue;
-            // One that left the machine is not on the table: the next sweep takes it back to its pool.
-            if (!MachineBounds.Contains(coin.transform.Position)) continue;
-            rotations.Add(coin.transform.Rotation);
-            positions.Add(coin.transform.Position);
-            names.Add(coin.Name);
-        }
-        PlayerPrefsX.SetQuaternionArray(Store, Log, prefix + "Quaternion", rotations.ToArray());
-        PlayerPrefsX.SetVector3Array(Store, Log, prefix + "Position", positions.ToArray());
-        PlayerPrefsX.SetStringArray(Store, Log, prefix + "Name", names.ToArray());
-        Store.SetInt(prefix + "Count", names.Count);
-    }
+    /// <summary>Every save writes all four keys of a kind, empty arrays and a count of 0 when none is in play.</summary>
+    public void SaveCoinFromArr(List<GameObject> coin_lst, string prefix) =>
+        PoseSnapshot.Write(Store, Log, prefix, coin_lst, arraysWhenEmpty: true);
 
     public void ActivateCoinFromArr(List<GameObject> coin_lst, string prefix, float mass)
     {

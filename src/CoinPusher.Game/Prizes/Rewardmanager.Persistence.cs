@@ -26,30 +26,9 @@ public sealed partial class Rewardmanager
         foreach (var item in GiftCatalogue.ItemNames) SaveGiftsRev2(Pool(item)!, item);
     }
 
-    public void SaveGiftsRev2(List<GameObject> pool, string prefix)
-    {
-        var rotations = new List<Quaternion>();
-        var positions = new List<Vector3>();
-        var names = new List<string>();
-        foreach (var gift in pool)
-        {
-            if (gift.IsDestroyed || !gift.ActiveInHierarchy) continue;
-            // One that left the machine is not on the table: the next sweep takes it back to its pool.
-            if (!MachineBounds.Contains(gift.transform.Position)) continue;
-            positions.Add(gift.transform.Position);
-            rotations.Add(gift.transform.Rotation);
-            names.Add(gift.Name);
-        }
-        if (names.Count == 0)
-        {
-            Store.SetInt(PrefKeys.Count(prefix), 0);
-            return;
-        }
-        PlayerPrefsX.SetQuaternionArray(Store, Log, PrefKeys.Quaternion(prefix), rotations.ToArray());
-        PlayerPrefsX.SetVector3Array(Store, Log, PrefKeys.Position(prefix), positions.ToArray());
-        PlayerPrefsX.SetStringArray(Store, Log, PrefKeys.Name(prefix), names.ToArray());
-        Store.SetInt(PrefKeys.Count(prefix), names.Count);
-    }
+    /// <summary>An item with no gift in play writes only its count of 0.</summary>
+    public void SaveGiftsRev2(List<GameObject> pool, string prefix) =>
+        PoseSnapshot.Write(Store, Log, prefix, pool, arraysWhenEmpty: false);
 
     public void SaveCollectedGift()
     {
@@ -118,14 +97,7 @@ public sealed partial class Rewardmanager
     /// <summary>The whole-table snapshot: every gift on the table under four fixed keys.</summary>
     public void SaveGifts()
     {
-        var gifts = World.FindGameObjectsWithTag("Gift").Where(g => g.ActiveInHierarchy && MachineBounds.Contains(g.transform.Position)).ToArray();
-        if (gifts.Length > 0)
-        {
-            PlayerPrefsX.SetQuaternionArray(Store, Log, PrefKeys.GiftQuaternion, gifts.Select(g => g.transform.Rotation).ToArray());
-            PlayerPrefsX.SetVector3Array(Store, Log, PrefKeys.GiftPosition, gifts.Select(g => g.transform.Position).ToArray());
-            PlayerPrefsX.SetStringArray(Store, Log, PrefKeys.GiftName, gifts.Select(g => g.Name).ToArray());
-        }
-        Store.SetInt(PrefKeys.GiftCount, gifts.Length);
+        PoseSnapshot.Write(Store, Log, PrefKeys.Gift, World.FindGameObjectsWithTag("Gift"), arraysWhenEmpty: false);
     }
 
     public void LoadGifts()

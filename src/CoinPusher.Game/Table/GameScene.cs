@@ -213,9 +213,9 @@ public sealed partial class GameScene : Behaviour, ITouchGate
         coinManager?.SaveAllCoins();
         rewardManager?.SaveAllGift();
         rewardManager?.SaveCollectedGift();
-        // The periodic save stores the volume without closing the sound menu or opening the touch gate.
+        // The periodic save leaves the sound menu, the touch gate and the stored volume alone: a slider moved in an
+        // open menu is not kept until the menu closes.
         if (!quiet) sm?.Save();
-        else if (sm != null) Store.SetFloat("volume", sm.volume);
         if (!progress.MayWrite()) return;
         if (Level == 0 || Level == 1)
         {
