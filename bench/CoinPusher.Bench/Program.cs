@@ -10,6 +10,7 @@ var benches = new Dictionary<string, string>
     ["audio"] = "AudioBench",
     ["game"] = "GameBench",
     ["art"] = "ArtBench",
+    ["soak"] = "SoakBench",
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var typeName))

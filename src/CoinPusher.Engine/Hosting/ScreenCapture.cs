@@ -7,7 +7,8 @@ namespace CoinPusher.Engine;
 /// <summary>
 /// Saves drawn frames as PNG files: asked for in code, through a trigger file, or the last frame of a run. The
 /// picture is read after drawing and before the swap, while the back buffer still holds it. Files appear whole
-/// (written beside, then moved into place), so a watcher never reads half a picture.
+/// (written beside, then moved into place), so a watcher never reads half a picture; a path that is already there
+/// is written through, never replaced.
 /// </summary>
 internal sealed class ScreenCapture : IDisposable
 {
@@ -72,7 +73,14 @@ internal sealed class ScreenCapture : IDisposable
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             string part = path + ".part.png";
             if (!Raylib.ExportImage(image, part)) { _log.Write($"Could not write the screenshot {path}"); return; }
-            File.Move(part, path, overwrite: true);
+            try
+            {
+                // A new picture appears whole. A path that is already there is written through instead of being
+                // replaced, so it keeps what it is (a device or a link stays one) and a write it refuses is reported.
+                if (File.Exists(path)) File.Copy(part, path, overwrite: true);
+                else File.Move(part, path);
+            }
+            finally { File.Delete(part); }
             _log.Write($"Screenshot saved: {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

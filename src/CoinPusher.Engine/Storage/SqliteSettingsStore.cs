@@ -386,23 +386,63 @@ public sealed class SqliteSettingsStore : ISettingsStore
         {
             if (reader.IsDBNull(0) || reader.IsDBNull(1) || reader.IsDBNull(2)) { skipped++; continue; }
             var key = reader.GetString(0);
-            var storage = reader.GetString(3);
-            Value? v = reader.GetString(1) switch
-            {
-                TypeInt when storage == "integer" && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue =>
-                    new Value(Kind.Int, (int)reader.GetInt64(2), null),
-                // A hand-edited pattern may be written unsigned (0xFFC00000 = 4290772992): both mean the same bits.
-                TypeFloat when storage == "integer" && reader.GetInt64(2) is >= int.MinValue and <= uint.MaxValue =>
-                    new Value(Kind.Float, unchecked((int)reader.GetInt64(2)), null),
-                TypeString => new Value(Kind.String, 0, reader.GetString(2)),
-                _ => null,
-            };
+            Value? v = ReadValue(reader.GetString(1), reader.GetString(3), reader);
             if (v is { } value) _cache[key] = value;
             else skipped++;
         }
         if (skipped > 0)
             _log.Write($"Settings: {FilePath} has {skipped} unreadable value(s); they read as absent until written again.");
     }
+
+    /// <summary>
+    /// A stored value as its declared type, or null when it cannot be one. A value that SQLite keeps in another storage
+    /// class than this store writes (a hand edit, another tool) is taken when it converts without loss: the int 4
+    /// stored as the text '4' or the real 4.0, the float 0.5 stored as the real 0.5 or the text '0.5'.
+    /// </summary>
+    private static Value? ReadValue(string type, string storage, SqliteDataReader reader)
+    {
+        switch (type)
+        {
+            case TypeInt:
+                long? whole = storage switch
+                {
+                    "integer" => reader.GetInt64(2),
+                    "real" => WholeNumber(reader.GetDouble(2)),
+                    "text" => ParseNumber(reader.GetString(2)) is double t ? WholeNumber(t) : null,
+                    _ => null,
+                };
+                return whole is >= int.MinValue and <= int.MaxValue ? new Value(Kind.Int, (int)whole.Value, null) : null;
+            case TypeFloat:
+                // This store writes a float as its bit pattern in an integer; a hand-edited pattern may be written
+                // unsigned (0xFFC00000 = 4290772992): both mean the same bits.
+                if (storage == "integer")
+                    return reader.GetInt64(2) is >= int.MinValue and <= uint.MaxValue and var bits
+                        ? new Value(Kind.Float, unchecked((int)bits), null)
+                        : null;
+                double? number = storage switch
+                {
+                    "real" => reader.GetDouble(2),
+                    "text" => ParseNumber(reader.GetString(2)),
+                    _ => null,
+                };
+                if (number is not double d) return null;
+                float f = (float)d;
+                // Only a number a float holds exactly (or a non-finite one, which has no rounding to lose).
+                return (double)f == d || (double.IsNaN(d) && float.IsNaN(f))
+                    ? new Value(Kind.Float, BitConverter.SingleToInt32Bits(f), null)
+                    : null;
+            case TypeString:
+                return new Value(Kind.String, 0, reader.GetString(2));
+            default:
+                return null;
+        }
+    }
+
+    private static long? WholeNumber(double d) =>
+        double.IsFinite(d) && Math.Floor(d) == d && d >= long.MinValue && d < 9.2e18 ? (long)d : null;
+
+    private static double? ParseNumber(string text) =>
+        double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var d) ? d : null;
 
     public void Dispose()
     {

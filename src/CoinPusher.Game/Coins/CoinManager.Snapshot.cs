@@ -6,40 +6,23 @@ namespace CoinPusher.Game;
 // The table snapshot: every coin lying on the table is written on pause and quit and put back at the next start.
 public sealed partial class CoinManager
 {
-    private static readonly (string Kind, float Mass)[] SavedKinds =
-    {
-        ("NormalCoin_G", 1f), ("NormalCoin_I", 1f), ("SilverCoin_G", 1f), ("SilverCoin_I", 1f),
-        ("XPCoin15", 1f), ("XPCoin30", 1f), ("XPCoin50", 1f), ("CoinWall", 1f), ("CoinPresent", 1f),
-        ("CoinShower", 1f), ("GiantCoin", 1f), ("summoned_GiantCoin", 2f),
-    };
+    /// <summary>The snapshot is this run's once it was restored, or set up on a first run (see <see cref="SavedShare"/>).</summary>
+    public readonly SavedShare snapshot = new();
 
     public void SaveAllCoins()
     {
-        foreach (var (kind, _) in SavedKinds) SaveCoinFromArr(Pool(kind)!, kind);
+        if (!snapshot.MayWrite()) return;
+        foreach (var kind in CoinCatalogue.SaveOrder) SaveCoinFromArr(kind.Pool(this), kind.Name);
     }
 
     public void LoadAllCoins()
     {
-        foreach (var (kind, mass) in SavedKinds) ActivateCoinFromArr(Pool(kind)!, kind, mass);
+        foreach (var kind in CoinCatalogue.SaveOrder) ActivateCoinFromArr(kind.Pool(this), kind.Name, kind.RestoreMass);
     }
 
-    public void SaveCoinFromArr(List<GameObject> coin_lst, string prefix)
-    {
-        var rotations = new List<Quaternion>();
-        var positions = new List<Vector3>();
-        var names = new List<string>();
-        foreach (var coin in coin_lst)
-        {
-            if (coin.IsDestroyed || !coin.ActiveInHierarchy) continue;
-            rotations.Add(coin.transform.Rotation);
-            positions.Add(coin.transform.Position);
-            names.Add(coin.Name);
-        }
-        PlayerPrefsX.SetQuaternionArray(Store, Log, prefix + "Quaternion", rotations.ToArray());
-        PlayerPrefsX.SetVector3Array(Store, Log, prefix + "Position", positions.ToArray());
-        PlayerPrefsX.SetStringArray(Store, Log, prefix + "Name", names.ToArray());
-        Store.SetInt(prefix + "Count", names.Count);
-    }
+    /// <summary>Every save writes all four keys of a kind, empty arrays and a count of 0 when none is in play.</summary>
+    public void SaveCoinFromArr(List<GameObject> coin_lst, string prefix) =>
+        PoseSnapshot.Write(Store, Log, prefix, coin_lst, arraysWhenEmpty: true);
 
     public void ActivateCoinFromArr(List<GameObject> coin_lst, string prefix, float mass)
     {
@@ -57,7 +40,7 @@ public sealed partial class CoinManager
             if (coin.IsDestroyed) continue;
             var body = coin.GetComponent<Rigidbody>();
             var script = coin.GetComponent<CoinScript>();
-            if (i < usable && IsFinite(positions[i]) && IsFinite(rotations[i]))
+            if (i < usable && MachineBounds.Restorable(positions[i], rotations[i]))
             {
                 if (!coin.ActiveSelf) coin.SetActive(true);
                 if (body != null) { body.FreezeRotation = false; body.Mass = mass; }
@@ -72,18 +55,15 @@ public sealed partial class CoinManager
                     script.Enabled = false;
                 }
             }
-            else if (coin.ActiveSelf)
+            else
             {
-                if (i < usable) Log.Write($"Skipped a saved {prefix} with a position or rotation that is not a number");
+                // Older builds saved coins that had fallen out of the machine: they stay in the pool, free to drop.
+                if (i < usable) Log.Write($"Skipped a saved {prefix} whose position or rotation is unusable");
+                if (!coin.ActiveSelf) continue;
                 if (script != null) script.Enabled = false;
                 coin.SetActive(false);
                 if (body != null) body.FreezeRotation = false;
             }
         }
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private static bool IsFinite(Quaternion q) =>
-        float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 1e-8f;
 }

@@ -7,11 +7,7 @@ namespace CoinPusher.Game;
 // Special coins: they appear at random spots in front of the pusher, at size zero, and grow in one at a time.
 public sealed partial class CoinManager
 {
-    private static readonly string[] RandomSpecialKinds =
-        { "CoinPresent", "SilverCoin_I", "SilverCoin_G", "CoinShower", "CoinWall", "XPCoin15", "XPCoin30", "XPCoin50" };
-
-    private string[] currentNames = Array.Empty<string>();
-    private int currentCount;
+    private static readonly string[] RandomSpecialKinds = CoinCatalogue.RandomSpecialOrder.Names();
 
     private void PlaceSpecialCoin(string kind, Vector3 position, Vector3 effectPosition)
     {
@@ -41,7 +37,7 @@ public sealed partial class CoinManager
         isInstantiatingSpecial = true;
         float x = Random.Range(-2f, 2f);
         float z = Random.Range(4.5f, 8.2f);
-        string kind = RandomSpecialKinds[Random.Range(0, 7)];
+        string kind = RandomSpecialKinds[Random.Range(0, RandomSpecialKinds.Length - 1)];
         var pos = new Vector3(x, 0.75f, -z);
         PlaceSpecialCoin(kind, pos, pos);
         if (specialcoinCount >= 1) specialcoinCount--;
@@ -70,10 +66,14 @@ public sealed partial class CoinManager
         onQueuee++;
     }
 
+    /// <summary>
+    /// Places a batch and then the batches that waited for it. The list and count are this routine's own: a routine
+    /// still in its last wait when a new batch starts another routine must not place that batch's coins too.
+    /// </summary>
     private IEnumerator createss(string[] coinNames, int count)
     {
-        currentNames = coinNames;
-        currentCount = count;
+        var currentNames = coinNames;
+        int currentCount = count;
         while (currentCount > 0)
         {
             float x = Random.Range(-2f, 2f);

@@ -44,12 +44,8 @@ public sealed partial class CoinManager : Behaviour
     public List<string[]> names_que = new();
     public List<int> count_que = new();
 
-    /// <summary>The kind names in the order of the saved table snapshot and the reports.</summary>
-    public static readonly string[] KindNames =
-    {
-        "NormalCoin_G", "NormalCoin_I", "SilverCoin_G", "SilverCoin_I", "XPCoin15", "XPCoin30", "XPCoin50",
-        "CoinWall", "CoinShower", "CoinPresent", "GiantCoin", "summoned_GiantCoin", "summoned_GiantNormalCoin_I",
-    };
+    /// <summary>The kind names in the order of the kind table (reports, tests).</summary>
+    public static readonly string[] KindNames = CoinCatalogue.All.Names();
 
     public const string MaterialPathPrefix = "FBXs/Coins/Fbx/Materials/";
 
@@ -58,41 +54,7 @@ public sealed partial class CoinManager : Behaviour
     public IReadOnlyList<GameObject> GrowQueue => growQueue;
 
     /// <summary>The pool of a kind name, or null for a name that is not a kind.</summary>
-    public List<GameObject>? Pool(string? kind) => kind switch
-    {
-        "NormalCoin_G" => NormalCoin_G_arr,
-        "NormalCoin_I" => NormalCoin_I_arr,
-        "SilverCoin_G" => SilverCoin_G_arr,
-        "SilverCoin_I" => SilverCoin_I_arr,
-        "XPCoin15" => XPCoin15_arr,
-        "XPCoin30" => XPCoin30_arr,
-        "XPCoin50" => XPCoin50_arr,
-        "CoinWall" => CoinWall_arr,
-        "CoinShower" => CoinShower_arr,
-        "CoinPresent" => CoinPresent_arr,
-        "GiantCoin" => GiantCoin_arr,
-        "summoned_GiantCoin" => summonedGiantCoin_arr,
-        "summoned_GiantNormalCoin_I" => summoned_GiantNormalCoin_I_arr,
-        _ => null,
-    };
-
-    private GameObject? Template(string kind) => kind switch
-    {
-        "NormalCoin_G" => NormalCoin_G,
-        "NormalCoin_I" => NormalCoin_I,
-        "SilverCoin_G" => SilverCoin_G,
-        "SilverCoin_I" => SilverCoin_I,
-        "XPCoin15" => XPCoin15,
-        "XPCoin30" => XPCoin30,
-        "XPCoin50" => XPCoin50,
-        "CoinWall" => CoinWall,
-        "CoinShower" => CoinShower,
-        "CoinPresent" => CoinPresent,
-        "GiantCoin" => GiantCoin,
-        "summoned_GiantCoin" => summoned_GiantCoin,
-        "summoned_GiantNormalCoin_I" => summoned_GiantNormalCoin_I,
-        _ => null,
-    };
+    public List<GameObject>? Pool(string? kind) => CoinCatalogue.Find(kind)?.Pool(this);
 
     protected override void Start()
     {
@@ -109,13 +71,14 @@ public sealed partial class CoinManager : Behaviour
         }
         if (Store.HasKey("hadSaveData")) LoadAllCoins();
         else Store.SetInt("hadSaveData", 1);
+        snapshot.Hold();
     }
 
     /// <summary>The material check over the ten templates that carry their own material.</summary>
     public void Reset()
     {
-        foreach (var t in new[] { NormalCoin_G, NormalCoin_I, SilverCoin_G, SilverCoin_I, CoinWall, CoinShower, CoinPresent, XPCoin15, XPCoin30, XPCoin50 })
-            if (t != null) CheckMaterial(t);
+        foreach (var kind in CoinCatalogue.MaterialCheckOrder)
+            if (kind.Template(this) is { } t) CheckMaterial(t);
     }
 
     /// <summary>A template whose material is named otherwise gets the material of its own name from the resources.</summary>
@@ -140,38 +103,30 @@ public sealed partial class CoinManager : Behaviour
         }
     }
 
+    /// <summary>The pool a coin placed in the scene editor joins: the first kind, in table order, whose test it passes.</summary>
     private List<GameObject>? PoolForPrePlaced(GameObject go)
     {
-        string n = go.Name, t = go.Tag;
-        if (n == NormalCoin_G?.Name) return NormalCoin_G_arr;
-        if (n == NormalCoin_I?.Name) return NormalCoin_I_arr;
-        if (n == SilverCoin_G?.Name) return SilverCoin_G_arr;
-        if (n == SilverCoin_I?.Name) return SilverCoin_I_arr;
-        if (t == "XPCoin15") return XPCoin15_arr;
-        if (t == "XPCoin30") return XPCoin30_arr;
-        if (t == "XPCoin50") return XPCoin50_arr;
-        if (n == CoinWall?.Name) return CoinWall_arr;
-        if (n == CoinShower?.Name) return CoinShower_arr;
-        if (t == "CoinPresent") return CoinPresent_arr;
-        if (t == "GiantCoin") return GiantCoin_arr;
-        if (n == summoned_GiantCoin?.Name) return summonedGiantCoin_arr;
+        foreach (var kind in CoinCatalogue.All)
+        {
+            bool match = kind.PrePlaced switch
+            {
+                PrePlacedTest.TemplateName => go.Name == kind.Template(this)?.Name,
+                PrePlacedTest.TagIsKindName => go.Tag == kind.Name,
+                _ => false,
+            };
+            if (match) return kind.Pool(this);
+        }
         return null;
     }
 
     private void FillPools()
     {
-        (string Kind, int Count)[] plan =
+        foreach (var kind in CoinCatalogue.FillOrder)
         {
-            ("NormalCoin_G", 50), ("NormalCoin_I", 50), ("SilverCoin_G", 10), ("SilverCoin_I", 10),
-            ("XPCoin15", 5), ("XPCoin30", 5), ("XPCoin50", 5), ("CoinWall", 5), ("CoinShower", 5), ("CoinPresent", 5),
-            ("summoned_GiantCoin", 5), ("GiantCoin", 5), ("summoned_GiantNormalCoin_I", 5),
-        };
-        foreach (var (kind, count) in plan)
-        {
-            var template = Template(kind);
+            var template = kind.Template(this);
             if (template == null) continue;
-            var pool = Pool(kind)!;
-            for (int i = 0; i < count; i++)
+            var pool = kind.Pool(this);
+            for (int i = 0; i < kind.PoolSize; i++)
             {
                 var copy = Instantiate(template, coin_parent?.transform);
                 copy.Name = template.Name;
@@ -231,20 +186,14 @@ public sealed partial class CoinManager : Behaviour
         if (normalcoinCount >= 1) otherFunc();
     }
 
-    public Vector3 scale_value(string pTag) => pTag switch
-    {
-        "CoinShower" or "CoinPresent" or "CoinWall" or "XPCoin" => new Vector3(65, 65, 90),
-        "SilverCoin" => new Vector3(60, 60, 90),
-        "NormalCoin" => new Vector3(55, 55, 90),
-        "GiantCoin" => new Vector3(60, 60, 95),
-        _ => Vector3.Zero,
-    };
+    /// <summary>The grow-in size of a tag; a tag no kind carries has none.</summary>
+    public Vector3 scale_value(string pTag) => CoinCatalogue.GrowInOf(pTag);
 
     /// <summary>Every coin of every pool that is in play, in pool order (reports, tests).</summary>
     public IEnumerable<GameObject> CoinsInPlay()
     {
-        foreach (var kind in KindNames)
-            foreach (var c in Pool(kind)!)
+        foreach (var kind in CoinCatalogue.All)
+            foreach (var c in kind.Pool(this))
                 if (!c.IsDestroyed && c.ActiveInHierarchy) yield return c;
     }
 }

@@ -11,8 +11,10 @@ public sealed class CoinScript : Behaviour
     public bool isLanded;
     public bool giantShake;
 
+    /// <summary>What a summoned giant coin shakes the table on: the table, the tap area, the gifts and every other coin.</summary>
     private static readonly string[] GiantShakeSurfaces =
-        { "Platform", "NormalCoin", "TapArea", "SilverCoin", "XPCoin", "GiantCoin", "CoinWall", "CoinShower", "Gift", "CoinPresent" };
+        new[] { PlayTableScene.TablePartTag, "TapArea", "Gift" }
+            .Concat(CoinCatalogue.Tags.Where(t => t != CoinTags.summoned_GiantCoin)).ToArray();
 
     private Rigidbody? Body => GetComponent<Rigidbody>();
 
@@ -34,7 +36,7 @@ public sealed class CoinScript : Behaviour
     {
         if (isLanded)
         {
-            if (!Enabled || tag != "NormalCoin") return;
+            if (!Enabled || tag != CoinTags.NormalCoin) return;
             var body = Body;
             if (body != null && body.FreezeRotation) body.FreezeRotation = false;
             ScheduleDisabler(0.25f);
@@ -44,12 +46,12 @@ public sealed class CoinScript : Behaviour
         isLanded = true;
         switch (tag)
         {
-            case "NormalCoin":
+            case CoinTags.NormalCoin:
                 FindObjectOfType<SoundManager>()?.Play(SFX.normal);
                 if (Body is { } b) b.FreezeRotation = false;
                 ScheduleDisabler(0.5f);
                 break;
-            case "summoned_GiantCoin":
+            case CoinTags.summoned_GiantCoin:
                 if (Array.IndexOf(GiantShakeSurfaces, other.Tag) < 0) return;
                 if (!giantShake)
                 {

@@ -9,13 +9,13 @@ namespace CoinPusher.Game;
 /// </summary>
 internal sealed class ArtKit
 {
-    private static readonly Lazy<ArtKit> Instance = new(() => new ArtKit(), LazyThreadSafetyMode.ExecutionAndPublication);
+    public static SharedKit<ArtKit> Kit { get; } = new(() => new ArtKit());
 
-    public static ArtKit Shared => Instance.Value;
+    public static ArtKit Shared => Kit.Value;
 
     private ArtKit()
     {
-        var coins = new (Texture, Mesh)[CoinStyles.All.Count];
+        var coins = new (Texture, Mesh)[CoinCatalogue.All.Count];
         var banners = new Texture[BannerDesigns.All.Count];
         // The longest pieces go first, so that the short ones fill in round them.
         var jobs = new List<Action>
@@ -24,8 +24,8 @@ internal sealed class ArtKit
             () => BackBoard = SignPainter.BackBoard(),
             () => TapHint = TapHintPainter.Paint(),
         };
-        for (int i = 0; i < banners.Length; i++) { int k = i; jobs.Add(() => banners[k] = BannerPainter.Paint(BannerDesigns.All[k])); }
-        for (int i = 0; i < coins.Length; i++) { int k = i; jobs.Add(() => coins[k] = CoinArtBuilder.Make(CoinStyles.All[k])); }
+        jobs.AddEach(banners.Length, k => banners[k] = BannerPainter.Paint(BannerDesigns.All[k]));
+        jobs.AddEach(coins.Length, k => coins[k] = CoinArtBuilder.Make(CoinCatalogue.All[k]));
         jobs.Add(() => Meshes = new TableMeshSet());
         jobs.Add(() => BackWall = SignPainter.BackWall());
         jobs.Add(() => Tray = TableTextures.Tray());
@@ -35,12 +35,12 @@ internal sealed class ArtKit
         jobs.Add(() => Carpet = RoomPainter.CarpetTile());
         jobs.Add(() => Chrome = TableTextures.Chrome());
         jobs.Add(() => BannerCard = BannerMesh.Build());
-        Parallel.Invoke(jobs.ToArray());
-        Coins = CoinStyles.All.Select((s, i) => (s, coins[i])).ToDictionary(p => p.s.Kind, p => (p.s, p.Item2.Item1, p.Item2.Item2), StringComparer.Ordinal);
+        SideBySide.Run(jobs);
+        Coins = CoinCatalogue.All.Select((k, i) => (k, coins[i])).ToDictionary(p => p.k.Name, p => (p.k, p.Item2.Item1, p.Item2.Item2), StringComparer.Ordinal);
         Banners = BannerDesigns.All.Select((d, i) => (d, banners[i])).ToArray();
     }
 
-    public IReadOnlyDictionary<string, (CoinStyle Style, Texture Face, Mesh Mesh)> Coins { get; }
+    public IReadOnlyDictionary<string, (CoinKind Kind, Texture Face, Mesh Mesh)> Coins { get; }
     public IReadOnlyList<(BannerDesign Design, Texture Picture)> Banners { get; }
     public Mesh BannerCard { get; private set; } = null!;
     public Texture FloorTile { get; private set; } = null!;

@@ -15,7 +15,7 @@ public sealed class GameArt
     public const string ComboAnimState = CoinComboAnim.State;
 
     /// <summary>The coin kinds in the order of the kind table.</summary>
-    public static IReadOnlyList<string> CoinKinds { get; } = CoinStyles.All.Select(s => s.Kind).ToArray();
+    public static IReadOnlyList<string> CoinKinds { get; } = CoinCatalogue.All.Names();
 
     /// <summary>Resource paths of the banners' display materials.</summary>
     public static IReadOnlyList<string> BannerPaths { get; } = BannerDesigns.All.Select(d => d.Path).ToArray();
@@ -26,8 +26,8 @@ public sealed class GameArt
 
     private GameArt(ArtKit kit)
     {
-        _coins = kit.Coins.Values.ToDictionary(c => c.Style.Kind, c => new CoinArt(c.Style.Kind, c.Mesh, CoinArtBuilder.Material(c.Style, c.Face),
-            c.Style.TemplateScale, c.Style.WorldDiameter / 2f / c.Style.TemplateScale.X, c.Style.WorldThickness / c.Style.TemplateScale.Z), StringComparer.Ordinal);
+        _coins = kit.Coins.Values.ToDictionary(c => c.Kind.Name, c => new CoinArt(c.Kind.Name, c.Mesh, CoinArtBuilder.Material(c.Kind, c.Face),
+            c.Kind.TemplateScale, CoinArtBuilder.Radius(c.Kind), CoinArtBuilder.Thickness(c.Kind)), StringComparer.Ordinal);
         _banners = kit.Banners.ToDictionary(b => b.Design.Path, b => new Material(b.Design.Name, Color.White, b.Picture)
         {
             AlphaBlended = true, DoubleSided = true, Specular = 0f, Emission = new Color(0.3f, 0.3f, 0.3f),
@@ -68,11 +68,7 @@ public sealed class GameArt
     }
 
     /// <summary>Starts painting the pictures in the background (while the window opens), so a later <see cref="Build"/> finds them ready.</summary>
-    public static void Prewarm() => ThreadPool.UnsafeQueueUserWorkItem(_ =>
-    {
-        try { _ = ArtKit.Shared; }
-        catch (Exception) { /* kept by the lazy value: Build reports it to its caller */ }
-    }, null);
+    public static void Prewarm() => ArtKit.Kit.Prewarm();
 
     /// <summary>Makes (or, after the first time in a process, reuses) the art and registers its materials in <paramref name="resources"/>.</summary>
     public static GameArt Build(ResourceLibrary resources)

@@ -40,6 +40,7 @@ public sealed partial class Rewardmanager
     public void AddToCollection(string giftName)
     {
         collectedGifts.Add(giftName);
+        saved.Change();
         Log.Write("Added to collection: " + giftName);
     }
 

@@ -7,11 +7,18 @@ namespace CoinPusher.Game;
 // both come back a quarter second after the scene starts.
 public sealed partial class Rewardmanager
 {
-    /// <summary>A saved gift farther than this from the machine's centre is not put back: no prize lies there.</summary>
-    public const float RestoreReach = 100f;
-
     private bool poolsBuilt;
-    private bool restored;
+    private SavedShare? _saved;
+
+    /// <summary>
+    /// The gifts on the table and the collection, one share of the saved state: this run's once the delayed restore
+    /// ran. A save before that writes nothing, unless a gift was won meanwhile: then the restore is done first.
+    /// </summary>
+    public SavedShare saved => _saved ??= new SavedShare(() =>
+    {
+        CancelInvoke(invokeLoad);
+        invokeLoad();
+    });
 
     public void SaveAllGift()
     {
@@ -19,28 +26,9 @@ public sealed partial class Rewardmanager
         foreach (var item in GiftCatalogue.ItemNames) SaveGiftsRev2(Pool(item)!, item);
     }
 
-    public void SaveGiftsRev2(List<GameObject> pool, string prefix)
-    {
-        var rotations = new List<Quaternion>();
-        var positions = new List<Vector3>();
-        var names = new List<string>();
-        foreach (var gift in pool)
-        {
-            if (gift.IsDestroyed || !gift.ActiveInHierarchy) continue;
-            positions.Add(gift.transform.Position);
-            rotations.Add(gift.transform.Rotation);
-            names.Add(gift.Name);
-        }
-        if (names.Count == 0)
-        {
-            Store.SetInt(PrefKeys.Count(prefix), 0);
-            return;
-        }
-        PlayerPrefsX.SetQuaternionArray(Store, Log, PrefKeys.Quaternion(prefix), rotations.ToArray());
-        PlayerPrefsX.SetVector3Array(Store, Log, PrefKeys.Position(prefix), positions.ToArray());
-        PlayerPrefsX.SetStringArray(Store, Log, PrefKeys.Name(prefix), names.ToArray());
-        Store.SetInt(PrefKeys.Count(prefix), names.Count);
-    }
+    /// <summary>An item with no gift in play writes only its count of 0.</summary>
+    public void SaveGiftsRev2(List<GameObject> pool, string prefix) =>
+        PoseSnapshot.Write(Store, Log, prefix, pool, arraysWhenEmpty: false);
 
     public void SaveCollectedGift()
     {
@@ -76,7 +64,7 @@ public sealed partial class Rewardmanager
             if (i >= rotations.Length || i >= positions.Length || i >= names.Length) break;
             var gift = GetInActiveObject(pool);
             if (gift == null) break;
-            if (!Restorable(positions[i], rotations[i]))
+            if (!MachineBounds.Restorable(positions[i], rotations[i]))
             {
                 Log.Write($"Skipped a saved {prefix} whose position or rotation is unusable");
                 continue;
@@ -101,7 +89,7 @@ public sealed partial class Rewardmanager
 
     public void invokeLoad()
     {
-        restored = true;
+        saved.Hold();
         LoadAllGift();
         LoadCollectedGifts();
     }
@@ -109,14 +97,7 @@ public sealed partial class Rewardmanager
     /// <summary>The whole-table snapshot: every gift on the table under four fixed keys.</summary>
     public void SaveGifts()
     {
-        var gifts = World.FindGameObjectsWithTag("Gift").Where(g => g.ActiveInHierarchy).ToArray();
-        if (gifts.Length > 0)
-        {
-            PlayerPrefsX.SetQuaternionArray(Store, Log, PrefKeys.GiftQuaternion, gifts.Select(g => g.transform.Rotation).ToArray());
-            PlayerPrefsX.SetVector3Array(Store, Log, PrefKeys.GiftPosition, gifts.Select(g => g.transform.Position).ToArray());
-            PlayerPrefsX.SetStringArray(Store, Log, PrefKeys.GiftName, gifts.Select(g => g.Name).ToArray());
-        }
-        Store.SetInt(PrefKeys.GiftCount, gifts.Length);
+        PoseSnapshot.Write(Store, Log, PrefKeys.Gift, World.FindGameObjectsWithTag("Gift"), arraysWhenEmpty: false);
     }
 
     public void LoadGifts()
@@ -132,7 +113,7 @@ public sealed partial class Rewardmanager
             if (i >= rotations.Length || i >= positions.Length || i >= names.Length) break;
             var gift = GetGift(names[i]);
             if (gift == null) continue;
-            if (!Restorable(positions[i], rotations[i]))
+            if (!MachineBounds.Restorable(positions[i], rotations[i]))
             {
                 Log.Write($"Skipped a saved {names[i]} whose position or rotation is unusable");
                 continue;
@@ -145,24 +126,8 @@ public sealed partial class Rewardmanager
         }
     }
 
-    /// <summary>
-    /// A save before the pools exist, or before the stored gifts came back, would overwrite them with an empty
-    /// table: before the start nothing is saved, and a pending restore is done first.
-    /// </summary>
-    private bool ReadyToSave()
-    {
-        if (!poolsBuilt) return false;
-        if (!restored)
-        {
-            CancelInvoke(invokeLoad);
-            invokeLoad();
-        }
-        return true;
-    }
-
-    private static bool Restorable(Vector3 p, Quaternion q) =>
-        float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) && p.Length() <= RestoreReach &&
-        float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 1e-8f;
+    /// <summary>Nothing is saved before the pools exist, and the stored gifts only once they were restored.</summary>
+    private bool ReadyToSave() => poolsBuilt && saved.MayWrite();
 
     /// <summary>An entry that names an item in another letter case is that item: one spelling counts and sells alike.</summary>
     private string RepairCase(string entry)

@@ -39,6 +39,8 @@ public sealed partial class Rewardmanager : Behaviour
         ActivateBonus("WallDuration", 25);
         ActivateBonus("PrizeChance", 50);
         ActivateBonus("ExtraCoin", 10);
+        // A stored bonus below its floor is repaired now, on load, rather than at its first use.
+        foreach (var key in PrefKeys.BonusKeys) getActivatedBonus(key);
         gamescene = FindObjectOfType<GameScene>();
 
         prizeBtn?.onClick.AddListener(ShowPrizes);

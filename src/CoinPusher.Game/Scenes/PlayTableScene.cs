@@ -17,7 +17,7 @@ public static partial class PlayTableScene
     {
         var art = GameArt.Build(world.Resources);
         var sounds = GameSounds.Build();
-        world.Resources.Register(DropCoin.SampleCoinPath, new Prefab("NormalCoin_G", w => BuildCoin(w, "NormalCoin_G", art.Coin("NormalCoin_G"))));
+        world.Resources.Register(DropCoin.SampleCoinPath, new Prefab(CoinCatalogue.NormalCoin_G.Name, w => BuildCoin(w, CoinCatalogue.NormalCoin_G, art.Coin(CoinCatalogue.NormalCoin_G.Name))));
 
         var camera = new GameObject("Main Camera");
         camera.AddComponent<Camera>();
@@ -35,24 +35,13 @@ public static partial class PlayTableScene
         BuildStartingTable(world, coinParent, templates);
 
         var manager = new GameObject("CoinManager").AddComponent<CoinManager>();
-        manager.NormalCoin_G = templates["NormalCoin_G"];
-        manager.NormalCoin_I = templates["NormalCoin_I"];
-        manager.SilverCoin_G = templates["SilverCoin_G"];
-        manager.SilverCoin_I = templates["SilverCoin_I"];
-        manager.CoinShower = templates["CoinShower"];
-        manager.CoinPresent = templates["CoinPresent"];
-        manager.CoinWall = templates["CoinWall"];
-        manager.XPCoin15 = templates["XPCoin15"];
-        manager.XPCoin30 = templates["XPCoin30"];
-        manager.XPCoin50 = templates["XPCoin50"];
-        manager.GiantCoin = templates["GiantCoin"];
-        manager.summoned_GiantCoin = templates["summoned_GiantCoin"];
-        manager.summoned_GiantNormalCoin_I = templates["summoned_GiantNormalCoin_I"];
+        foreach (var kind in CoinCatalogue.All) kind.Template(manager) = templates[kind.Name];
         manager.coin_parent = coinParent;
         manager.particle_parent = particleParent;
         manager.particle = BuildNewCoinEffectTemplate(world, art);
 
         new GameObject("Rewardmanager").AddComponent<Rewardmanager>();
+        new GameObject("MachineBounds").AddComponent<MachineBounds>();
         new GameObject("GameTimeSpan").AddComponent<GameTimeSpan>();
         var sound = SoundManagerRig.Create(world, sounds);
 
@@ -79,6 +68,12 @@ public static partial class PlayTableScene
     }
 
     // ---- the table ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The tag of every solid part of the machine a coin can land on or bounce off (floor, pusher, walls): a summoned
+    /// giant coin shakes the table whichever of them it touches first.
+    /// </summary>
+    public const string TablePartTag = "Platform";
 
     private sealed record TableParts(GameObject Castle, GameObject Collector, GameObject TapHere);
 
@@ -112,6 +107,7 @@ public static partial class PlayTableScene
         var wall = Solid(name, parent, art, art.Centre with { Z = (TableLayout.BackZ + TableLayout.OpenSidesFromZ) / 2f });
         wall.transform.LocalScale = new Vector3(1f, 1f, length / (max.Z - min.Z));
         wall.GetComponent<BoxCollider>()!.Friction = 0.05f;
+        wall.Tag = TablePartTag;
     }
 
     private static TableParts BuildTable(World world, GameArt art)
@@ -121,12 +117,12 @@ public static partial class PlayTableScene
         castle.AddComponent<TableRattle>();
         var c = castle.transform;
         var floor = Solid("Platform", c, art.Floor);
-        floor.Tag = "Platform";
+        floor.Tag = TablePartTag;
         // A polished floor: a pile that is pushed slides rather than climbing over itself.
         floor.GetComponent<BoxCollider>()!.Friction = TableLayout.FloorFriction;
         SideWall("LeftWall", c, art.SideWallLeft);
         SideWall("RightWall", c, art.SideWallRight);
-        Solid("BackWall", c, art.BackWall);
+        Solid("BackWall", c, art.BackWall).Tag = TablePartTag;
         foreach (var dressing in art.Dressing)
         {
             var d = Visual(dressing.Name, c, dressing);
@@ -139,6 +135,7 @@ public static partial class PlayTableScene
         var (pMin, pMax) = art.Pusher.Mesh.Bounds;
         pusher.transform.LocalScale = new Vector3(1f, 1f, TableLayout.PusherLength / (pMax.Z - pMin.Z));
         pusher.GetComponent<BoxCollider>()!.Friction = TableLayout.FloorFriction;
+        pusher.Tag = TablePartTag;
         var body = pusher.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -161,6 +158,7 @@ public static partial class PlayTableScene
         foreach (var (name, panel) in new[] { ("LeftPanel", art.SideWallsPanelLeft), ("RightPanel", art.SideWallsPanelRight) })
         {
             var go = Solid(name, sideWalls.transform, panel);
+            go.Tag = TablePartTag;
             go.transform.LocalPosition = panel.Centre;
         }
         var sideBody = sideWalls.AddComponent<Rigidbody>();
@@ -211,35 +209,26 @@ public static partial class PlayTableScene
 
     // ---- coins --------------------------------------------------------------------------------------
 
-    private static readonly Dictionary<string, string> CoinTags = new()
-    {
-        ["NormalCoin_G"] = "NormalCoin", ["NormalCoin_I"] = "NormalCoin",
-        ["SilverCoin_G"] = "SilverCoin", ["SilverCoin_I"] = "SilverCoin",
-        ["XPCoin15"] = "XPCoin", ["XPCoin30"] = "XPCoin", ["XPCoin50"] = "XPCoin",
-        ["CoinWall"] = "CoinWall", ["CoinShower"] = "CoinShower", ["CoinPresent"] = "CoinPresent",
-        ["GiantCoin"] = "GiantCoin", ["summoned_GiantCoin"] = "summoned_GiantCoin", ["summoned_GiantNormalCoin_I"] = "Untagged",
-    };
-
     /// <summary>One template per coin kind, kept inactive under a templates object, as a scene editor's prefabs are.</summary>
     private static Dictionary<string, GameObject> BuildCoinTemplates(World world, GameArt art)
     {
         var holder = new GameObject("Templates", world);
         holder.SetActive(false);
         var result = new Dictionary<string, GameObject>();
-        foreach (var kind in CoinManager.KindNames)
+        foreach (var kind in CoinCatalogue.All)
         {
-            var look = art.Coin(kind);
-            var prefab = new Prefab(kind, w => BuildCoin(w, kind, look));
+            var look = art.Coin(kind.Name);
+            var prefab = new Prefab(kind.Name, w => BuildCoin(w, kind, look));
             var template = world.Instantiate(prefab, holder.transform);
-            template.Name = kind;
-            result[kind] = template;
+            template.Name = kind.Name;
+            result[kind.Name] = template;
         }
         return result;
     }
 
-    private static GameObject BuildCoin(World world, string kind, CoinArt look)
+    private static GameObject BuildCoin(World world, CoinKind kind, CoinArt look)
     {
-        var go = new GameObject(kind, world) { Tag = CoinTags[kind] };
+        var go = new GameObject(kind.Name, world) { Tag = kind.Tag };
         go.transform.LocalScale = look.TemplateScale;
         go.transform.LocalRotation = CoinRotation;
         var r = go.AddComponent<MeshRenderer>();
@@ -252,7 +241,7 @@ public static partial class PlayTableScene
         shape.Friction = TableLayout.CoinFriction;
         shape.Restitution = 0.05f;
         var body = go.AddComponent<Rigidbody>();
-        body.Mass = kind switch { "GiantCoin" => 3f, "summoned_GiantCoin" or "summoned_GiantNormalCoin_I" => 2f, _ => 1f };
+        body.Mass = kind.Mass;
         body.LinearDamping = 0.1f;
         body.AngularDamping = 0.2f;
         go.AddComponent<CoinScript>();
@@ -267,7 +256,7 @@ public static partial class PlayTableScene
         int n = 0;
         void Place(float x, float y, float z)
         {
-            var kind = n++ % 2 == 0 ? "NormalCoin_G" : "NormalCoin_I";
+            var kind = (n++ % 2 == 0 ? CoinCatalogue.NormalCoin_G : CoinCatalogue.NormalCoin_I).Name;
             var coin = world.Instantiate(templates[kind], coinParent.transform);
             coin.Name = kind;
             coin.SetActive(true);

@@ -14,7 +14,8 @@ public static class RunReport
         if (manager != null)
             foreach (var coin in manager.CoinsInPlay())
                 onTable[coin.Name] = onTable.GetValueOrDefault(coin.Name) + 1;
-        int lost = world.FindObjectsOfType<DestroyCoin>(includeInactive: true).Sum(d => d.lostCount);
+        int lost = world.FindObjectsOfType<DestroyCoin>(includeInactive: true).Sum(d => d.lostCount)
+                   + (world.FindObjectOfType<MachineBounds>(includeInactive: true)?.lostCount ?? 0);
         var rewards = world.FindObjectOfType<Rewardmanager>(includeInactive: true);
         var report = new Dictionary<string, object?>
         {

@@ -46,70 +46,54 @@ public static class PlayerPrefsX
 
     // ---- 3-vector and rotation arrays -------------------------------------------------------------
 
-    public static bool SetVector3Array(ISettingsStore store, Log log, string key, Vector3[] vector3Array)
+    public static bool SetVector3Array(ISettingsStore store, Log log, string key, Vector3[] vector3Array) =>
+        SetFloatArray(store, log, key, vector3Array, TypeVector3, 3, (v, c) => { c[0] = v.X; c[1] = v.Y; c[2] = v.Z; });
+
+    public static Vector3[] GetVector3Array(ISettingsStore store, Log log, string key) =>
+        GetFloatArray(store, log, key, TypeVector3, 3, "Vector3", c => new Vector3(c[0], c[1], c[2]));
+
+    public static bool SetQuaternionArray(ISettingsStore store, Log log, string key, Quaternion[] quaternionArray) =>
+        SetFloatArray(store, log, key, quaternionArray, TypeQuaternion, 4, (q, c) => { c[0] = q.X; c[1] = q.Y; c[2] = q.Z; c[3] = q.W; });
+
+    public static Quaternion[] GetQuaternionArray(ISettingsStore store, Log log, string key) =>
+        GetFloatArray(store, log, key, TypeQuaternion, 4, "Quaternion", c => new Quaternion(c[0], c[1], c[2], c[3]));
+
+    private delegate void SplitFloats<T>(T value, Span<float> components);
+    private delegate T JoinFloats<T>(ReadOnlySpan<float> components);
+
+    /// <summary>The type code, then each element's components as little-endian floats, all in Base64.</summary>
+    private static bool SetFloatArray<T>(ISettingsStore store, Log log, string key, T[] values, byte typeCode, int components, SplitFloats<T> split)
     {
-        if (vector3Array == null) return RefuseNull(log, key);
-        var bytes = new byte[1 + 12 * vector3Array.Length];
-        bytes[0] = TypeVector3;
+        if (values == null) return RefuseNull(log, key);
+        var bytes = new byte[1 + 4 * components * values.Length];
+        bytes[0] = typeCode;
         var span = bytes.AsSpan(1);
-        foreach (var v in vector3Array)
+        Span<float> parts = stackalloc float[components];
+        foreach (var v in values)
         {
-            BinaryPrimitives.WriteSingleLittleEndian(span, v.X);
-            BinaryPrimitives.WriteSingleLittleEndian(span[4..], v.Y);
-            BinaryPrimitives.WriteSingleLittleEndian(span[8..], v.Z);
-            span = span[12..];
+            split(v, parts);
+            foreach (var part in parts)
+            {
+                BinaryPrimitives.WriteSingleLittleEndian(span, part);
+                span = span[4..];
+            }
         }
         store.SetString(key, Convert.ToBase64String(bytes));
         return true;
     }
 
-    public static Vector3[] GetVector3Array(ISettingsStore store, Log log, string key)
+    private static T[] GetFloatArray<T>(ISettingsStore store, Log log, string key, byte typeCode, int components, string typeName, JoinFloats<T> join)
     {
-        var bytes = LoadFloats(store, log, key, TypeVector3, 3, "Vector3");
-        if (bytes == null) return Array.Empty<Vector3>();
-        var result = new Vector3[(bytes.Length - 1) / 12];
+        var bytes = LoadFloats(store, log, key, typeCode, components, typeName);
+        if (bytes == null) return Array.Empty<T>();
+        int size = 4 * components;
+        var result = new T[(bytes.Length - 1) / size];
+        Span<float> parts = stackalloc float[components];
         for (int i = 0; i < result.Length; i++)
         {
-            var e = bytes.AsSpan(1 + 12 * i, 12);
-            result[i] = new Vector3(
-                BinaryPrimitives.ReadSingleLittleEndian(e),
-                BinaryPrimitives.ReadSingleLittleEndian(e[4..]),
-                BinaryPrimitives.ReadSingleLittleEndian(e[8..]));
-        }
-        return result;
-    }
-
-    public static bool SetQuaternionArray(ISettingsStore store, Log log, string key, Quaternion[] quaternionArray)
-    {
-        if (quaternionArray == null) return RefuseNull(log, key);
-        var bytes = new byte[1 + 16 * quaternionArray.Length];
-        bytes[0] = TypeQuaternion;
-        var span = bytes.AsSpan(1);
-        foreach (var q in quaternionArray)
-        {
-            BinaryPrimitives.WriteSingleLittleEndian(span, q.X);
-            BinaryPrimitives.WriteSingleLittleEndian(span[4..], q.Y);
-            BinaryPrimitives.WriteSingleLittleEndian(span[8..], q.Z);
-            BinaryPrimitives.WriteSingleLittleEndian(span[12..], q.W);
-            span = span[16..];
-        }
-        store.SetString(key, Convert.ToBase64String(bytes));
-        return true;
-    }
-
-    public static Quaternion[] GetQuaternionArray(ISettingsStore store, Log log, string key)
-    {
-        var bytes = LoadFloats(store, log, key, TypeQuaternion, 4, "Quaternion");
-        if (bytes == null) return Array.Empty<Quaternion>();
-        var result = new Quaternion[(bytes.Length - 1) / 16];
-        for (int i = 0; i < result.Length; i++)
-        {
-            var e = bytes.AsSpan(1 + 16 * i, 16);
-            result[i] = new Quaternion(
-                BinaryPrimitives.ReadSingleLittleEndian(e),
-                BinaryPrimitives.ReadSingleLittleEndian(e[4..]),
-                BinaryPrimitives.ReadSingleLittleEndian(e[8..]),
-                BinaryPrimitives.ReadSingleLittleEndian(e[12..]));
+            var e = bytes.AsSpan(1 + size * i, size);
+            for (int c = 0; c < components; c++) parts[c] = BinaryPrimitives.ReadSingleLittleEndian(e[(4 * c)..]);
+            result[i] = join(parts);
         }
         return result;
     }

@@ -6,7 +6,7 @@ namespace CoinPusher.Game;
 /// </summary>
 public static class PrefKeys
 {
-    // ---- game progress and coin supply (Parts 1.1, 1.3, 1.4, 1.5) ----
+    // ---- game progress and coin supply ----
     /// <summary>Integer 1; only its presence counts: absent marks the first run.</summary>
     public const string FirstTime = "FirstTime";
     /// <summary>String: local date and time as text.</summary>
@@ -43,12 +43,8 @@ public static class PrefKeys
     public static string Name(string stem) => stem + NameSuffix;
     public static string Count(string stem) => stem + CountSuffix;
 
-    /// <summary>The 12 saved coin kinds, in save and restore order.</summary>
-    public static IReadOnlyList<string> SavedCoinKinds { get; } = new[]
-    {
-        "NormalCoin_G", "NormalCoin_I", "SilverCoin_G", "SilverCoin_I", "XPCoin15", "XPCoin30", "XPCoin50",
-        "CoinWall", "CoinPresent", "CoinShower", "GiantCoin", "summoned_GiantCoin",
-    };
+    /// <summary>The saved coin kinds, in save and restore order.</summary>
+    public static IReadOnlyList<string> SavedCoinKinds { get; } = CoinCatalogue.SaveOrder.Names();
 
     /// <summary>The 24 item names, in the pool order of SaveAllGift and LoadAllGift.</summary>
     public static IReadOnlyList<string> GiftItemNames { get; } =
@@ -75,7 +71,7 @@ public static class PrefKeys
     public const string WallDuration = "WallDuration";
     public const string PrizeChance = "PrizeChance";
     public const string ExtraCoin = "ExtraCoin";
-    /// <summary>Read only; no Part writes it.</summary>
+    /// <summary>Read only; the game never writes it.</summary>
     public const string GiftChance = "GiftChance";
 
     /// <summary>The six bonus values whose defaults Rewardmanager writes when they are absent.</summary>

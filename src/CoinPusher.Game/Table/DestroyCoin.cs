@@ -12,7 +12,7 @@ public sealed class DestroyCoin : Behaviour
 
     protected override void Start()
     {
-        specialCoins = new List<string> { "CoinWall", "CoinPresent", "SilverCoin_G", "SilverCoin_I" };
+        specialCoins = new[] { CoinCatalogue.CoinWall, CoinCatalogue.CoinPresent, CoinCatalogue.SilverCoin_G, CoinCatalogue.SilverCoin_I }.Names().ToList();
     }
 
     protected override void OnCollisionEnter(Collision collision) => Touched(collision.gameObject);

@@ -10,8 +10,10 @@ public sealed partial class GameScene
     /// <summary>What the collector took, by tag (for the run report).</summary>
     public readonly Dictionary<string, int> collectedByTag = new();
 
-    private static readonly string[] ComboSpecials = { "SilverCoin_I", "SilverCoin_G", "CoinShower", "CoinWall" };
-    private static readonly string[] PresentSpecials = { "SilverCoin_I", "SilverCoin_G", "CoinShower", "CoinWall", "GiantCoin", "CoinPresent" };
+    private static readonly string[] ComboSpecials =
+        new[] { CoinCatalogue.SilverCoin_I, CoinCatalogue.SilverCoin_G, CoinCatalogue.CoinShower, CoinCatalogue.CoinWall }.Names();
+    private static readonly string[] PresentSpecials =
+        ComboSpecials.Concat(new[] { CoinCatalogue.GiantCoin, CoinCatalogue.CoinPresent }.Names()).ToArray();
 
     private int Bonus(string key) => rewardManager?.getActivatedBonus(key) ?? 0;
 
@@ -40,14 +42,14 @@ public sealed partial class GameScene
         string t = other.Tag;
         switch (t)
         {
-            case "NormalCoin": CollectNormalCoin(other); break;
-            case "SilverCoin":
+            case CoinTags.NormalCoin: CollectNormalCoin(other); break;
+            case CoinTags.SilverCoin:
                 Credit(3, silverCoinXP + Bonus("MoreXP"));
                 ShowBanner(othersplash, "Materials/CoinBonus");
                 other.SetActive(false);
                 TidyUp();
                 break;
-            case "XPCoin":
+            case CoinTags.XPCoin:
                 float? xp = other.Name switch { "XPCoin15" => 15f, "XPCoin30" => 30f, "XPCoin50" => 50f, _ => null };
                 if (xp is float amount)
                 {
@@ -56,10 +58,10 @@ public sealed partial class GameScene
                 }
                 ExtraCoinBonus();
                 break;
-            case "GiantCoin": CollectGiantCoin(other); break;
-            case "summoned_GiantCoin": CollectSummonedGiantCoin(other); break;
-            case "CoinWall": CollectCoinWall(other); break;
-            case "CoinPresent":
+            case CoinTags.GiantCoin: CollectGiantCoin(other); break;
+            case CoinTags.summoned_GiantCoin: CollectSummonedGiantCoin(other); break;
+            case CoinTags.CoinWall: CollectCoinWall(other); break;
+            case CoinTags.CoinPresent:
                 rewardManager?.InstantiateRandomGift(0);
                 Credit(1, 10f + Bonus("MoreXP"));
                 if (!isInstiateSpecialCoin)
@@ -70,7 +72,7 @@ public sealed partial class GameScene
                 if (Random.Range(1, 99) <= Bonus("PrizeChance")) rewardManager?.InstantiateRandomGift(0);
                 other.SetActive(false);
                 break;
-            case "CoinShower": CollectCoinShower(other); break;
+            case CoinTags.CoinShower: CollectCoinShower(other); break;
             case "Gift":
                 rewardManager?.AddToCollection(other.Name);
                 Log.Write("New Gift: " + other.Name);
@@ -135,7 +137,7 @@ public sealed partial class GameScene
     private void CollectGiantCoin(GameObject coin)
     {
         Credit(5, 20f + Bonus("MoreXP"));
-        var summoned = coinManager?.GetCoin("summoned_GiantCoin");
+        var summoned = coinManager?.GetCoin(CoinCatalogue.summoned_GiantCoin.Name);
         if (summoned != null)
         {
             summoned.transform.Rotation = coinManager!.baseRotation;
@@ -147,7 +149,7 @@ public sealed partial class GameScene
                 script.giantShake = false;
             }
             summoned.SetActive(true);
-            summoned.Name = "summoned_GiantCoin";
+            summoned.Name = CoinCatalogue.summoned_GiantCoin.Name;
         }
         if (sm != null) sm.GiantCoinClip = 1;
         sm?.Play(SFX.giant);
@@ -168,13 +170,12 @@ public sealed partial class GameScene
         for (int k = 0; k < Bonus("MoreCoins"); k++)
         {
             var released = coinManager?.GetRandomNormalCoin();
-            if (released != null)
-            {
-                released.SetActive(true);
-                released.transform.SetParent(coin_parent?.transform, false);
-                released.transform.LocalRotation = coinManager!.baseRotation;
-                released.transform.LocalPosition = new Vector3(x, 1f, z);
-            }
+            // With every pooled coin out, the rest of a large bonus has nothing to release.
+            if (released == null) break;
+            released.SetActive(true);
+            released.transform.SetParent(coin_parent?.transform, false);
+            released.transform.LocalRotation = coinManager!.baseRotation;
+            released.transform.LocalPosition = new Vector3(x, 1f, z);
             if ((k + 1) % 4 == 0) { x = 1.5f; z += 0.5f; }
             else x -= 1f;
         }
@@ -218,7 +219,7 @@ public sealed partial class GameScene
             if (coinParticle != null && !coinParticle.ActiveSelf && !isPrizePanelVisible && isTouchEnabled) coinParticle.SetActive(true);
             StartCoroutine(StartParticle());
         }
-        coinCount += plusCoin;
+        coinCount = Saturating.Add(coinCount, plusCoin);
         SetText(coinTextCounter, coinCount.ToString());
         // At or above the maximum the countdown stands still, so it shows nothing.
         if (coinCount >= coinMaxCount && plusCoin != 0) SetText(coinTextTimer, "");
@@ -226,7 +227,7 @@ public sealed partial class GameScene
 
     public void UpdateGlobalCoin()
     {
-        coinCount = Store.GetInt("TotalCoinCount");
+        coinCount = ValueRepair.AtLeast(Log, "TotalCoinCount", Store.GetInt("TotalCoinCount"), 0);
         UpdateCoinCount(0);
     }
 

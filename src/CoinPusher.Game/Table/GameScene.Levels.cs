@@ -5,6 +5,20 @@ namespace CoinPusher.Game;
 // Experience fills the bar; meeting the requirement gains a level and raises the next requirement by 65 %.
 public sealed partial class GameScene
 {
+    public const float FirstRequirement = 50f;
+
+    /// <summary>The requirement after one more level; it stops at the largest float rather than becoming infinite.</summary>
+    internal static float NextRequirement(float levelXP) => Math.Min(levelXP + levelXP * 0.65f, float.MaxValue);
+
+    /// <summary>The requirement of a level by the growth rule, as play would have reached it from level 1.</summary>
+    internal static float LevelRequirement(int level)
+    {
+        float r = FirstRequirement;
+        // Past a few hundred levels the requirement has stopped at the largest float: no need to count further.
+        for (int l = 1; l < level && r < float.MaxValue; l++) r = NextRequirement(r);
+        return r;
+    }
+
     public void UpdateXP(float plusXP)
     {
         CurrentXP += plusXP;
@@ -12,8 +26,8 @@ public sealed partial class GameScene
         {
             sm?.Play(SFX.levelup);
             CurrentXP -= LevelXP;
-            Level += 1;
-            LevelXP = LevelXP + LevelXP * 0.65f;
+            Level = Saturating.Add(Level, 1);
+            LevelXP = NextRequirement(LevelXP);
             SetText(LevelText, Level.ToString());
             coinManager?.InstantiateRandomSpecialCoin();
             if (Random.Range(1, 99) <= Bonus("PrizeChance")) rewardManager?.InstantiateRandomGift(0);

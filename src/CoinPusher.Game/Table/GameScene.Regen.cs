@@ -16,15 +16,15 @@ public sealed partial class GameScene
         double T = gts?.timeSpan.TotalSeconds ?? 0.0;
         // Time away that is negative (the clock went back) earns nothing and costs nothing.
         if (T < 0) T = 0;
-        coinCount = Store.GetInt("TotalCoinCount");
-        coinTimerCounter = Store.GetInt("TotalCoinTimerCounter");
+        coinCount = ValueRepair.AtLeast(Log, "TotalCoinCount", Store.GetInt("TotalCoinCount"), 0);
+        coinTimerCounter = ValueRepair.AtLeast(Log, "TotalCoinTimerCounter", Store.GetInt("TotalCoinTimerCounter"), 0);
         int C = coinCount, R = coinTimerCounter;
         int credit = 0;
         if (C > M)
         {
             credit = 0;
         }
-        else if (T > (double)((M - C) * SecondsPerOfflineCoin + R))
+        else if (T > (double)((long)(M - C) * SecondsPerOfflineCoin + R))
         {
             coinRegenTimeInSec = rewardManager?.getActivatedBonus("CoinRegen") ?? 0;
             coinTimerCounter = coinRegenTimeInSec;
@@ -35,13 +35,13 @@ public sealed partial class GameScene
         {
             long s = (long)Math.Truncate(T);
             long n = s / SecondsPerOfflineCoin;
-            coinTimerCounter = (int)(R + SecondsPerOfflineCoin * n - s);
+            coinTimerCounter = Saturating.Clamp(R + SecondsPerOfflineCoin * n - s);
             if (s >= SecondsPerOfflineCoin)
             {
                 SetPlusText("+" + n);
                 TidyUp();
             }
-            credit = (int)n;
+            credit = Saturating.Clamp(n);
         }
         UpdateCoinCount(credit);
     }

@@ -9,7 +9,7 @@ public sealed partial class GameScene
 {
     public void UpdateShake(int plusCoinCount)
     {
-        coinDropCount = Math.Max(0, coinDropCount + plusCoinCount);
+        coinDropCount = Math.Max(0, Saturating.Add(coinDropCount, plusCoinCount));
         shakePercentage = coinDropCount / 100f;
         if (shakePercentage > 1f) shakePercentage = 1f;
         if (shakePercentage >= 0.3f)

@@ -69,6 +69,12 @@ public sealed partial class GameScene : Behaviour, ITouchGate
     /// <summary>A tap on the tap area while every stack slot is empty: the scene answers with a seen and heard "not yet".</summary>
     public Action? stackEmpty;
 
+    /// <summary>
+    /// The table's numbers (counter, countdown, level, experience, meter): this run's once the start loaded them or
+    /// began a first run. Until then a save writes none of them (see <see cref="SavedShare"/>).
+    /// </summary>
+    public readonly SavedShare progress = new();
+
     public bool isTouchEnabled { get => mIsTouchEnabled; set => mIsTouchEnabled = value; }
     public bool HasBonus => hasBonus;
 
@@ -109,6 +115,9 @@ public sealed partial class GameScene : Behaviour, ITouchGate
             Load();
             checkTime();
         }
+        progress.Hold();
+        // The time away is now counted in the coins, so leaving may store a new "LastTime".
+        gts?.awayTime.Hold();
         StartCoroutine(coinRegen());
     }
 
@@ -199,11 +208,12 @@ public sealed partial class GameScene : Behaviour, ITouchGate
 
     private void Load()
     {
-        Level = Store.GetInt("CurrentLevel");
-        LevelXP = Store.GetFloat("LevelXP");
+        // Values no play can reach are repaired here, once; the repaired ones are what the next save writes.
+        Level = ValueRepair.AtLeast(Log, "CurrentLevel", Store.GetInt("CurrentLevel"), 1);
+        LevelXP = ValueRepair.Positive(Log, "LevelXP", Store.GetFloat("LevelXP"), LevelRequirement(Level));
         SetText(LevelText, Level.ToString());
-        UpdateXP(Store.GetFloat("CurrentXP"));
-        UpdateShake(Store.GetInt("CoinDropCount"));
+        UpdateXP(ValueRepair.Experience(Log, "CurrentXP", Store.GetFloat("CurrentXP")));
+        UpdateShake(ValueRepair.AtLeast(Log, "CoinDropCount", Store.GetInt("CoinDropCount"), 0));
         hasBonus = Store.GetInt("hasBonus") == 1;
     }
 
@@ -214,9 +224,10 @@ public sealed partial class GameScene : Behaviour, ITouchGate
         coinManager?.SaveAllCoins();
         rewardManager?.SaveAllGift();
         rewardManager?.SaveCollectedGift();
-        // The periodic save stores the volume without closing the sound menu or opening the touch gate.
+        // The periodic save leaves the sound menu, the touch gate and the stored volume alone: a slider moved in an
+        // open menu is not kept until the menu closes.
         if (!quiet) sm?.Save();
-        else if (sm != null) Store.SetFloat("volume", sm.volume);
+        if (!progress.MayWrite()) return;
         if (Level == 0 || Level == 1)
         {
             Level = 1;
@@ -234,8 +245,11 @@ public sealed partial class GameScene : Behaviour, ITouchGate
     {
         Store.Batch(() =>
         {
-            Store.SetInt("TotalCoinCount", coinCount);
-            Store.SetInt("TotalCoinTimerCounter", coinTimerCounter);
+            if (progress.MayWrite())
+            {
+                Store.SetInt("TotalCoinCount", coinCount);
+                Store.SetInt("TotalCoinTimerCounter", coinTimerCounter);
+            }
             Save(quiet);
         });
     }

@@ -15,6 +15,12 @@ public sealed class GameTimeSpan : Behaviour
 
     public GameTimeSpan? Instance => instance;
 
+    /// <summary>
+    /// "LastTime" is this run's to write once the time away was counted: on a first run, or once the play table turned
+    /// it into coins. A quit before that keeps the stored instant, so the time away is still earned next time.
+    /// </summary>
+    public readonly SavedShare awayTime = new();
+
     private ISettingsStore Store => World.Services.Store;
     private DateTimeOffset Now => World.Services.Clock.Now;
 
@@ -31,6 +37,7 @@ public sealed class GameTimeSpan : Behaviour
             Store.SetInt("TotalCoinCount", 20);
             Store.SetInt("TotalCoinTimerCounter", 30);
             timeSpan = TimeSpan.Zero;
+            awayTime.Hold();
         }
         else
         {
@@ -62,7 +69,10 @@ public sealed class GameTimeSpan : Behaviour
         return whole.ToString("o", CultureInfo.InvariantCulture);
     }
 
-    public void StoreLastTime() => Store.SetString("LastTime", FormatLastTime(Now));
+    public void StoreLastTime()
+    {
+        if (awayTime.MayWrite()) Store.SetString("LastTime", FormatLastTime(Now));
+    }
 
     protected override void OnApplicationPause(bool paused)
     {

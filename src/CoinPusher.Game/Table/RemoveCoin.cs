@@ -7,7 +7,7 @@ public sealed class RemoveCoin : Behaviour
 {
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.gameObject.Tag != "NormalCoin") return;
+        if (collision.gameObject.Tag != CoinTags.NormalCoin) return;
         // The pools forget a destroyed coin: they skip destroyed entries when they look for a free one.
         Destroy(collision.gameObject);
     }

@@ -2,11 +2,16 @@ using CoinPusher.Engine;
 
 namespace CoinPusher.Engine.Tests.Core;
 
-public class LifecycleTests
+public class LifecycleTests : IDisposable
 {
-    private static (World world, List<string> journal) NewWorldWithScene(Action<World, List<string>> build)
+    private readonly List<World> _worlds = new();
+
+    public void Dispose() { foreach (var w in _worlds) w.Dispose(); }
+
+    private (World world, List<string> journal) NewWorldWithScene(Action<World, List<string>> build)
     {
         var world = new World(seed: 1, log: new Log(keepInMemory: true));
+        _worlds.Add(world);
         var journal = new List<string>();
         world.Scenes.Register("Main", w => build(w, journal));
         world.Scenes.Register("Other", w => { });
@@ -243,7 +248,7 @@ public class LifecycleTests
     [Fact]
     public void A_copy_of_a_template_object_is_built_fresh_with_the_originals_pose()
     {
-        var world = new World(seed: 1);
+        using var world = new World(seed: 1);
         var prefab = new Prefab("Coin", w =>
         {
             var go = new GameObject("Coin", w) { Tag = "NormalCoin" };

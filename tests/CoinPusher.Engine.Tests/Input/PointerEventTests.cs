@@ -31,7 +31,7 @@ public class PointerEventTests
     [InlineData("table", "button", 1, 1)]
     public void Two_clicks_within_one_frame_are_both_delivered(string first, string second, int clicks, int tableTaps)
     {
-        var world = new World();
+        using var world = new World();
         var table = new GameObject("table", world).AddComponent<TableProbe>();
         var order = new List<string>();
         table.Pressed = () => order.Add("table");
@@ -53,7 +53,7 @@ public class PointerEventTests
     public void A_drag_that_starts_and_ends_within_one_frame_moves_the_slider()
     {
         // The 400×40 slider's handle travels x 468..812.
-        var world = new World();
+        using var world = new World();
         var slider = Ui.Slider(Ui.Canvas(), "volume", Anchor.Center, Vector2.Zero, new(400, 40), minValue: 0, maxValue: 10, value: 3);
         var window = new FakeWindow(world);
         window.Frame();
@@ -67,7 +67,7 @@ public class PointerEventTests
     [Fact]
     public void A_release_with_no_press_is_ignored_and_a_press_whose_release_was_lost_still_counts()
     {
-        var world = new World();
+        using var world = new World();
         var table = new GameObject("table", world).AddComponent<TableProbe>();
         var window = new FakeWindow(world);
 

@@ -3,13 +3,18 @@ using CoinPusher.Engine;
 
 namespace CoinPusher.Engine.Tests.Rendering;
 
-public class CameraProjectionTests
+public class CameraProjectionTests : IDisposable
 {
+    private readonly List<World> _worlds = new();
+
+    public void Dispose() { foreach (var w in _worlds) w.Dispose(); }
+
     private const int W = 1280, H = 720;
 
-    private static Camera Cabinet()
+    private Camera Cabinet()
     {
         var world = new World(seed: 1, log: new Log(keepInMemory: true));
+        _worlds.Add(world);
         var cam = new GameObject("Camera", world).AddComponent<Camera>();
         cam.transform.Position = new Vector3(0, 9.6f, -16.6f);
         cam.LookAt(new Vector3(0, 0, -3));

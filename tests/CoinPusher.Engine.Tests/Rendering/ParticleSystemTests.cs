@@ -3,11 +3,16 @@ using CoinPusher.Engine;
 
 namespace CoinPusher.Engine.Tests.Rendering;
 
-public class ParticleSystemTests
+public class ParticleSystemTests : IDisposable
 {
-    private static (World, ParticleSystem) Burst(Action<ParticleSystem>? configure = null)
+    private readonly List<World> _worlds = new();
+
+    public void Dispose() { foreach (var w in _worlds) w.Dispose(); }
+
+    private (World, ParticleSystem) Burst(Action<ParticleSystem>? configure = null)
     {
         var world = new World(seed: 1, log: new Log(keepInMemory: true));
+        _worlds.Add(world);
         var go = new GameObject("Sparks", world);
         go.transform.Position = new Vector3(0, 5, 0);
         var ps = new ParticleSystem { PlayOnAwake = false, BurstCount = 12, LifetimeMin = 1f, LifetimeMax = 1.5f };

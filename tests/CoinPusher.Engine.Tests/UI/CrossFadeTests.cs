@@ -12,7 +12,7 @@ public class CrossFadeTests
     [InlineData(false, 0.5f, 0.75f, 0.5f)]
     public void A_fade_moves_on_its_own_clock(bool ignoreTimeScale, float timeScale, float halfway, float atEnd)
     {
-        var world = new World();
+        using var world = new World();
         var image = Ui.Image(Ui.Canvas(), "splash", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         world.Time.TimeScale = timeScale;
         image.CrossFadeAlpha(0f, 1f, ignoreTimeScale);
@@ -28,7 +28,7 @@ public class CrossFadeTests
     [Fact]
     public void A_new_fade_starts_from_where_the_last_one_stood()
     {
-        var world = new World();
+        using var world = new World();
         var text = Ui.Text(Ui.Canvas(), "t", Anchor.Center, Vector2.Zero, new(100, 40), "hi");
         text.CrossFadeAlpha(0f, 1f, false);
         world.Frame(0.25f);
@@ -45,7 +45,7 @@ public class CrossFadeTests
     [Fact]
     public void A_fade_of_no_duration_is_done_at_once()
     {
-        var world = new World();
+        using var world = new World();
         var image = Ui.Image(Ui.Canvas(), "i", Anchor.Center, Vector2.Zero, new(10, 10));
         image.CrossFadeAlpha(0.2f, 0f, true);
         Assert.Equal(0.2f, image.opacity);

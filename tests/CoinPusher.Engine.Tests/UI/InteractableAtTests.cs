@@ -14,7 +14,7 @@ public class InteractableAtTests
     [InlineData("over a button under a panel", false)]
     public void Only_a_widget_that_would_take_the_press_counts(string where, bool hand)
     {
-        var world = new World();
+        using var world = new World();
         var canvas = Ui.Canvas();
         var panel = Ui.Panel(canvas, "panel", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var button = Ui.Button(panel, "ok", Anchor.Center, Vector2.Zero, new(200, 100), "OK");

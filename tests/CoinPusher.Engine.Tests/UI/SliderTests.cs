@@ -13,7 +13,7 @@ public class SliderTests
     public void Dragging_moves_the_value_from_the_minimum_through_the_middle_to_the_maximum(SliderDirection direction,
         float x0, float y0, float x1, float y1, float x2, float y2)
     {
-        var world = new World();
+        using var world = new World();
         var table = new GameObject("table").AddComponent<TableProbe>();
         var seen = new List<float>();
         bool vertical = direction == SliderDirection.BottomToTop;
@@ -40,7 +40,7 @@ public class SliderTests
     [Fact]
     public void Moving_the_pointer_after_release_leaves_the_value()
     {
-        var world = new World();
+        using var world = new World();
         var slider = Ui.Slider(Ui.Canvas(), "s", Anchor.Center, Vector2.Zero, new(400, 40));
         world.Input.QueuePress(new(640, 360));
         world.Frame(0.02f);
@@ -56,7 +56,7 @@ public class SliderTests
     [InlineData(SliderDirection.RightToLeft, 726, 840)]  // from the handle at a quarter from the right to the right end
     public void The_fill_runs_from_the_track_end_to_the_handle(SliderDirection direction, float fillFrom, float fillTo)
     {
-        var world = new World();
+        using var world = new World();
         var slider = Ui.Slider(Ui.Canvas(), "s", Anchor.Center, Vector2.Zero, new(400, 40), minValue: 0, maxValue: 4, value: 1,
             direction: direction);
         var fill = slider.fillRect!.GetScreenRect();
@@ -74,7 +74,7 @@ public class SliderTests
     [InlineData(false, float.NaN, 0f)]
     public void Set_values_stay_in_range(bool wholeNumbers, float set, float expected)
     {
-        var world = new World();
+        using var world = new World();
         var slider = Ui.Slider(Ui.Canvas(), "s", Anchor.Center, Vector2.Zero, new(400, 40), maxValue: 10);
         slider.wholeNumbers = wholeNumbers;
         slider.value = set;

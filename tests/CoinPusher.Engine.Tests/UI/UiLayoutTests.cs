@@ -28,7 +28,7 @@ public class UiLayoutTests
     public void A_widget_lands_where_its_anchor_pivot_position_and_size_put_it(string anchor, float px, float py, float sx, float sy,
         int width, int height, float match, float x, float y, float w, float h)
     {
-        var world = new World();
+        using var world = new World();
         world.Screen.SetSize(width, height);
         var canvas = Ui.Canvas(matchWidthOrHeight: match);
         var rt = Ui.Rect(canvas, "w", Named(anchor), new(px, py), new(sx, sy));
@@ -59,7 +59,7 @@ public class UiLayoutTests
     [InlineData(2560, 1440, 1560, 540, 100, 100)]
     public void A_child_is_laid_out_inside_its_parent(int width, int height, float x, float y, float w, float h)
     {
-        var world = new World();
+        using var world = new World();
         world.Screen.SetSize(width, height);
         var panel = Ui.Panel(Ui.Canvas(), "panel", Anchor.Center, Vector2.Zero, new(400, 200));
         var badge = Ui.Rect(panel, "badge", Anchor.TopRight, new(-10, -10), new(50, 50));
@@ -70,7 +70,7 @@ public class UiLayoutTests
     [Fact]
     public void Scaling_a_panel_scales_it_and_its_children_about_its_pivot()
     {
-        var world = new World();
+        using var world = new World();
         var panel = Ui.Panel(Ui.Canvas(), "panel", Anchor.Center, Vector2.Zero, new(400, 200));
         var inner = Ui.Rect(panel, "inner", Anchor.Stretch, Vector2.Zero, new(-100, -100));
         panel.transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
@@ -83,7 +83,7 @@ public class UiLayoutTests
     [Fact]
     public void Stretched_widgets_follow_their_parent_when_the_parent_is_resized()
     {
-        var world = new World();
+        using var world = new World();
         var bar = Ui.Panel(Ui.Canvas(), "bar", Anchor.TopLeft, new(10, -10), new(300, 20));
         var fill = Ui.Rect(bar, "fill", Anchor.Stretch, Vector2.Zero, new(-4, -4));
         bar.sizeDelta = bar.sizeDelta with { X = 150 };

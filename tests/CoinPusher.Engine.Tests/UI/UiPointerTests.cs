@@ -122,7 +122,7 @@ public class UiPointerTests
     [InlineData("child over parent")]
     public void The_topmost_widget_under_the_pointer_takes_the_press(string arrangement)
     {
-        var world = new World();
+        using var world = new World();
         var clicked = new List<string>();
         switch (arrangement)
         {
@@ -158,7 +158,7 @@ public class UiPointerTests
     [Fact]
     public void A_press_on_a_label_goes_to_its_button()
     {
-        var world = new World();
+        using var world = new World();
         int clicks = 0;
         var button = Ui.Button(Ui.Canvas(), "b", Anchor.Center, Vector2.Zero, new(200, 100), "Sell", () => clicks++);
         button.GetComponentInChildren<Text>()!.raycastTarget = true;

@@ -4,11 +4,16 @@ using CoinPusher.Game;
 
 namespace CoinPusher.Game.Tests;
 
-public class BannerAnimTests
+public class BannerAnimTests : IDisposable
 {
-    private static (World World, GameObject Banner, Animator Animator, Material Material) Banner(Vector3 restScale)
+    private readonly List<World> _worlds = new();
+
+    public void Dispose() { foreach (var w in _worlds) w.Dispose(); }
+
+    private (World World, GameObject Banner, Animator Animator, Material Material) Banner(Vector3 restScale)
     {
         var world = TestWorld.New();
+        _worlds.Add(world);
         var art = GameArt.Build(world.Resources);
         var banner = new GameObject("coincombo");
         banner.transform.LocalScale = restScale;

@@ -82,12 +82,12 @@ public class BonusTests
     }
 
     [Fact]
-    public void Staff_claims_lower_the_regeneration_time_without_a_floor()
+    public void Staff_claims_lower_the_regeneration_time_down_to_one_second()
     {
         using var f = Holding();
         var rm = f.Rewards();
-        f.Store.SetInt("CoinRegen", 2);
-        foreach (int expected in new[] { 0, -2 })
+        f.Store.SetInt("CoinRegen", 4);
+        foreach (int expected in new[] { 2, 1, 1 })
         {
             rm.collectedGifts.AddRange(OneOfEach("Staff_"));
             f.Click("BonusStaff");

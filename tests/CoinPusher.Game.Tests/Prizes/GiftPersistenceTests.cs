@@ -119,13 +119,16 @@ public class GiftPersistenceTests
         using var f = TableFixture.Start(store).Still();
         Assert.True(f.World.Time.GameTime < 0.25f);
 
+        var stored = new[] { PrefKeys.CollectedGifts, "Chest_2Position", "Chest_2Quaternion" }.Select(store.GetString).ToArray();
+
         f.World.RaisePause(true);
 
         Assert.Equal(2, store.GetInt(PrefKeys.CollectedGiftCount));
         Assert.Equal(1, store.GetInt("Chest_2Count"));
-        Assert.Equal(new[] { "Crown_1", "Shield_4" }, f.Rewards().collectedGifts);
+        Assert.Equal(stored, new[] { PrefKeys.CollectedGifts, "Chest_2Position", "Chest_2Quaternion" }.Select(store.GetString));
         f.RunUntil(0.5f);
-        Assert.Single(f.Rewards().GiftsInPlay()); // restored once, not again at the quarter second
+        Assert.Equal(new[] { "Crown_1", "Shield_4" }, f.Rewards().collectedGifts);
+        Assert.Single(f.Rewards().GiftsInPlay());
     }
 
     [Fact]

@@ -10,14 +10,25 @@ public sealed class PrefKeysTests
     [InlineData("Chest_4", "Name", "Chest_4Name")]
     public void Stem_keys_take_the_suffix_without_a_separator(string stem, string suffix, string key)
     {
-        var built = suffix switch
+        using var f = TableFixture.Start().Still();
+        f.Run(0.5f); // the stored gifts are restored first: until then a save leaves them alone
+        f.PlaceGift("Dragon_1", new System.Numerics.Vector3(0.5f, 0.3f, -6f));
+        f.PlaceGift("Chest_4", new System.Numerics.Vector3(-0.5f, 0.3f, -6f));
+        f.Scene.SaveProgress();
+
+        // What the save wrote under the stem and suffix reads back as that kind of value.
+        Assert.True(f.Store.HasKey(key), key);
+        Assert.False(f.Store.HasKey(stem + "_" + suffix));
+        var log = f.World.Log;
+        int length = suffix switch
         {
-            "Count" => PrefKeys.Count(stem),
-            "Quaternion" => PrefKeys.Quaternion(stem),
-            "Position" => PrefKeys.Position(stem),
-            _ => PrefKeys.Name(stem),
+            "Count" => f.Store.GetInt(key),
+            "Quaternion" => PlayerPrefsX.GetQuaternionArray(f.Store, log, key).Length,
+            "Position" => PlayerPrefsX.GetVector3Array(f.Store, log, key).Length,
+            _ => PlayerPrefsX.GetStringArray(f.Store, log, key).Length,
         };
-        Assert.Equal(key, built);
+        Assert.Equal(f.Store.GetInt(stem + "Count"), length);
+        if (suffix == "Name") Assert.All(PlayerPrefsX.GetStringArray(f.Store, log, key), n => Assert.Equal(stem, n));
     }
 
     [Fact]

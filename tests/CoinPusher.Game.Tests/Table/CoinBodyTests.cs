@@ -49,6 +49,26 @@ public class CoinBodyTests
     }
 
     [Theory]
+    [InlineData("Platform")]
+    [InlineData("Pusher")]
+    [InlineData("BackWall")]
+    [InlineData("LeftWall")]
+    [InlineData("RightPanel")]
+    public void A_summoned_giant_shakes_the_table_whatever_part_of_it_it_lands_on_first(string part)
+    {
+        using var f = TableFixture.Start().Still();
+        var giant = f.TakeCoin("summoned_GiantCoin");
+        var script = giant.GetComponent<CoinScript>()!;
+        script.Enabled = true;
+        script.isLanded = false;
+        script.giantShake = false;
+
+        script.Touched(f.World.Find(part)!);
+        Assert.True(script.giantShake);
+        Assert.True(f.World.Tweens.IsShaking(f.Scene.Castle!.transform));
+    }
+
+    [Theory]
     [InlineData("SilverCoin_G", true)]
     [InlineData("NormalCoin_I", true)]
     [InlineData("Gift", true)]

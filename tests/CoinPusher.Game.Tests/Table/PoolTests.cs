@@ -60,12 +60,22 @@ public class PoolTests
     }
 
     [Theory]
-    [InlineData("XPCoin", 65, 65, 90)]
-    [InlineData("XPCoin15", 0, 0, 0)]
-    [InlineData("SilverCoin", 60, 60, 90)]
-    [InlineData("GiantCoin", 60, 60, 95)]
-    public void Grow_in_sizes_by_tag(string tag, float x, float y, float z) =>
-        Assert.Equal(new Vector3(x, y, z), new CoinManager().scale_value(tag));
+    [InlineData("XPCoin15", null, 65, 65, 90)]
+    [InlineData("XPCoin15", "XPCoin15", 0, 0, 0)] // only the tag decides, and no tag is named after a kind of experience coin
+    [InlineData("SilverCoin_G", null, 60, 60, 90)]
+    [InlineData("GiantCoin", null, 60, 60, 95)]
+    [InlineData("summoned_GiantCoin", null, 0, 0, 0)]
+    public void Grow_in_sizes_by_tag(string kind, string? tag, float x, float y, float z)
+    {
+        using var f = TableFixture.Start().Still();
+        var coin = f.Coins.GetCoin(kind)!;
+        if (tag != null) coin.Tag = tag;
+        f.Coins.InstantiateSpecialCoin(null, new[] { kind }, 1);
+        Assert.Same(coin, f.Coins.GrowQueue[0]);
+        f.Run(2f);
+        Assert.Equal(new Vector3(x, y, z), coin.transform.LocalScale);
+        Assert.Empty(f.Coins.GrowQueue);
+    }
 
     [Fact]
     public void A_template_with_a_foreign_material_gets_the_material_of_its_own_name()

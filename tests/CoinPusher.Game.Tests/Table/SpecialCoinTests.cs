@@ -26,6 +26,30 @@ public class SpecialCoinTests
     }
 
     [Fact]
+    public void A_batch_asked_for_during_the_last_wait_of_another_keeps_its_own_pace()
+    {
+        using var f = TableFixture.Start().Still();
+        var m = f.Coins;
+        m.InstantiateSpecialCoin(null, new[] { "CoinWall" }, 1);
+        f.Run(0.2f); // the first batch is done and waits out its last half second
+        Assert.False(m.isInstantiatingX);
+        m.InstantiateSpecialCoin(null, Silver, 3);
+
+        var placedAt = new List<float>();
+        for (int frame = 0, seen = 0; frame < 150; frame++)
+        {
+            int now = m.SilverCoin_I_arr.Count(c => c.ActiveSelf);
+            for (; seen < now; seen++) placedAt.Add(frame * TableFixture.Frame);
+            f.World.Frame(TableFixture.Frame);
+        }
+        Assert.Equal(3, placedAt.Count);
+        Assert.Equal(0f, placedAt[0], 2);
+        Assert.Equal(0.5f, placedAt[1], 1);
+        Assert.Equal(1.0f, placedAt[2], 1);
+        Assert.Equal(1, m.CoinWall_arr.Count(c => c.ActiveSelf));
+    }
+
+    [Fact]
     public void Random_special_coins_asked_for_at_once_are_counted_and_served_half_a_second_apart()
     {
         using var f = TableFixture.Start().Still();

@@ -77,7 +77,10 @@ internal static class TableFixtureExtensions
     /// <summary>Hands an object to the collector as a contact would.</summary>
     public static void Collect(this TableFixture f, GameObject obj) => f.Scene.Collect(obj);
 
-    /// <summary>A free coin of a kind, put in play somewhere harmless.</summary>
+    /// <summary>
+    /// A free coin of a kind, put in play somewhere harmless: off the machine, where it touches nothing and the
+    /// machine's sweep takes it back to its pool within half a second if the test leaves it there.
+    /// </summary>
     public static GameObject TakeCoin(this TableFixture f, string kind)
     {
         var coin = f.Coins.GetCoin(kind)!;

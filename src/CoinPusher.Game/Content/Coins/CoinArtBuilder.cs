@@ -11,20 +11,25 @@ internal static class CoinArtBuilder
     /// </summary>
     public const int FaceSize = 192, GiantFaceSize = 256;
 
-    public static (Texture Face, Mesh Mesh) Make(CoinStyle style)
+    public static (Texture Face, Mesh Mesh) Make(CoinKind kind)
     {
+        var style = kind.Style;
         int size = style.WorldDiameter > 1f ? GiantFaceSize : FaceSize;
         var face = new CoinFace(size, style.Metal);
         face.StrikeRim();
-        style.Emblem(face);
-        var texture = face.Bake(style.Kind + "_face");
-        float radius = style.WorldDiameter / 2f / style.TemplateScale.X;
-        float thickness = style.WorldThickness / style.TemplateScale.Z;
-        var mesh = CoinMesh.Build(style.Kind, radius, thickness, face.Radius / size, CoinFace.EdgeUv(size));
+        kind.Emblem(face);
+        var texture = face.Bake(kind.Name + "_face");
+        var mesh = CoinMesh.Build(kind.Name, Radius(kind), Thickness(kind), face.Radius / size, CoinFace.EdgeUv(size));
         return (texture, mesh);
     }
 
+    /// <summary>The mesh's radius in template units: at the template scale the coin has its world diameter.</summary>
+    public static float Radius(CoinKind kind) => kind.Style.WorldDiameter / 2f / kind.TemplateScale.X;
+
+    /// <summary>The mesh's thickness in template units.</summary>
+    public static float Thickness(CoinKind kind) => kind.Style.WorldThickness / kind.TemplateScale.Z;
+
     /// <summary>Struck metal: a strong, tinted highlight and the face texture's own colours.</summary>
-    public static Material Material(CoinStyle style, Texture face) =>
-        new(style.Kind, Color.White, face) { Specular = 0.9f, Shininess = 48f };
+    public static Material Material(CoinKind kind, Texture face) =>
+        new(kind.Name, Color.White, face) { Specular = 0.9f, Shininess = 48f };
 }

@@ -23,11 +23,7 @@ public sealed class GiftArt
     }
 
     /// <summary>Starts making the meshes and pictures in the background, so the scene finds them ready.</summary>
-    public static void Prewarm() => ThreadPool.UnsafeQueueUserWorkItem(_ =>
-    {
-        try { _ = GiftArtKit.Shared; }
-        catch (Exception) { /* kept by the lazy value: Build reports it to its caller */ }
-    }, null);
+    public static void Prewarm() => GiftArtKit.Kit.Prewarm();
 
     public static GiftArt Build(ResourceLibrary resources)
     {

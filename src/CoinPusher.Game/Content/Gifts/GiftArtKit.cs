@@ -11,9 +11,9 @@ internal sealed class GiftArtKit
 {
     public const int IconSize = 160, RewardModelSize = 176, BonusModelSize = 96;
 
-    private static readonly Lazy<GiftArtKit> Instance = new(() => new GiftArtKit(), LazyThreadSafetyMode.ExecutionAndPublication);
+    public static SharedKit<GiftArtKit> Kit { get; } = new(() => new GiftArtKit());
 
-    public static GiftArtKit Shared => Instance.Value;
+    public static GiftArtKit Shared => Kit.Value;
 
     public sealed record Item(string Name, GiftSet Set, int Tier, Mesh Mesh, Vector3[] Hull, Texture Icon);
 
@@ -24,32 +24,26 @@ internal sealed class GiftArtKit
         var rewards = new Texture[sets.Count];
         var bonuses = new Texture[sets.Count];
         var jobs = new List<Action>();
-        for (int s = 0; s < sets.Count; s++)
-            for (int tier = 1; tier <= GiftCatalogue.Tiers; tier++)
-            {
-                var (set, t, slot) = (sets[s], tier, s * GiftCatalogue.Tiers + tier - 1);
-                jobs.Add(() =>
-                {
-                    var name = set.Item(t);
-                    var mesh = GiftModels.Build(set.Set, t, name);
-                    var icon = ModelPortrait.Render(mesh, GiftTierLook.Of(t), GiftModels.ViewFrom(set.Set), IconSize).ToTexture("Icon_" + name);
-                    items[slot] = new Item(name, set, t, mesh, HullPoints.Of(mesh), icon);
-                });
-            }
-        for (int s = 0; s < sets.Count; s++)
+        // Item slots run set by set, tiers 1 to 4 within a set.
+        jobs.AddEach(items.Length, slot =>
         {
-            var set = sets[s];
-            int slot = s;
-            jobs.Add(() =>
-            {
-                var gold = GiftModels.Build(set.Set, GiftCatalogue.Tiers, set.Item(GiftCatalogue.Tiers));
-                var look = GiftTierLook.Of(GiftCatalogue.Tiers);
-                rewards[slot] = GiftPictures.Reward(set, ModelPortrait.Render(gold, look, GiftModels.ViewFrom(set.Set), RewardModelSize));
-                bonuses[slot] = GiftPictures.Bonus(set, ModelPortrait.Render(gold, look, GiftModels.ViewFrom(set.Set), BonusModelSize));
-            });
-        }
+            var set = sets[slot / GiftCatalogue.Tiers];
+            int t = slot % GiftCatalogue.Tiers + 1;
+            var name = set.Item(t);
+            var mesh = GiftModels.Build(set.Set, t, name);
+            var icon = ModelPortrait.Render(mesh, GiftTierLook.Of(t), GiftModels.ViewFrom(set.Set), IconSize).ToTexture("Icon_" + name);
+            items[slot] = new Item(name, set, t, mesh, HullPoints.Of(mesh), icon);
+        });
+        jobs.AddEach(sets.Count, slot =>
+        {
+            var set = sets[slot];
+            var gold = GiftModels.Build(set.Set, GiftCatalogue.Tiers, set.Item(GiftCatalogue.Tiers));
+            var look = GiftTierLook.Of(GiftCatalogue.Tiers);
+            rewards[slot] = GiftPictures.Reward(set, ModelPortrait.Render(gold, look, GiftModels.ViewFrom(set.Set), RewardModelSize));
+            bonuses[slot] = GiftPictures.Bonus(set, ModelPortrait.Render(gold, look, GiftModels.ViewFrom(set.Set), BonusModelSize));
+        });
         jobs.Add(() => PrizeIcon = GiftPictures.PrizeIcon());
-        Parallel.Invoke(jobs.ToArray());
+        SideBySide.Run(jobs);
         Items = items.ToDictionary(i => i.Name, StringComparer.Ordinal);
         Rewards = rewards;
         Bonuses = bonuses;

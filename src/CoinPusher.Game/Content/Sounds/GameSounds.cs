@@ -10,17 +10,13 @@ public static class GameSounds
 {
     public const int CoinLandedVariations = 5;
 
-    private static readonly Lazy<SoundBank> Bank = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly SharedKit<SoundBank> Bank = new(Make);
 
     /// <summary>All clips, made on first call (or waiting for <see cref="Prewarm"/> to finish them).</summary>
     public static SoundBank Build() => Bank.Value;
 
     /// <summary>Starts making the clips in the background, so a later <see cref="Build"/> finds them ready.</summary>
-    public static void Prewarm() => ThreadPool.UnsafeQueueUserWorkItem(_ =>
-    {
-        try { _ = Bank.Value; }
-        catch (Exception) { /* kept by the lazy value: Build reports it to its caller */ }
-    }, null);
+    public static void Prewarm() => Bank.Prewarm();
 
     private static SoundBank Make()
     {
@@ -30,9 +26,9 @@ public static class GameSounds
         AudioClip other = null!, regen = null!, levelup = null!, shake = null!, prize = null!, wall = null!, nomore = null!, click = null!;
         AudioClip music = null!;
         var jobs = new List<Action> { () => music = MusicTrack.Build() };
-        for (int i = 0; i < landed.Length; i++) { int v = i; jobs.Add(() => landed[v] = CoinSounds.Landed(v)); }
+        jobs.AddEach(landed.Length, v => landed[v] = CoinSounds.Landed(v));
         jobs.Add(() => combos[0] = CoinSounds.Won());
-        for (int i = 1; i < combos.Length; i++) { int v = i; jobs.Add(() => combos[v] = CoinSounds.Combo(v)); }
+        jobs.AddEach(combos.Length - 1, v => combos[v + 1] = CoinSounds.Combo(v + 1));
         jobs.Add(() => giant[0] = CoinSounds.GiantLanded());
         jobs.Add(() => giant[1] = CoinSounds.GiantWon());
         jobs.Add(() => other = CoinSounds.Jingle());
@@ -43,7 +39,7 @@ public static class GameSounds
         jobs.Add(() => wall = EffectSounds.CoinWall());
         jobs.Add(() => nomore = EffectSounds.NoMore());
         jobs.Add(() => click = EffectSounds.Click());
-        SoundWorkers.For(jobs.Count, i => jobs[i]());
+        SideBySide.Run(jobs);
         return new SoundBank
         {
             CoinLanded = landed,

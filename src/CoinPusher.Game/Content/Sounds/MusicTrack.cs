@@ -141,7 +141,7 @@ internal static class MusicTrack
         // Each distinct sound is made once (longest first, so the workers finish together).
         var sounds = cache.Values.ToArray();
         Array.Sort(sounds, (a, b) => b.Length.CompareTo(a.Length));
-        SoundWorkers.For(sounds.Length, i =>
+        SideBySide.For(sounds.Length, i =>
         {
             var samples = new float[sounds[i].Length];
             sounds[i].Render(samples);
@@ -153,7 +153,7 @@ internal static class MusicTrack
         int sectionLength = SectionLength, tail = At(Tail), span = sectionLength + tail;
         var parts = distinct.Select(_ => new float[span]).ToArray();
         int pieces = SectionBars + 1; // the bars and the tail
-        SoundWorkers.For(distinct.Length * pieces, job =>
+        SideBySide.For(distinct.Length * pieces, job =>
         {
             int s = job / pieces, piece = job % pieces;
             int from = piece * sectionLength / SectionBars, to = piece < SectionBars ? (piece + 1) * sectionLength / SectionBars : span;
@@ -164,7 +164,7 @@ internal static class MusicTrack
         int len = Length;
         var track = new float[len];
         var order = Song.Select(section => Array.IndexOf(distinct, section)).ToArray();
-        SoundWorkers.For(order.Length, i => parts[order[i]].AsSpan(0, sectionLength).CopyTo(track.AsSpan(i * sectionLength)));
+        SideBySide.For(order.Length, i => parts[order[i]].AsSpan(0, sectionLength).CopyTo(track.AsSpan(i * sectionLength)));
         for (int i = 0; i < order.Length; i++)
         {
             int next = (i + 1) % order.Length * sectionLength;
@@ -175,7 +175,7 @@ internal static class MusicTrack
         foreach (var part in parts) peak = Math.Max(peak, MaxAbs(part)); // no louder than the loudest section with its tail
         float k = 0.7f / Math.Max(1e-6f, peak);
         int chunks = order.Length * 4;
-        SoundWorkers.For(chunks, c =>
+        SideBySide.For(chunks, c =>
         {
             var part = track.AsSpan(len * c / chunks, len * (c + 1) / chunks - len * c / chunks);
             ref float d = ref MemoryMarshal.GetReference(part);

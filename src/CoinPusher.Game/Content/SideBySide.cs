@@ -1,11 +1,24 @@
 namespace CoinPusher.Game;
 
 /// <summary>
-/// Runs the pieces of sound making side by side on the thread pool, the calling thread working too. Lighter than
+/// Runs the pieces of asset making side by side on the thread pool, the calling thread working too. Lighter than
 /// the task library's parallel loops, whose first use alone costs more than making all the sounds.
 /// </summary>
-internal static class SoundWorkers
+internal static class SideBySide
 {
+    /// <summary>Runs every job; the first failure is thrown once all are done.</summary>
+    public static void Run(IReadOnlyList<Action> jobs) => For(jobs.Count, i => jobs[i]());
+
+    /// <summary>Adds one job per index from 0 to <paramref name="count"/> - 1, each with its own index.</summary>
+    public static void AddEach(this List<Action> jobs, int count, Action<int> job)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int index = i;
+            jobs.Add(() => job(index));
+        }
+    }
+
     public static void For(int count, Action<int> body)
     {
         if (count <= 0) return;
@@ -26,6 +39,6 @@ internal static class SoundWorkers
             ThreadPool.UnsafeQueueUserWorkItem(_ => { Work(); done.Signal(); }, null);
         Work();
         done.Wait();
-        if (failure != null) throw new InvalidOperationException("Making the game's sounds failed.", failure);
+        if (failure != null) throw new InvalidOperationException("Making the game's pictures, meshes or sounds failed.", failure);
     }
 }

@@ -1,0 +1,44 @@
+using System.Numerics;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>How the scene start tells which pool a coin placed on the table in the scene editor joins.</summary>
+internal enum PrePlacedTest
+{
+    /// <summary>Its name equals the name of the kind's template.</summary>
+    TemplateName,
+    /// <summary>Its tag equals the kind name (an experience coin is tagged "XPCoin", so it never matches its own name).</summary>
+    TagIsKindName,
+    /// <summary>It never joins this kind's pool.</summary>
+    None,
+}
+
+/// <summary>
+/// One coin kind: its name (the template's, every copy's, and the stem of its saved keys), the tag the collector
+/// and the coin bodies test, its pool, its body, what the snapshot and the special coins do with it, and its look.
+/// <see cref="Template"/> and <see cref="Pool"/> reach the kind's own fields of <see cref="CoinManager"/>.
+/// </summary>
+internal sealed record CoinKind(
+    string Name,
+    string Tag,
+    int PoolSize,
+    float Mass,
+    bool Saved,
+    float RestoreMass,
+    bool RandomSpecial,
+    Vector3 GrowIn,
+    bool MaterialCheck,
+    PrePlacedTest PrePlaced,
+    CoinStyle Style,
+    Action<CoinFace> Emblem,
+    CoinKind.TemplateField Template,
+    Func<CoinManager, List<GameObject>> Pool,
+    Vector3? Scale = null)
+{
+    /// <summary>The manager's template field of a kind, to read and to set.</summary>
+    public delegate ref GameObject? TemplateField(CoinManager manager);
+
+    /// <summary>The template's local scale: the grow-in size, or the given scale for a kind that does not grow in.</summary>
+    public Vector3 TemplateScale => Scale ?? GrowIn;
+}
