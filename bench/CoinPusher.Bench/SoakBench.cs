@@ -61,13 +61,16 @@ public static class SoakBench
                 rssEnd = Rss();
                 var sceneEnd = world.FindObjectOfType<GameScene>()!;
                 int bySensors = world.FindObjectsOfType<DestroyCoin>().Sum(d => d.lostCount);
-                int byBounds = world.FindObjectOfType<MachineBounds>()!.lostCount;
+                var bounds = world.FindObjectOfType<MachineBounds>()!;
+                int byBounds = bounds.lostCount;
                 int drops = Math.Max(1, sceneEnd.instantiateCounter);
                 worstOutside = Math.Max(worstOutside, SavedPosesOutside(store, log));
                 Console.WriteLine($"saved poses outside the machine: {SavedPosesOutside(store, log)} at the end, {worstOutside} at worst over the minute saves");
                 Console.WriteLine($"taps that found no free coin: {starved}");
                 Console.WriteLine($"lost over the sides: {(bySensors + byBounds) * 1000.0 / drops:0.0} per 1000 drops " +
-                                  $"({bySensors} on the side sensors, {byBounds} that left the machine elsewhere; {sceneEnd.instantiateCounter} drops)");
+                                  $"({bySensors} on the sensors, {byBounds} that left the machine elsewhere; {sceneEnd.instantiateCounter} drops)");
+                Console.WriteLine($"left the machine elsewhere: {bounds.lostBeside} beside it, {bounds.lostBelow} below, {bounds.lostBehind} behind, " +
+                                  $"{bounds.lostInFront} in front, {bounds.lostAbove} above");
                 Console.WriteLine($"RSS: {Mb(rssStart)} at the start, {Mb(rssEnd)} at the end");
                 Console.WriteLine($"speed: {speed:0.0}x real time overall");
             }

@@ -75,6 +75,8 @@ public static partial class PlayTableScene
     /// </summary>
     public const string TablePartTag = "Platform";
 
+    private const float CollectorReachUnderTable = 0.6f;
+
     private sealed record TableParts(GameObject Castle, GameObject Collector, GameObject TapHere);
 
     private static GameObject Visual(string name, Transform? parent, PartArt art, Vector3? position = null)
@@ -125,9 +127,21 @@ public static partial class PlayTableScene
         Solid("BackWall", c, art.BackWall).Tag = TablePartTag;
         foreach (var dressing in art.Dressing)
         {
-            var d = Visual(dressing.Name, c, dressing);
+            // The sign board stops coins flung over the back wall, so they fall back onto the shelf.
+            var d = dressing == art.BackBoard ? Solid(dressing.Name, c, dressing) : Visual(dressing.Name, c, dressing);
+            if (dressing == art.BackBoard) d.Tag = TablePartTag;
             // The room around the machine casts nothing, so the shadow map is spent on the table.
             if (dressing == art.RoomFloor || dressing == art.Backdrop || dressing == art.Cabinet) d.GetComponent<MeshRenderer>()!.CastShadows = false;
+        }
+
+        // The cabinet is one mesh; each of its walls gets a box of its own, and so does the tray's front lip.
+        foreach (var box in TableMeshes.CabinetBoxes().Append(TableMeshes.FrontRim))
+        {
+            if (box.Wall == null) continue;
+            var wall = new GameObject(box.Wall) { Tag = TablePartTag };
+            wall.transform.SetParent(c, false);
+            wall.transform.Position = box.Centre;
+            wall.AddComponent<BoxCollider>().Size = box.Size;
         }
 
         var pusher = Solid("Pusher", null, art.Pusher, new Vector3(0f, TableLayout.PusherHeight / 2f + 0.01f, TableLayout.PusherPlacedZ));
@@ -165,16 +179,29 @@ public static partial class PlayTableScene
         sideBody.IsKinematic = true;
         sideBody.UseGravity = false;
 
+        const float sensorFront = -12.7f, sensorBack = TableMeshes.CabinetBackZ;
         foreach (float side in new[] { -1f, 1f })
         {
             var sensor = new GameObject(side < 0 ? "LeftSensor" : "RightSensor");
-            // Lies on the floor of the side gutter: what drops off the side lands on it and is lost.
-            sensor.transform.Position = new Vector3(side * 3.45f, -0.8f, -3.6f);
-            sensor.AddComponent<BoxCollider>().Size = new Vector3(1.4f, 0.12f, 18.2f);
+            // Lies on the floor of the side gutter, front to back: what drops off the side lands on it and is lost.
+            sensor.transform.Position = new Vector3(side * 3.45f, -0.8f, (sensorFront + sensorBack) / 2f);
+            sensor.AddComponent<BoxCollider>().Size = new Vector3(1.4f, 0.12f, sensorBack - sensorFront);
             sensor.AddComponent<DestroyCoin>();
         }
+        // Behind the table's back edge, under the pusher's tail: a coin that gets behind the back wall is pushed
+        // off the floor's end by the tail and lost there, as into a gutter, instead of being crushed against the
+        // back panel or lying out of reach for good.
+        var drain = new GameObject("BackSensor");
+        drain.transform.Position = new Vector3(0f, -0.8f, (TableLayout.BackZ + sensorBack) / 2f);
+        drain.AddComponent<BoxCollider>().Size = new Vector3(5.5f, 0.12f, sensorBack - TableLayout.BackZ);
+        drain.AddComponent<DestroyCoin>();
 
         var collector = Solid("Collector", null, art.Collector);
+        // Its box reaches on under the table's front edge, out of sight: a coin that slips straight down off the
+        // edge lands on it instead of in the gap between the tray and the table.
+        var tray = collector.GetComponent<BoxCollider>()!;
+        tray.Size += new Vector3(0f, 0f, CollectorReachUnderTable);
+        tray.Center += new Vector3(0f, 0f, CollectorReachUnderTable / 2f);
         return new TableParts(castle, collector, tapHere);
     }
 

@@ -6,15 +6,15 @@ namespace CoinPusher.Game;
 
 /// <summary>
 /// The machine as a box: the table, the gutters and their sensors, the collector and the cabinet around them.
-/// A coin or gift outside it has left the machine where no sensor caught it (bounced past a gutter, fell off the
-/// back, ran away over the top) and would fall for ever. Twice a second such objects are taken off the table,
+/// The cabinet's walls keep nearly everything in; a coin or gift outside has left the machine where no sensor
+/// caught it (flung over a side panel, off the front past the tray's lip, away over the top) and would fall for ever. Twice a second such objects are taken off the table,
 /// lost as over the sides, and go back to their pools; the table snapshot and the gift save keep only poses
 /// inside, and a restore puts back only those.
 /// </summary>
 public sealed class MachineBounds : Behaviour
 {
-    /// <summary>Beyond the side sensors' outer edges (x ±4.15), where the cabinet's side panels stand.</summary>
-    public const float HalfWidth = 4.2f;
+    /// <summary>Beyond the outer faces of the cabinet's side panels (x ±4.55).</summary>
+    public const float HalfWidth = 4.6f;
     /// <summary>Below the collector (bottom y -1.6) and the gutter floors (y -0.86).</summary>
     public const float Bottom = -2.5f;
     /// <summary>
@@ -24,13 +24,15 @@ public sealed class MachineBounds : Behaviour
     public const float Top = 20f;
     /// <summary>In front of the collector's front rim (z -12.65).</summary>
     public const float Front = -13f;
-    /// <summary>Behind the cabinet's back panel (z 7.5), past where the pusher's tail reaches.</summary>
-    public const float Back = 7.5f;
+    /// <summary>Behind the cabinet's back panel (z 7.7..7.9), past where the pusher's tail reaches.</summary>
+    public const float Back = 8.2f;
 
     public const float SweepInterval = 0.5f;
 
     /// <summary>Coins and gifts taken off because they left the machine (lost over the sides, in the run report).</summary>
     public int lostCount;
+    /// <summary>The same, by where they were when they were taken: below, above, in front, behind, beside.</summary>
+    public int lostBelow, lostAbove, lostInFront, lostBehind, lostBeside;
 
     private CoinManager? coins;
     private Rewardmanager? gifts;
@@ -77,6 +79,10 @@ public sealed class MachineBounds : Behaviour
             var script = lost.GetComponent<CoinScript>();
             if (script != null) script.Enabled = false;
             lostCount = Saturating.Add(lostCount, 1);
+            var p = lost.transform.Position;
+            ref int cause = ref p.Y < Bottom ? ref lostBelow : ref p.Y > Top ? ref lostAbove
+                : ref p.Z < Front ? ref lostInFront : ref p.Z > Back ? ref lostBehind : ref lostBeside;
+            cause = Saturating.Add(cause, 1);
         }
     }
 }

@@ -10,11 +10,11 @@ public class MachineBoundsTests
     /// <summary>Where a coin or gift leaves the machine: from a point, with a velocity.</summary>
     public static TheoryData<string, string, Vector3, Vector3> Escapes => new()
     {
-        { "XPCoin15", "bounced past the side gutter", new Vector3(3.2f, 0.2f, -8.5f), new Vector3(12f, 2f, 0f) },
-        { "NormalCoin_G", "fell off the back", new Vector3(0f, 0.9f, 7f), new Vector3(0f, 0f, 3f) },
+        { "XPCoin15", "flung over the side panel", new Vector3(3.2f, 0.9f, -8.5f), new Vector3(12f, 2f, 0f) },
+        { "NormalCoin_G", "flung over the crown off the back", new Vector3(0f, 8.5f, 7.8f), new Vector3(0f, 1f, 5f) },
         { "SilverCoin_I", "flung high over the cabinet", new Vector3(0f, 19.5f, -3f), new Vector3(0f, 14f, 0f) },
         { "GiantCoin", "fell in front of the collector", new Vector3(0f, -1f, -13.3f), Vector3.Zero },
-        { "Sword_3", "a gift past the side gutter", new Vector3(3.2f, 0.2f, -8.5f), new Vector3(12f, 2f, 0f) },
+        { "Sword_3", "a gift flung over the side panel", new Vector3(3.2f, 0.9f, -8.5f), new Vector3(12f, 2f, 0f) },
     };
 
     [Theory, MemberData(nameof(Escapes))]
@@ -36,7 +36,7 @@ public class MachineBoundsTests
         lost.GetComponent<Rigidbody>()!.Velocity = velocity;
 
         f.Run(0.35f);
-        Assert.False(MachineBounds.Contains(lost.transform.Position), how);
+        Assert.False(MachineBounds.Contains(lost.transform.Position), how + " at " + lost.transform.Position + " v " + lost.GetComponent<Rigidbody>()!.Velocity);
         f.Scene.SaveProgress(quiet: true);
         var saved = PlayerPrefsX.GetVector3Array(f.Store, Quiet, kind + "Position").Take(f.Store.GetInt(kind + "Count"));
         Assert.All(saved, p => Assert.True(MachineBounds.Contains(p), $"{how}: {p} was saved"));

@@ -78,7 +78,7 @@ internal static class TableMeshes
         var rims = MeshBuilder.Merge("CollectorRim",
             BoxMesh.Build("l", new Vector3(0.15f, 0.7f, 3.55f), Full, new Vector3(-3.275f, -1.25f, -10.875f)),
             BoxMesh.Build("r", new Vector3(0.15f, 0.7f, 3.55f), Full, new Vector3(3.275f, -1.25f, -10.875f)),
-            BoxMesh.Build("f", new Vector3(6.4f, 0.7f, 0.15f), Full, new Vector3(0, -1.25f, -12.575f)));
+            BoxMesh.Build("f", FrontRim.Size, Full, FrontRim.Centre));
         return PlacedMesh.FromWorld(rims);
     }
 
@@ -88,7 +88,7 @@ internal static class TableMeshes
     /// </summary>
     public static PlacedMesh GutterRight()
     {
-        const float z0 = -12.7f, z1 = 7.5f, zc = (z0 + z1) / 2f, len = z1 - z0;
+        const float z0 = -12.7f, z1 = CabinetBackZ, zc = (z0 + z1) / 2f, len = z1 - z0;
         var gutter = MeshBuilder.Merge("GutterRight",
             BoxMesh.Build("floor", new Vector3(1.35f, 0.1f, len), Full, new Vector3(3.475f, -0.9f, zc)),
             BoxMesh.Build("outer", new Vector3(0.1f, 1.35f, len), Full, new Vector3(4.1f, -0.275f, zc)),
@@ -98,40 +98,56 @@ internal static class TableMeshes
 
     /// <summary>The chrome rail on the right gutter's outer wall.</summary>
     public static PlacedMesh RailRight() =>
-        new(MeshBuilder.Cylinder(0.075f, 20.2f, 12, MeshBuilder.Axis.Z, name: "RailRight"), new Vector3(4.1f, 0.45f, -2.6f));
+        new(MeshBuilder.Cylinder(0.075f, CabinetBackZ + 12.7f, 12, MeshBuilder.Axis.Z, name: "RailRight"), new Vector3(4.1f, 0.45f, (CabinetBackZ - 12.7f) / 2f));
 
     /// <summary>One "SideWalls" panel (right; left at -x): x 2.7..2.8, z -9..-4.6, 1.2 high, centred 0.6 above the object.</summary>
     public static PlacedMesh SideWallsPanel() =>
         new(BoxMesh.Build("SideWallsPanelRight", new Vector3(0.1f, 1.2f, 4.4f), Full), new Vector3(2.75f, 0.6f, -6.8f));
 
     /// <summary>
-    /// The cabinet: lacquered side panels, rear towers and a crown framing the sign, a front apron below
-    /// the collector and a plinth, trimmed in gold. Colours are per vertex, so it is one draw.
+    /// The inner face of the cabinet's back panel: behind the farthest the pusher's tail reaches (z 7.6), so
+    /// that a coin that falls behind the pusher drops past the tail into the drain below it.
     /// </summary>
-    public static PlacedMesh Cabinet()
+    public const float CabinetBackZ = 7.7f;
+
+    /// <summary>The chrome lip along the front of the collector tray: coins that reach it drop back into the tray.</summary>
+    public static readonly CabinetBox FrontRim = new("FrontRim", new Vector3(6.4f, 0.7f, 0.15f), new Vector3(0, -1.25f, -12.575f), default);
+
+    /// <summary>
+    /// The boxes of the cabinet: lacquered side panels, rear towers and a crown framing the sign, a back panel,
+    /// a front apron below the collector and a plinth, trimmed in gold. The named ones are walls a coin meets.
+    /// </summary>
+    public static IReadOnlyList<CabinetBox> CabinetBoxes()
     {
         var red = new Color(0.62f, 0.05f, 0.1f);
         var dark = new Color(0.28f, 0.03f, 0.06f);
         var gold = new Color(1f, 0.8f, 0.35f);
-        var parts = new List<Mesh>();
-        void Box(Vector3 size, Vector3 centre, Color c) => parts.Add(BoxMesh.Build("part", size, Full, centre, c));
+        const float front = -13f, back = CabinetBackZ;
+        float length = back - front, middle = (front + back) / 2f;
+        float towerLength = back - 3.3f, towerMiddle = (3.3f + back) / 2f;
+        var boxes = new List<CabinetBox>();
         foreach (var side in new[] { -1f, 1f })
         {
-            Box(new Vector3(0.4f, 3.6f, 20.5f), new Vector3(side * 4.35f, -1.2f, -2.75f), red);
-            Box(new Vector3(0.08f, 0.06f, 20.5f), new Vector3(side * 4.19f, 0.63f, -2.75f), gold);
-            Box(new Vector3(0.4f, 6.2f, 4.2f), new Vector3(side * 4.35f, 3.7f, 5.4f), red);
-            Box(new Vector3(0.5f, 6.2f, 0.06f), new Vector3(side * 4.35f, 3.7f, 3.27f), gold);
+            string s = side < 0 ? "Left" : "Right";
+            boxes.Add(new("SidePanel" + s, new Vector3(0.4f, 3.6f, length), new Vector3(side * 4.35f, -1.2f, middle), red));
+            boxes.Add(new(null, new Vector3(0.08f, 0.06f, length), new Vector3(side * 4.19f, 0.63f, middle), gold));
+            boxes.Add(new("Tower" + s, new Vector3(0.4f, 6.2f, towerLength), new Vector3(side * 4.35f, 3.7f, towerMiddle), red));
+            boxes.Add(new(null, new Vector3(0.5f, 6.2f, 0.06f), new Vector3(side * 4.35f, 3.7f, 3.27f), gold));
             // The gap between the sign board's edge and the tower.
-            Box(new Vector3(0.12f, 5.2f, 0.3f), new Vector3(side * 4.1f, 3.4f, 3.73f), dark);
+            boxes.Add(new("SignEdge" + s, new Vector3(0.12f, 5.2f, 0.3f), new Vector3(side * 4.1f, 3.4f, 3.73f), dark));
         }
-        Box(new Vector3(9.1f, 0.8f, 4.2f), new Vector3(0, 6.4f, 5.4f), red);
-        Box(new Vector3(9.1f, 0.08f, 0.06f), new Vector3(0, 6.04f, 3.27f), gold);
-        Box(new Vector3(9.1f, 10.2f, 0.2f), new Vector3(0, 1.9f, 7.6f), dark);
-        Box(new Vector3(9.1f, 2.0f, 0.3f), new Vector3(0, -2.0f, -12.85f), red);
-        Box(new Vector3(9.1f, 0.08f, 0.34f), new Vector3(0, -0.96f, -12.85f), gold);
-        Box(new Vector3(9.3f, 0.5f, 20.7f), new Vector3(0, -3.25f, -2.75f), dark);
-        return PlacedMesh.FromWorld(MeshBuilder.Merge("Cabinet", parts.ToArray()));
+        boxes.Add(new("Crown", new Vector3(9.1f, 0.8f, towerLength), new Vector3(0, 6.4f, towerMiddle), red));
+        boxes.Add(new(null, new Vector3(9.1f, 0.08f, 0.06f), new Vector3(0, 6.04f, 3.27f), gold));
+        boxes.Add(new("BackPanel", new Vector3(9.1f, 10.2f, 0.2f), new Vector3(0, 1.9f, back + 0.1f), dark));
+        boxes.Add(new("Apron", new Vector3(9.1f, 2.0f, 0.3f), new Vector3(0, -2.0f, -12.85f), red));
+        boxes.Add(new(null, new Vector3(9.1f, 0.08f, 0.34f), new Vector3(0, -0.96f, -12.85f), gold));
+        boxes.Add(new("Plinth", new Vector3(9.3f, 0.5f, length + 0.2f), new Vector3(0, -3.25f, middle), dark));
+        return boxes;
     }
+
+    /// <summary>The cabinet as one mesh: colours are per vertex, so it is one draw.</summary>
+    public static PlacedMesh Cabinet() =>
+        PlacedMesh.FromWorld(MeshBuilder.Merge("Cabinet", CabinetBoxes().Select(b => BoxMesh.Build("part", b.Size, Full, b.Centre, b.Colour)).ToArray()));
 
     /// <summary>The far wall of the arcade, behind and above the machine, facing the player.</summary>
     public static PlacedMesh Backdrop() => new(MeshBuilder.Quad(70f, 34f, "Backdrop"), new Vector3(0, 9f, 24f));
