@@ -8,15 +8,25 @@ public readonly record struct CameraPose(Vector3 Position, Quaternion Rotation, 
 
 /// <summary>
 /// Frames the whole machine, from the top of the sign to the collector's tray and the front lip, for any
-/// window: the camera stands still and turns and widens its view until the outline fits between the HUD's top
-/// band and the bottom band of the layout area, and inside its sides. A narrow window widens the view; a
-/// portrait one frames the machine in the letterboxed band the HUD uses.
+/// window, as large as it can be: the outline must fit between the HUD's top band and the bottom band of the
+/// layout area, and inside its sides (a portrait window frames it in the letterboxed band the HUD uses).
+/// The camera looks down on the machine from high up and some way off, with a long lens: the long table is
+/// foreshortened less and its back, where the drop zone lies, is shrunk less by distance than from close by,
+/// while the sign still faces the player. It stands on a line rising from the middle of the machine and moves
+/// along it until the machine just fills the view.
 /// </summary>
 public static class TableView
 {
-    public static readonly Vector3 Position = new(0f, 15f, -24f);
-    /// <summary>The widest view; past it the camera steps back instead.</summary>
-    public const float MaxFieldOfView = 62f;
+    /// <summary>The point the camera's line rises from: the middle of the machine, a little above the table.</summary>
+    public static readonly Vector3 Anchor = new(0f, 1.5f, -5f);
+    /// <summary>
+    /// How steeply the camera looks down on the machine, in degrees. Steeper shows more of the field and the drop
+    /// zone but squashes the sign; a portrait window has height to spare, so it looks down further.
+    /// </summary>
+    public const float LandscapeElevation = 50f;
+    public const float PortraitElevation = 55f;
+    /// <summary>The view's height in degrees: a long lens, yet with enough depth that the cabinet looks solid.</summary>
+    public const float FieldOfView = 24f;
     private const float SideMargin = 0.97f;
 
     /// <summary>The outline of the machine that must be seen: the sign's top corners and the front lip's.</summary>
@@ -49,21 +59,19 @@ public static class TableView
         float bottom = (bandHeight / 2f - HudLayout.BottomBand * scale) / half;
         float aspect = width / (float)height;
 
-        var position = Position;
-        for (int step = 0; step < 20; step++)
+        float elevation = (aspect >= 1f ? LandscapeElevation : PortraitElevation) * MathF.PI / 180f;
+        var line = new Vector3(0f, MathF.Sin(elevation), -MathF.Cos(elevation));
+        float want = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        // The farther along the line, the narrower the view the machine needs: find where it needs the chosen one.
+        float near = 5f, far = 400f;
+        for (int i = 0; i < 24; i++)
         {
-            var (tan, pitch) = BestPitch(position, aspect, top, bottom);
-            float fov = 2f * MathF.Atan(tan) * 180f / MathF.PI;
-            if (fov <= MaxFieldOfView || step == 19)
-            {
-                var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
-                return new CameraPose(position, rotation, fov);
-            }
-            // Too wide a view bends the picture: step back along the line to the table instead.
-            var forward = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch));
-            position -= forward * 2f;
+            float mid = (near + far) / 2f;
+            if (BestPitch(Anchor + line * mid, aspect, top, bottom).Tan > want) near = mid; else far = mid;
         }
-        throw new InvalidOperationException("unreachable");
+        var position = Anchor + line * far;
+        var (tan, pitch) = BestPitch(position, aspect, top, bottom);
+        return new CameraPose(position, Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch), 2f * MathF.Atan(tan) * 180f / MathF.PI);
     }
 
     /// <summary>The downward pitch that needs the narrowest view from a place, and the tangent of its half-angle.</summary>

@@ -49,6 +49,28 @@ public class WindowLayoutTests
         }
     }
 
+    // The camera looks down steeply from afar, so the drop zone at the back of the long table is not squashed to a
+    // thin strip: deeper on screen than a twelfth of the window's shorter side, and wider than a sixth of it.
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(720, 1280)]
+    public void The_lit_drop_zone_is_large_enough_to_hit(int width, int height)
+    {
+        using var f = TableFixture.Start();
+        f.World.Screen.SetSize(width, height);
+        f.World.Frame(TableFixture.Frame);
+        var cam = f.World.MainCamera!;
+        var (minX, maxX, minZ, maxZ) = TableLayout.TapArea;
+        Vector3 Seen(float x, float z) => cam.WorldToScreenPoint(new Vector3(x, TableLayout.TapAreaY, z), width, height);
+        float deep = Seen(0f, minZ).Y - Seen(0f, maxZ).Y;
+        float wide = Seen(maxX, maxZ).X - Seen(minX, maxZ).X;
+        float side = Math.Min(width, height);
+        Assert.True(deep > side / 12f, $"the zone is {deep:0} px deep in {width}x{height}");
+        Assert.True(wide > side / 6f, $"the zone is {wide:0} px wide in {width}x{height}");
+    }
+
     private static GameObject Widget(TableFixture f, string name) =>
         f.World.FindObjectsOfType<Canvas>().SelectMany(c => c.gameObject.GetComponentsInChildren<RectTransform>(includeInactive: true))
             .Single(rt => rt.gameObject.Name == name).gameObject;
