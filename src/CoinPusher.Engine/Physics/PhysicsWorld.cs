@@ -85,8 +85,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal int Substeps { get => _jitter.SubstepCount; set => _jitter.SubstepCount = value; }
     internal (int Solver, int Relaxation) Iterations { get => _jitter.SolverIterations; set => _jitter.SolverIterations = value; }
-    /// <summary>Jitter's own threads; off by default (see the benchmark for what they give).</summary>
-    internal bool MultiThreaded { get; set; }
+    /// <summary>Jitter's own threads for the narrow phase and the islands (the ordered solver keeps runs repeatable).</summary>
+    internal bool MultiThreaded { get; set; } = true;
     internal bool DeterministicSolver
     {
         get => _jitter.SolveMode == SolveMode.Deterministic;
@@ -289,10 +289,9 @@ public sealed partial class PhysicsWorld : IDisposable
         var c = s.Collider;
         var r = s.Body!;
         var centre = c.Center * scale;
-        var turn = ShapeFactory.PrimitiveRotation(c);
-        if (c.transform == r.Transform) return (centre, turn);
+        if (c.transform == r.Transform) return (centre, Quaternion.Identity);
         var (pos, rot) = PoseMath.Relative(r.Transform.Position, r.Transform.Rotation, c.transform.Position, c.transform.Rotation);
-        return (pos + Vector3.Transform(centre, rot), Quaternion.Normalize(rot * turn));
+        return (pos + Vector3.Transform(centre, rot), rot);
     }
 
     private void BuildShape(ShapeRecord s)
