@@ -127,21 +127,33 @@ public sealed class GameObject
     {
         if (!_activeInHierarchy || IsDestroyed) return;
         foreach (var c in _components.ToArray())
-            if (c is Behaviour b) b.OnCollisionEnter(collision);
+            if (c is Behaviour b)
+            {
+                try { b.OnCollisionEnter(collision); }
+                catch (Exception e) { World.Failures.Report(b, CallbackPhase.OnCollisionEnter, e); }
+            }
     }
 
     internal void SendTriggerEnter(Collider other)
     {
         if (!_activeInHierarchy || IsDestroyed) return;
         foreach (var c in _components.ToArray())
-            if (c is Behaviour b) b.OnTriggerEnter(other);
+            if (c is Behaviour b)
+            {
+                try { b.OnTriggerEnter(other); }
+                catch (Exception e) { World.Failures.Report(b, CallbackPhase.OnTriggerEnter, e); }
+            }
     }
 
     internal void SendMouseDown()
     {
         if (!_activeInHierarchy || IsDestroyed) return;
         foreach (var c in _components.ToArray())
-            if (c is Behaviour b && b.IsActiveAndEnabled) b.OnMouseDown();
+            if (c is Behaviour b && b.IsActiveAndEnabled)
+            {
+                try { b.OnMouseDown(); }
+                catch (Exception e) { World.Failures.Report(b, CallbackPhase.OnMouseDown, e); }
+            }
     }
 
     internal void DestroyNow()
@@ -153,7 +165,11 @@ public sealed class GameObject
         World.Routines.CancelAllOnObject(this);
         foreach (var c in _components) c.RefreshLive();
         foreach (var c in _components)
-            if (c.Awoken) c.OnDestroy();
+        {
+            if (!c.Awoken) continue;
+            try { c.OnDestroy(); }
+            catch (Exception e) { World.Failures.Report(c, CallbackPhase.OnDestroy, e); }
+        }
         _activeInHierarchy = false;
         foreach (var c in _components) World.Unregister(c);
         if (transform.Parent == null) World.RemoveRoot(this);

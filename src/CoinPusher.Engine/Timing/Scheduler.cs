@@ -106,7 +106,8 @@ public sealed class Scheduler
                 c.Cancelled = true;
                 _calls.Remove(c);
                 if (c.Owner.IsDestroyed) continue;
-                c.Action();
+                try { c.Action(); }
+                catch (Exception e) { _world.Failures.Report(c.Owner, CallbackPhase.TimedCall, e); }
             }
         }
 
@@ -133,8 +134,9 @@ public sealed class Scheduler
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
-                _world.Log.Write($"Timed routine of {r.Owner.GetType().Name} on '{r.Owner.gameObject.Name}' failed: {e}");
+                // A routine that threw cannot be resumed: it ends here, and the frame goes on.
                 Stop(r);
+                _world.Failures.Report(r.Owner, CallbackPhase.Routine, e);
                 return;
             }
             if (r.IsDone) return;

@@ -1,26 +1,32 @@
 namespace CoinPusher.Engine;
 
-/// <summary>A widget event (a click): listeners are called in the order they were added.</summary>
+/// <summary>
+/// A widget event (a click): listeners are called in the order they were added. One that is added or removed by
+/// a listener takes effect next time. A listener that throws does not stop the others: the event of a widget
+/// reports it to its world's failure policy; an event without a widget throws it after all have run.
+/// </summary>
 public sealed class UiEvent
 {
     private readonly List<Action> _listeners = new();
+    private readonly Component? _owner;
+
+    public UiEvent() { }
+
+    /// <summary>An event of a widget: failing listeners are reported as failures of that widget.</summary>
+    public UiEvent(Component owner) => _owner = owner;
 
     public void AddListener(Action listener) { if (listener != null) _listeners.Add(listener); }
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
     public int ListenerCount => _listeners.Count;
 
-    /// <summary>
-    /// Calls every listener; one that is added or removed by a listener takes effect next time. A listener that
-    /// throws does not stop the others; its exception is thrown after all have run.
-    /// </summary>
     public void Invoke()
     {
         List<Exception>? errors = null;
         foreach (var l in _listeners.ToArray())
         {
             try { l(); }
-            catch (Exception e) { (errors ??= new()).Add(e); }
+            catch (Exception e) { UiEventErrors.Report(_owner, e, ref errors); }
         }
         UiEventErrors.Throw(errors);
     }
@@ -30,6 +36,12 @@ public sealed class UiEvent
 public sealed class UiEvent<T>
 {
     private readonly List<Action<T>> _listeners = new();
+    private readonly Component? _owner;
+
+    public UiEvent() { }
+
+    /// <summary>An event of a widget: failing listeners are reported as failures of that widget.</summary>
+    public UiEvent(Component owner) => _owner = owner;
 
     public void AddListener(Action<T> listener) { if (listener != null) _listeners.Add(listener); }
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
@@ -42,7 +54,7 @@ public sealed class UiEvent<T>
         foreach (var l in _listeners.ToArray())
         {
             try { l(value); }
-            catch (Exception e) { (errors ??= new()).Add(e); }
+            catch (Exception e) { UiEventErrors.Report(_owner, e, ref errors); }
         }
         UiEventErrors.Throw(errors);
     }
@@ -50,6 +62,12 @@ public sealed class UiEvent<T>
 
 internal static class UiEventErrors
 {
+    public static void Report(Component? owner, Exception e, ref List<Exception>? errors)
+    {
+        if (owner?.gameObject is { } go) go.World.Failures.Report(owner, CallbackPhase.UiListener, e);
+        else (errors ??= new()).Add(e);
+    }
+
     public static void Throw(List<Exception>? errors)
     {
         if (errors == null) return;

@@ -62,21 +62,21 @@ public sealed class UiSystem
                 if (handler != null && handler.interactable && GroupInteractable(layout, handler))
                 {
                     _pressed = handler;
-                    Guard(handler, "press", () => handler.PointerDown(pointer));
+                    Guard(handler, CallbackPhase.PointerDown, () => handler.PointerDown(pointer));
                 }
             }
         }
         else if (_pressed != null && input.PointerHeld && Usable(_pressed))
         {
             var p = _pressed;
-            Guard(p, "drag", () => p.PointerDrag(pointer));
+            Guard(p, CallbackPhase.PointerDrag, () => p.PointerDrag(pointer));
         }
 
         if (input.PointerUp || (!input.PointerHeld && !input.PointerDown))
         {
             var p = _pressed;
             _pressed = null;
-            if (p != null && !input.PointerDown && Usable(p)) Guard(p, "release", () => p.PointerUp(pointer));
+            if (p != null && !input.PointerDown && Usable(p)) Guard(p, CallbackPhase.PointerUp, () => p.PointerUp(pointer));
         }
     }
 
@@ -88,10 +88,10 @@ public sealed class UiSystem
         return i < 0 || layout.Nodes[i].Interactable;
     }
 
-    private void Guard(Selectable s, string what, Action a)
+    private void Guard(Selectable s, string phase, Action a)
     {
         try { a(); }
-        catch (Exception e) { _world.Log.Write($"{s.GetType().Name} on '{s.name}' failed on {what}: {e}"); }
+        catch (Exception e) { _world.Failures.Report(s, phase, e); }
     }
 
     /// <summary>Advances fades.</summary>

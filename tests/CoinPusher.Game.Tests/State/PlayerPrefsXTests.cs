@@ -160,17 +160,17 @@ public sealed class PlayerPrefsXTests
     }
 
     [Fact]
-    public void The_short_forms_use_the_running_world_s_store_and_log()
+    public void The_short_forms_use_the_given_world_s_store_and_log()
     {
         var services = new PlatformServices { Store = _store };
-        using var world = new World(log: _log, services: services);
-        PlayerPrefsX.SetVector3Array(PrefKeys.Position("CoinWall"), new[] { new Vector3(1, 2, 3) });
-        PlayerPrefsX.SetBool(PrefKeys.hasBonus, true);
+        using var world = TestWorld.New(log: _log, services: services);
+        PlayerPrefsX.SetVector3Array(world, PrefKeys.Position("CoinWall"), new[] { new Vector3(1, 2, 3) });
+        PlayerPrefsX.SetBool(world, PrefKeys.hasBonus, true);
         _store.SetString(PrefKeys.CollectedGifts, "AwIB|ab");
 
         Assert.Equal("BQAAgD8AAABAAABAQA==", _store.GetString("CoinWallPosition"));
-        Assert.True(PlayerPrefsX.GetBool(PrefKeys.hasBonus));
-        Assert.Empty(PlayerPrefsX.GetStringArray(PrefKeys.CollectedGifts));
+        Assert.True(PlayerPrefsX.GetBool(world, PrefKeys.hasBonus));
+        Assert.Empty(PlayerPrefsX.GetStringArray(world, PrefKeys.CollectedGifts));
         Assert.Equal(new[] { "Corrupt preference file for CollectedGifts" }, _log.Lines);
     }
 }
