@@ -126,8 +126,9 @@ public sealed class GameObject
     internal void SendCollisionEnter(Collision collision)
     {
         if (!_activeInHierarchy || IsDestroyed) return;
-        foreach (var c in _components.ToArray())
-            if (c is Behaviour b)
+        // Components are only ever added: the ones there now are the ones told, with no copy of the list.
+        for (int i = 0, n = _components.Count; i < n; i++)
+            if (_components[i] is Behaviour b)
             {
                 try { b.OnCollisionEnter(collision); }
                 catch (Exception e) { World.Failures.Report(b, CallbackPhase.OnCollisionEnter, e); }
@@ -137,8 +138,8 @@ public sealed class GameObject
     internal void SendTriggerEnter(Collider other)
     {
         if (!_activeInHierarchy || IsDestroyed) return;
-        foreach (var c in _components.ToArray())
-            if (c is Behaviour b)
+        for (int i = 0, n = _components.Count; i < n; i++)
+            if (_components[i] is Behaviour b)
             {
                 try { b.OnTriggerEnter(other); }
                 catch (Exception e) { World.Failures.Report(b, CallbackPhase.OnTriggerEnter, e); }
