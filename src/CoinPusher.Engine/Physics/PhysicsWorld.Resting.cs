@@ -115,9 +115,20 @@ public sealed partial class PhysicsWorld
         _jitter.DynamicTree.Query(ref sink, box);
     }
 
-    /// <summary>How far the body's surface may move in a step, with some room.</summary>
-    private static float Reach(BodyRecord r, JBody body, float dt) =>
-        ((float)body.Velocity.Length() + body.AngularVelocity.Length() * ReachOf(r)) * dt * 1.5f + WakeMargin;
+    /// <summary>
+    /// Where the body's surface may go within a step, with some room: its box swept along its speed and grown by
+    /// what its spin moves. Only the path counts, so a coin falling fast far below the table wakes nothing on it.
+    /// </summary>
+    private static JBoundingBox Path(BodyRecord r, JBody body, float dt) => Path(r.Bounds(0), r, body, dt);
+
+    private static JBoundingBox Path(JBoundingBox box, BodyRecord r, JBody body, float dt)
+    {
+        float grow = body.AngularVelocity.Length() * ReachOf(r) * dt * 1.5f + WakeMargin;
+        var sweep = body.Velocity * (dt * 1.5f);
+        box.Min += JVector.Min(sweep, JVector.Zero) - new JVector(grow);
+        box.Max += JVector.Max(sweep, JVector.Zero) + new JVector(grow);
+        return box;
+    }
 
     /// <summary>The largest distance of the body's shapes from its origin (how far a turn moves their surface).</summary>
     private static float ReachOf(BodyRecord r)
@@ -178,18 +189,15 @@ public sealed partial class PhysicsWorld
 
         foreach (var r in _moving)
             if (r.Body is { MotionType: MotionType.Kinematic } b && !r.Frozen && Moving(b))
-                WakeWithin(r.Bounds(Reach(r, b, dt)), skip: r);
+                WakeWithin(Path(r, b, dt), skip: r);
         foreach (var r in _statics)
             if (r.MovingStatic && r.Body is { } b && Moving(b))
-                WakeWithin(r.Bounds(Reach(r, b, dt)), skip: r);
+                WakeWithin(Path(r, b, dt), skip: r);
 
         foreach (var k in _carriers)
         {
             k.HasRiders = false;
-            float reach = Reach(k, k.Body!, dt);
-            var area = k.RiderBounds;
-            area.Min -= new JVector(reach);
-            area.Max += new JVector(reach);
+            var area = Path(k.RiderBounds, k, k.Body!, dt);
             foreach (var s in _statics) WakeRidersNear(k, s, area);
             foreach (var m in _moving)
                 if (m != k && !m.Frozen && m.Body is { MotionType: MotionType.Kinematic }) WakeRidersNear(k, m, area);
@@ -248,7 +256,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             r.StillTime = 0;
-            WakeWithin(r.Bounds(Reach(r, b, dt)), along: v);
+            WakeWithin(Path(r, b, dt), along: v);
         }
         ThawCollected();
         foreach (var r in _moving)
