@@ -13,18 +13,21 @@ namespace CoinPusher.Bench;
 /// </summary>
 /// <remarks>
 /// Options: <c>--coins 100,250</c>, <c>--steps 300</c>, <c>--settle 6</c> (seconds), <c>--substeps 2</c>,
-/// <c>--iterations 6,2</c>, <c>--threads</c> (Jitter's worker threads), <c>--regular</c> (Jitter's unordered solver),
-/// <c>--no-rest</c> (no resting on their own), <c>--phases</c> (Jitter's own timings), <c>--compare</c> (the engine's
-/// settings, then each of those changes alone).
+/// <c>--iterations 6,2</c>, <c>--single</c> (without Jitter's worker threads), <c>--regular</c> (Jitter's unordered
+/// solver), <c>--no-rest</c> (no resting on their own), <c>--phases</c> (Jitter's own timings), <c>--compare</c> (the
+/// engine's settings, then each of those changes alone). The coins are declared as the game's are: a cylinder along
+/// local z, turned up.
 /// </remarks>
 public static class PhysicsBench
 {
     private const float Step = 0.02f;
     private const float CoinRadius = 0.35f, CoinHeight = 0.12f;
+    /// <summary>Turns a coin's local z axis to world up, as the game's coin rotation does.</summary>
+    private static readonly Quaternion ZUp = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
 
     private sealed record Settings(string Name, int? Substeps, (int, int)? Iterations, bool Threads, bool Regular, bool NoRest);
 
-    private sealed record Result(int Coins, int OnTable, int Awake, int Resting, int Touching, double Median, double P95, double Mean, double Max, double[] Phases);
+    private sealed record Result(int Coins, int OnTable, int Awake, int Resting, int Touching, double Median, double P95, double Mean, double Max, double Bytes, double[] Phases);
 
     public static void Run(string[] args)
     {
@@ -40,11 +43,11 @@ public static class PhysicsBench
 
         var configs = new List<Settings>
         {
-            new("engine", substeps, iterations, args.Contains("--threads"), args.Contains("--regular"), args.Contains("--no-rest")),
+            new("engine", substeps, iterations, !args.Contains("--single"), args.Contains("--regular"), args.Contains("--no-rest")),
         };
         if (args.Contains("--compare"))
         {
-            configs.Add(configs[0] with { Name = "with Jitter's threads", Threads = true });
+            configs.Add(configs[0] with { Name = "without Jitter's threads", Threads = false });
             configs.Add(configs[0] with { Name = "Jitter's unordered solver", Regular = true });
             configs.Add(configs[0] with { Name = "no resting on their own", NoRest = true });
         }
@@ -56,13 +59,13 @@ public static class PhysicsBench
             Console.WriteLine($"{config.Name}: substeps {config.Substeps?.ToString(CultureInfo.InvariantCulture) ?? "2"}, " +
                               $"iterations {config.Iterations?.ToString() ?? "(6, 2)"}, threads {(config.Threads ? "on" : "off")}, " +
                               $"solver {(config.Regular ? "unordered" : "ordered")}, resting {(config.NoRest ? "off" : "on")}");
-            Console.WriteLine("coins | on table | awake | resting | touching pairs | median ms | p95 ms | mean ms | max ms");
-            Console.WriteLine("----: | -------: | ----: | ------: | -------------: | --------: | -----: | ------: | -----:");
+            Console.WriteLine("coins | on table | awake | resting | touching pairs | median ms | p95 ms | mean ms | max ms | bytes per step");
+            Console.WriteLine("----: | -------: | ----: | ------: | -------------: | --------: | -----: | ------: | -----: | -------------:");
             foreach (int n in counts)
             {
                 var r = Measure(n, steps, settle, config);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{r.Coins,5} | {r.OnTable,8} | {r.Awake,5} | {r.Resting,7} | {r.Touching,14} | {r.Median,9:F3} | {r.P95,6:F3} | {r.Mean,7:F3} | {r.Max,6:F3}"));
+                    $"{r.Coins,5} | {r.OnTable,8} | {r.Awake,5} | {r.Resting,7} | {r.Touching,14} | {r.Median,9:F3} | {r.P95,6:F3} | {r.Mean,7:F3} | {r.Max,6:F3} | {r.Bytes,14:F0}"));
                 if (phases)
                     Console.WriteLine("      Jitter, mean ms: " + string.Join(", ", Enumerable.Range(0, r.Phases.Length)
                         .Where(k => r.Phases[k] >= 0.0005)
@@ -111,6 +114,7 @@ public static class PhysicsBench
         var samples = new double[steps];
         var phases = new double[(int)Jitter2.World.Timings.Last];
         long awake = 0, resting = 0, touching = 0;
+        long bytes = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < steps; i++)
         {
             samples[i] = Advance();
@@ -120,9 +124,10 @@ public static class PhysicsBench
             resting += physics.RestingBodyCount;
             touching += physics.TouchingPairs;
         }
+        bytes = GC.GetTotalAllocatedBytes(precise: true) - bytes;
         Array.Sort(samples);
         return new Result(coinCount, coins.Count(c => c.ActiveSelf), (int)(awake / steps), (int)(resting / steps), (int)(touching / steps),
-            samples[steps / 2], samples[(int)(steps * 0.95)], samples.Average(), samples[^1], phases);
+            samples[steps / 2], samples[(int)(steps * 0.95)], samples.Average(), samples[^1], (double)bytes / steps, phases);
     }
 
     /// <summary>
@@ -164,8 +169,8 @@ public static class PhysicsBench
             var go = new GameObject("NormalCoin") { Tag = "NormalCoin" };
             go.transform.SetParent(parent.transform);
             go.transform.Position = new Vector3(x, y, z);
-            go.transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, world.Random.Range(-0.3f, 0.3f));
-            go.AddComponent(new CylinderCollider { Radius = CoinRadius, Height = CoinHeight });
+            go.transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, world.Random.Range(-0.3f, 0.3f)) * ZUp;
+            go.AddComponent(new CylinderCollider { Radius = CoinRadius, Height = CoinHeight, AlongZ = true });
             go.AddComponent(new Rigidbody { Mass = 1f });
             coins.Add(go);
         }
