@@ -22,7 +22,7 @@ internal sealed class ContactTracker
         public int Arbiters;
         public long LastSeen;
         public bool Pending, Gone;
-        /// <summary>An arbiter of the pair was dropped because a body of it came to rest (see PhysicsWorld.Resting).</summary>
+        /// <summary>An arbiter of the pair was dropped because a body of it came to rest (see RestingBodies).</summary>
         public bool Held;
     }
 

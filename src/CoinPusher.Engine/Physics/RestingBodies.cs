@@ -5,11 +5,13 @@ using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
 
 namespace CoinPusher.Engine;
 
+/// <summary>Bodies that came to rest on their own, and what wakes them.</summary>
 /// <remarks>
-/// Resting bodies. Jitter puts a whole island of touching bodies to sleep at once, and on a coin table every coin
+/// Jitter puts a whole island of touching bodies to sleep at once, and on a coin table every coin
 /// touches another: while the pusher shoves the front row, the whole carpet stays awake, and the coins on the
 /// pusher's shelf never stop moving. So a body that has been still for a while rests on its own: still on the
 /// table, it becomes a static body in Jitter, which costs nothing and splits the carpet into small islands; still
@@ -18,7 +20,7 @@ namespace CoinPusher.Engine;
 /// every static body near a ridden one) is searched for resting bodies, which are made dynamic again before they
 /// are met. A body that leaves, moves by a jump or changes size also wakes what was resting on it.
 /// </remarks>
-public sealed partial class PhysicsWorld
+internal sealed class RestingBodies
 {
     /// <summary>Below these speeds (m/s, rad/s, relative to what it stands on) a body counts as still.</summary>
     internal const float StillSpeed = 0.05f, StillSpin = 0.3f;
@@ -29,11 +31,22 @@ public sealed partial class PhysicsWorld
     /// <summary>A moving body leaves resting ones alone that move along with it this closely (coins on a shelf).</summary>
     internal const float AlongSpeed = 0.1f;
 
-    /// <summary>Resting on its own (per body) is on by default; the benchmark can switch it off to compare.</summary>
-    internal bool RestBodies { get; set; } = true;
-
+    private readonly JWorld _jitter;
+    private readonly ContactTracker _contacts;
+    private readonly List<BodyRecord> _moving, _statics;
     private readonly List<BodyRecord> _thaw = new();
     private readonly List<BodyRecord> _carriers = new();
+
+    public RestingBodies(JWorld jitter, ContactTracker contacts, BodySet bodies)
+    {
+        _jitter = jitter;
+        _contacts = contacts;
+        _moving = bodies.Moving;
+        _statics = bodies.Statics;
+    }
+
+    /// <summary>Resting on its own (per body) is on by default; the benchmark can switch it off to compare.</summary>
+    public bool Enabled { get; set; } = true;
 
     /// <summary>Collects the resting bodies that a box query meets.</summary>
     private struct ThawSink : ISink<IDynamicTreeProxy>
@@ -57,7 +70,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    internal int RestingBodyCount
+    public int Count
     {
         get
         {
@@ -85,7 +98,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Makes a resting body dynamic again (at once: the step that follows simulates it).</summary>
-    private void Thaw(BodyRecord r)
+    public void Thaw(BodyRecord r)
     {
         r.ThawQueued = false;
         if (!r.Frozen) return;
@@ -110,7 +123,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Wakes the resting bodies within a box (something there moved, grew or went away).</summary>
     private void WakeWithin(in JBoundingBox box, BodyRecord? skip = null, BodyRecord? only = null, JVector? along = null)
     {
-        if (!RestBodies) return;
+        if (!Enabled) return;
         var sink = new ThawSink { Into = _thaw, Skip = skip, Only = only, Along = along };
         _jitter.DynamicTree.Query(ref sink, box);
     }
@@ -140,9 +153,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Wakes the resting bodies touching this one (it is about to move, change or leave), not itself.</summary>
-    private void WakeNear(BodyRecord r)
+    public void WakeNear(BodyRecord r)
     {
-        if (!RestBodies || r.Body == null) return;
+        if (!Enabled || r.Body == null) return;
         if (r.RiderCount > 0)
             foreach (var rider in _moving)
                 if (rider.Carrier == r) Thaw(rider);
@@ -168,9 +181,9 @@ public sealed partial class PhysicsWorld
     /// Before the step, once kinematic bodies have their speeds: riders move with their carriers, and kinematic
     /// bodies wake what they are about to reach, as do static bodies near riders (a rider must not pass into a wall).
     /// </summary>
-    private void WakeBeforeMovers(float dt)
+    public void WakeBeforeMovers(float dt)
     {
-        if (!RestBodies) return;
+        if (!Enabled) return;
         _carriers.Clear();
         foreach (var r in _moving)
         {
@@ -234,9 +247,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>After the step: moving bodies wake what they are about to reach; still ones come to rest.</summary>
-    private void RestAfterStep(float dt)
+    public void RestAfterStep(float dt)
     {
-        if (!RestBodies) return;
+        if (!Enabled) return;
         const float still = StillSpeed * StillSpeed, stillSpin = StillSpin * StillSpin;
         foreach (var r in _moving)
         {
