@@ -13,7 +13,7 @@ namespace CoinPusher.Bench;
 /// </summary>
 /// <remarks>
 /// Options: <c>--coins 100,250</c>, <c>--steps 300</c>, <c>--settle 6</c> (seconds), <c>--substeps 2</c>,
-/// <c>--iterations 6,2</c>, <c>--single</c> (without Jitter's worker threads), <c>--regular</c> (Jitter's unordered
+/// <c>--iterations 6,2</c>, <c>--workers N</c> (the size of Jitter's thread pool), <c>--single</c> (without Jitter's worker threads), <c>--regular</c> (Jitter's unordered
 /// solver), <c>--no-rest</c> (no resting on their own), <c>--phases</c> (Jitter's own timings), <c>--compare</c> (the
 /// engine's settings, then each of those changes alone). The coins are declared as the game's are: a cylinder along
 /// local z, turned up.
@@ -40,6 +40,7 @@ public static class PhysicsBench
             ? (int.Parse(it.Split(',')[0], CultureInfo.InvariantCulture), int.Parse(it.Split(',')[1], CultureInfo.InvariantCulture))
             : null;
         bool phases = args.Contains("--phases");
+        if (Option(args, "--workers") is { } w) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(int.Parse(w, CultureInfo.InvariantCulture));
 
         var configs = new List<Settings>
         {
@@ -52,7 +53,7 @@ public static class PhysicsBench
             configs.Add(configs[0] with { Name = "no resting on their own", NoRest = true });
         }
 
-        Console.WriteLine($"physics step: {Environment.ProcessorCount} cores, {steps} timed steps of {Step} s after {settle} s of settling");
+        Console.WriteLine($"physics step: {Environment.ProcessorCount} cores, {Jitter2.Parallelization.ThreadPool.Instance.ThreadCount} Jitter threads, {steps} timed steps of {Step} s after {settle} s of settling");
         foreach (var config in configs)
         {
             Console.WriteLine();
@@ -93,6 +94,7 @@ public static class PhysicsBench
         var (pusher, origin) = BuildTable();
         var coins = DropCoins(world, coinCount);
         double time = 0;
+        long stepBytes = 0; // what the step and the contact delivery allocate, not the benchmark's own bookkeeping
 
         // One fixed step as the world runs it: the pusher's move, the physics step, the contacts; what falls over
         // the front edge is won and leaves the table, as the game's collector does. Only the physics step is timed.
@@ -100,10 +102,12 @@ public static class PhysicsBench
         {
             time += Step;
             pusher.MovePosition(origin + new Vector3(0, 0, MathF.Sin((float)time * 1.3f) * 1.8f));
+            long before = GC.GetTotalAllocatedBytes(precise: true);
             long start = Stopwatch.GetTimestamp();
             physics.Step(Step);
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             physics.DeliverContacts();
+            stepBytes += GC.GetTotalAllocatedBytes(precise: true) - before;
             foreach (var coin in coins)
                 if (coin.ActiveSelf && coin.transform.Position.Y < -1f) coin.SetActive(false);
             return ms;
@@ -114,7 +118,7 @@ public static class PhysicsBench
         var samples = new double[steps];
         var phases = new double[(int)Jitter2.World.Timings.Last];
         long awake = 0, resting = 0, touching = 0;
-        long bytes = GC.GetTotalAllocatedBytes(precise: true);
+        stepBytes = 0;
         for (int i = 0; i < steps; i++)
         {
             samples[i] = Advance();
@@ -124,10 +128,9 @@ public static class PhysicsBench
             resting += physics.RestingBodyCount;
             touching += physics.TouchingPairs;
         }
-        bytes = GC.GetTotalAllocatedBytes(precise: true) - bytes;
         Array.Sort(samples);
         return new Result(coinCount, coins.Count(c => c.ActiveSelf), (int)(awake / steps), (int)(resting / steps), (int)(touching / steps),
-            samples[steps / 2], samples[(int)(steps * 0.95)], samples.Average(), samples[^1], (double)bytes / steps, phases);
+            samples[steps / 2], samples[(int)(steps * 0.95)], samples.Average(), samples[^1], (double)stepBytes / steps, phases);
     }
 
     /// <summary>
