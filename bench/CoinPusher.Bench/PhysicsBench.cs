@@ -13,7 +13,8 @@ namespace CoinPusher.Bench;
 /// </summary>
 /// <remarks>
 /// Options: <c>--coins 100,250</c>, <c>--steps 300</c>, <c>--settle 6</c> (seconds), <c>--substeps 2</c>,
-/// <c>--iterations 6,2</c>, <c>--workers N</c> (the size of Jitter's thread pool), <c>--single</c> (without Jitter's worker threads), <c>--regular</c> (Jitter's unordered
+/// <c>--iterations 6,2</c>, <c>--seed 7</c> (where the coins fall: a pile is chaotic, so compare over a few),
+/// <c>--workers N</c> (the size of Jitter's thread pool), <c>--single</c> (without Jitter's worker threads), <c>--regular</c> (Jitter's unordered
 /// solver), <c>--no-rest</c> (no resting on their own), <c>--phases</c> (Jitter's own timings), <c>--compare</c> (the
 /// engine's settings, then each of those changes alone). The coins are declared as the game's are: a cylinder along
 /// local z, turned up.
@@ -40,6 +41,7 @@ public static class PhysicsBench
             ? (int.Parse(it.Split(',')[0], CultureInfo.InvariantCulture), int.Parse(it.Split(',')[1], CultureInfo.InvariantCulture))
             : null;
         bool phases = args.Contains("--phases");
+        int seed = int.Parse(Option(args, "--seed") ?? "7", CultureInfo.InvariantCulture);
         if (Option(args, "--workers") is { } w) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(int.Parse(w, CultureInfo.InvariantCulture));
 
         var configs = new List<Settings>
@@ -64,7 +66,7 @@ public static class PhysicsBench
             Console.WriteLine("----: | -------: | ----: | ------: | -------------: | --------: | -----: | ------: | -----: | -------------:");
             foreach (int n in counts)
             {
-                var r = Measure(n, steps, settle, config);
+                var r = Measure(n, steps, settle, config, seed);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{r.Coins,5} | {r.OnTable,8} | {r.Awake,5} | {r.Resting,7} | {r.Touching,14} | {r.Median,9:F3} | {r.P95,6:F3} | {r.Mean,7:F3} | {r.Max,6:F3} | {r.Bytes,14:F0}"));
                 if (phases)
@@ -81,9 +83,9 @@ public static class PhysicsBench
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
-    private static Result Measure(int coinCount, int steps, float settle, Settings config)
+    private static Result Measure(int coinCount, int steps, float settle, Settings config, int seed)
     {
-        using var world = new World(seed: 7);
+        using var world = new World(seed);
         var physics = world.Physics;
         if (config.Substeps is { } sub) physics.Substeps = sub;
         if (config.Iterations is { } iter) physics.Iterations = iter;

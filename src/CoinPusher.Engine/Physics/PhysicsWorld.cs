@@ -79,10 +79,11 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Jitter's own threads for the narrow phase and the islands (the ordered solver keeps runs repeatable).</summary>
     internal bool MultiThreaded { get; set; } = true;
     /// <summary>
-    /// Below this many awake bodies a step runs on the calling thread: handing a small step to the workers costs more
-    /// than it saves, and single-threaded steps of different worlds need not wait for each other.
+    /// Below this many awake bodies (resting ones do not count: they meet nothing that rests) a step runs on the
+    /// calling thread: handing a small step to the workers costs more than it saves, and single-threaded steps of
+    /// different worlds need not wait for each other.
     /// </summary>
-    internal int ThreadedFrom { get; set; } = 64;
+    internal int ThreadedFrom { get; set; } = 128;
     internal bool DeterministicSolver
     {
         get => _jitter.SolveMode == SolveMode.Deterministic;
@@ -128,7 +129,7 @@ public sealed class PhysicsWorld : IDisposable
         _resting.WakeBeforeMovers(dt);
 
         _contacts.BeginStep();
-        _jitter.Step(dt, MultiThreaded && _jitter.RigidBodies.ActiveCount >= ThreadedFrom);
+        _jitter.Step(dt, MultiThreaded && AwakeBodyCount >= ThreadedFrom);
         _contacts.EndStep();
         _sweep.GiveBack();
 

@@ -28,6 +28,8 @@ internal sealed class RestingBodies
     internal const float StillTimeToRest = 0.4f;
     /// <summary>How far around a moving body resting ones are woken, beyond its path in the step.</summary>
     internal const float WakeMargin = 0.03f;
+    /// <summary>How far to the sides of its path a moving body wakes resting ones, at most.</summary>
+    internal const float SideReach = 0.15f;
     /// <summary>A moving body leaves resting ones alone that move along with it this closely (coins on a shelf).</summary>
     internal const float AlongSpeed = 0.1f;
 
@@ -129,14 +131,16 @@ internal sealed class RestingBodies
     }
 
     /// <summary>
-    /// Where the body's surface may go within a step, with some room: its box swept along its speed and grown by
-    /// what its spin moves. Only the path counts, so a coin falling fast far below the table wakes nothing on it.
+    /// Where the body's surface may go within a step, with some room: its box grown by how far its surface may move,
+    /// and swept along its speed. The growth to the sides is capped, so a coin falling fast far below the table wakes
+    /// nothing on it, while what moves at table speeds wakes all around it as far as it could reach.
     /// </summary>
     private static JBoundingBox Path(BodyRecord r, JBody body, float dt) => Path(r.Bounds(0), r, body, dt);
 
     private static JBoundingBox Path(JBoundingBox box, BodyRecord r, JBody body, float dt)
     {
-        float grow = body.AngularVelocity.Length() * ReachOf(r) * dt * 1.5f + WakeMargin;
+        float reach = ((float)body.Velocity.Length() + body.AngularVelocity.Length() * ReachOf(r)) * dt * 1.5f + WakeMargin;
+        float grow = MathF.Min(reach, SideReach);
         var sweep = body.Velocity * (dt * 1.5f);
         box.Min += JVector.Min(sweep, JVector.Zero) - new JVector(grow);
         box.Max += JVector.Max(sweep, JVector.Zero) + new JVector(grow);
