@@ -11,19 +11,22 @@ namespace CoinPusher.Engine;
 public sealed class CallbackFailures
 {
     private readonly Log _log;
-    private readonly Dictionary<(Component Source, string Phase), int> _counts = new();
+    private readonly Dictionary<(Component Source, string Phase), long> _counts = new();
     private readonly List<CallbackFailure> _first = new();
 
     internal CallbackFailures(Log log) => _log = log;
 
-    /// <summary>Raised on every failure, repeats included, after it was logged or counted.</summary>
+    /// <summary>
+    /// Raised on every failure, repeats included, after it was logged or counted. A host that wants a failure to end
+    /// the run sets <see cref="FailFast"/> rather than throwing from here.
+    /// </summary>
     public event Action<CallbackFailure>? Failed;
 
     /// <summary>When set, a failure is thrown out of the frame as a <see cref="CallbackFailedException"/> once it was logged.</summary>
     public bool FailFast { get; set; }
 
     /// <summary>Every failure reported so far, repeats included.</summary>
-    public int Count { get; private set; }
+    public long Count { get; private set; }
 
     /// <summary>The first failure of each component and phase, in the order they happened.</summary>
     public IReadOnlyList<CallbackFailure> Distinct => _first;
@@ -35,9 +38,10 @@ public sealed class CallbackFailures
         if (error is CallbackFailedException) ExceptionDispatchInfo.Throw(error);
 
         var key = (source, phase);
-        _counts.TryGetValue(key, out int seen);
+        _counts.TryGetValue(key, out long seen);
         _counts[key] = ++seen;
         Count++;
+        if (seen > 1 && Failed == null && !FailFast) return; // a repeat that nobody listens to is only counted
         var failure = new CallbackFailure(source, phase, error, seen);
         if (seen == 1)
         {
@@ -52,7 +56,7 @@ public sealed class CallbackFailures
     public void LogRepeats()
     {
         foreach (var f in _first)
-            if (_counts[(f.Source, f.Phase)] is int n && n > 1)
+            if (_counts[(f.Source, f.Phase)] is long n && n > 1)
                 _log.Write($"{Describe(f.Source)} failed in {f.Phase} {n} times in all.");
     }
 

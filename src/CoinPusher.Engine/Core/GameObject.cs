@@ -122,11 +122,13 @@ public sealed class GameObject
 
     internal void SetActiveSilently(bool value) => _activeSelf = value;
 
+    // Components are only ever added, so walking up to the count taken at the start reaches exactly the behaviours
+    // that were there when the event came, without copying the list.
+
     /// <summary>Sends a contact to every behaviour of this object, enabled or not, while it is active.</summary>
     internal void SendCollisionEnter(Collision collision)
     {
         if (!_activeInHierarchy || IsDestroyed) return;
-        // Components are only ever added: the ones there now are the ones told, with no copy of the list.
         for (int i = 0, n = _components.Count; i < n; i++)
             if (_components[i] is Behaviour b)
             {
@@ -149,8 +151,8 @@ public sealed class GameObject
     internal void SendMouseDown()
     {
         if (!_activeInHierarchy || IsDestroyed) return;
-        foreach (var c in _components.ToArray())
-            if (c is Behaviour b && b.IsActiveAndEnabled)
+        for (int i = 0, n = _components.Count; i < n; i++)
+            if (_components[i] is Behaviour b && b.IsActiveAndEnabled)
             {
                 try { b.OnMouseDown(); }
                 catch (Exception e) { World.Failures.Report(b, CallbackPhase.OnMouseDown, e); }

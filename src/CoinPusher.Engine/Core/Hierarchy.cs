@@ -66,7 +66,7 @@ internal sealed class Hierarchy
         return result;
     }
 
-    public GameObject? FindWithTag(string tag) => AllObjects(false).FirstOrDefault(g => g.Tag == tag && !g.IsDestroyed);
+    public GameObject? FindWithTag(string tag) => FirstActive(tag, byTag: true);
 
     public GameObject[] FindGameObjectsWithTag(string tag) => AllObjects(false).Where(g => g.Tag == tag && !g.IsDestroyed).ToArray();
 
@@ -83,6 +83,31 @@ internal sealed class Hierarchy
                 }
             return null;
         }
-        return AllObjects(false).FirstOrDefault(g => g.Name == nameOrPath && !g.IsDestroyed);
+        return FirstActive(nameOrPath, byTag: false);
+    }
+
+    /// <summary>The first active object, parents before children, with this tag or name; walks without building lists.</summary>
+    private GameObject? FirstActive(string value, bool byTag)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var found = FirstActiveIn(_roots[i], value, byTag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FirstActiveIn(GameObject go, string value, bool byTag)
+    {
+        // Below an inactive or destroyed object nothing is active either.
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return null;
+        if ((byTag ? go.Tag : go.Name) == value) return go;
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FirstActiveIn(children[i].gameObject, value, byTag);
+            if (found != null) return found;
+        }
+        return null;
     }
 }

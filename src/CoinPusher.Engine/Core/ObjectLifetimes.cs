@@ -27,9 +27,16 @@ internal sealed class ObjectLifetimes
     {
         _constructionDepth++;
         var before = new HashSet<GameObject>(_hierarchy.Roots);
+        // Objects made without naming a world join this one, whichever world this thread made last.
+        var outer = World.Current;
+        World.Current = _world;
         T result;
         try { result = build(); }
-        finally { _constructionDepth--; }
+        finally
+        {
+            _constructionDepth--;
+            World.Current = outer;
+        }
         if (_constructionDepth == 0)
         {
             var built = _hierarchy.Roots.Where(r => !before.Contains(r)).ToList();

@@ -20,13 +20,30 @@ public sealed class UiEvent
     public void RemoveAllListeners() => _listeners.Clear();
     public int ListenerCount => _listeners.Count;
 
+    private Action[] _snapshot = Array.Empty<Action>();
+    private bool _invoking;
+
     public void Invoke()
     {
+        // The listeners as they were at the call; the copy is kept for the next call, so a slider drag costs nothing.
+        int n = _listeners.Count;
+        var snapshot = _invoking || _snapshot.Length < n ? new Action[n] : _snapshot;
+        if (!_invoking) _snapshot = snapshot;
+        _listeners.CopyTo(snapshot);
+        bool outer = !_invoking;
+        _invoking = true;
         List<Exception>? errors = null;
-        foreach (var l in _listeners.ToArray())
+        try
         {
-            try { l(); }
-            catch (Exception e) { UiEventErrors.Report(_owner, e, ref errors); }
+            for (int i = 0; i < n; i++)
+            {
+                try { snapshot[i](); }
+                catch (Exception e) { UiEventErrors.Report(_owner, e, ref errors); }
+            }
+        }
+        finally
+        {
+            if (outer) { _invoking = false; Array.Clear(snapshot); }
         }
         UiEventErrors.Throw(errors);
     }
@@ -48,13 +65,29 @@ public sealed class UiEvent<T>
     public void RemoveAllListeners() => _listeners.Clear();
     public int ListenerCount => _listeners.Count;
 
+    private Action<T>[] _snapshot = Array.Empty<Action<T>>();
+    private bool _invoking;
+
     public void Invoke(T value)
     {
+        int n = _listeners.Count;
+        var snapshot = _invoking || _snapshot.Length < n ? new Action<T>[n] : _snapshot;
+        if (!_invoking) _snapshot = snapshot;
+        _listeners.CopyTo(snapshot);
+        bool outer = !_invoking;
+        _invoking = true;
         List<Exception>? errors = null;
-        foreach (var l in _listeners.ToArray())
+        try
         {
-            try { l(value); }
-            catch (Exception e) { UiEventErrors.Report(_owner, e, ref errors); }
+            for (int i = 0; i < n; i++)
+            {
+                try { snapshot[i](value); }
+                catch (Exception e) { UiEventErrors.Report(_owner, e, ref errors); }
+            }
+        }
+        finally
+        {
+            if (outer) { _invoking = false; Array.Clear(snapshot); }
         }
         UiEventErrors.Throw(errors);
     }

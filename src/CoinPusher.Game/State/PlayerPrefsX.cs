@@ -115,7 +115,7 @@ public static class PlayerPrefsX
     }
 
     /// <summary>
-    /// Decodes a float array value and checks it in the Part's order: length first, then type code. Returns the
+    /// Decodes a float array value and checks the length first, then the type code, as earlier builds did. Returns the
     /// decoded bytes (type code first), or null when absent or unreadable.
     /// </summary>
     private static byte[]? LoadFloats(ISettingsStore store, Log log, string key, byte typeCode, int components, string typeName)
