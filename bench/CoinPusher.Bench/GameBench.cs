@@ -10,7 +10,8 @@ using CoinPusher.Game;
 /// <remarks>
 /// <c>game [SECONDS]</c> times the first SECONDS (default 120) of a fresh table; the play goes on to
 /// <c>--warmup W</c> game seconds (default 300), and then <c>--measure M</c> game seconds (default 600) are timed as
-/// the steady state. <c>--measure 0</c> skips the steady state.
+/// the steady state. <c>--measure 0</c> skips the steady state; <c>--single</c> steps the physics without Jitter's
+/// worker threads.
 /// </remarks>
 public static class GameBench
 {
@@ -30,6 +31,7 @@ public static class GameBench
             var services = new PlatformServices { Store = store };
             using var world = new World(7, log, services);
             GameBoot.Install(world, new GameBootOptions { Autoplay = true });
+            if (args.Contains("--single")) world.Physics.MultiThreaded = false;
             var scene = world.FindObjectOfType<GameScene>()!;
 
             var spans = new List<Leg> { Play(world, "fresh table", fresh) };
