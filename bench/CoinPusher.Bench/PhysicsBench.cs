@@ -14,7 +14,8 @@ namespace CoinPusher.Bench;
 /// <remarks>
 /// Options: <c>--coins 100,250</c>, <c>--steps 300</c>, <c>--settle 6</c> (seconds), <c>--substeps 2</c>,
 /// <c>--iterations 6,2</c>, <c>--seed 7</c> (where the coins fall: a pile is chaotic, so compare over a few),
-/// <c>--workers N</c> (the size of Jitter's thread pool), <c>--single</c> (without Jitter's worker threads), <c>--regular</c> (Jitter's unordered
+/// <c>--workers N</c> (the size of Jitter's thread pool), <c>--threads-from N</c> (awake bodies from which a step
+/// uses the threads), <c>--single</c> (without Jitter's worker threads), <c>--regular</c> (Jitter's unordered
 /// solver), <c>--no-rest</c> (no resting on their own), <c>--phases</c> (Jitter's own timings), <c>--compare</c> (the
 /// engine's settings, then each of those changes alone). The coins are declared as the game's are: a cylinder along
 /// local z, turned up.
@@ -22,6 +23,7 @@ namespace CoinPusher.Bench;
 public static class PhysicsBench
 {
     private const float Step = 0.02f;
+    private static int? ThreadedFrom;
     private const float CoinRadius = 0.35f, CoinHeight = 0.12f;
     /// <summary>Turns a coin's local z axis to world up, as the game's coin rotation does.</summary>
     private static readonly Quaternion ZUp = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
@@ -42,6 +44,7 @@ public static class PhysicsBench
             : null;
         bool phases = args.Contains("--phases");
         int seed = int.Parse(Option(args, "--seed") ?? "7", CultureInfo.InvariantCulture);
+        if (Option(args, "--threads-from") is { } tf) ThreadedFrom = int.Parse(tf, CultureInfo.InvariantCulture);
         if (Option(args, "--workers") is { } w) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(int.Parse(w, CultureInfo.InvariantCulture));
 
         var configs = new List<Settings>
@@ -90,6 +93,7 @@ public static class PhysicsBench
         if (config.Substeps is { } sub) physics.Substeps = sub;
         if (config.Iterations is { } iter) physics.Iterations = iter;
         physics.MultiThreaded = config.Threads;
+        if (ThreadedFrom is { } from) physics.ThreadedFrom = from;
         physics.DeterministicSolver = !config.Regular;
         physics.RestBodies = !config.NoRest;
 

@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly BodyControl _control;
     private readonly RayCaster _rays;
     private Vector3 _appliedGravity = new(0, -9.81f, 0);
+    private bool _threaded;
     private bool _disposed;
 
     internal PhysicsWorld(World world)
@@ -129,7 +130,11 @@ public sealed class PhysicsWorld : IDisposable
         _resting.WakeBeforeMovers(dt);
 
         _contacts.BeginStep();
-        _jitter.Step(dt, MultiThreaded && AwakeBodyCount >= ThreadedFrom);
+        bool threaded = MultiThreaded && AwakeBodyCount >= ThreadedFrom;
+        // Idle workers would spin beside the calling thread while the steps are small.
+        if (_threaded && !threaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+        _threaded = threaded;
+        _jitter.Step(dt, threaded);
         _contacts.EndStep();
         _sweep.GiveBack();
 
