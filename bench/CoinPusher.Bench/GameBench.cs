@@ -126,8 +126,9 @@ public static class GameBench
         {
             world.Frame(HeadlessHost.FrameTime);
             if ((i & 15) != 0) continue; // sampled: the count walks every body
+            // Read without syncing: making queued bodies between frames would change the run.
             awake += world.Physics.AwakeBodyCount;
-            bodies += world.Physics.BodyCount;
+            bodies += world.Physics.Jitter.RigidBodies.Count - 1; // less Jitter's own null body
         }
         double elapsed = wall.Elapsed.TotalSeconds;
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - bytes;
