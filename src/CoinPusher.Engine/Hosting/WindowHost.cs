@@ -49,7 +49,7 @@ public sealed class WindowHost
         if (!options.VSync) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         if (!options.Resizable) Raylib.ClearWindowState(ConfigFlags.ResizableWindow);
         world.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open on {glName ?? "an unnamed GL"}" +
-                        (options.Msaa && GlRenderer.IsSoftware(glName) ? " (software GL: no multisampling)" : ""));
+                        (options.Msaa && GlRenderer.Samples() <= 1 ? " (no multisampling: edges are smoothed after drawing)" : ""));
         GlContext.Opened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         if (options.TargetFps > 0) Raylib.SetTargetFPS(options.TargetFps);
@@ -64,8 +64,9 @@ public sealed class WindowHost
         var input = new WindowInput();
         var focus = new FocusWatch();
         var capture = new ScreenCapture(world.Log, options.ScreenshotTrigger);
-        SceneRenderer renderer;
-        try { renderer = new SceneRenderer(options.ShadowMapSize, world.Log); }
+        FrameDrawer renderer;
+        // Without multisampling from the GL, the scene's edges are smoothed after drawing instead.
+        try { renderer = new FrameDrawer(options.ShadowMapSize, options.Msaa && GlRenderer.Samples() <= 1, world.Log); }
         catch (InvalidOperationException e)
         {
             world.Log.Write($"The 3D renderer could not start: {e.Message}");
@@ -118,6 +119,7 @@ public sealed class WindowHost
         world.RaiseQuit();
         if (options.ScreenshotPath != null) capture.SaveLast(options.ScreenshotPath);
         capture.Dispose();
+        renderer.Dispose();
         Renderer = null;
         CloseAll(world);
         return new HostResult(Frames, world.Time.GameTimeAsDouble, wall.Elapsed.TotalSeconds);
@@ -160,17 +162,12 @@ public sealed class WindowHost
     }
 
     /// <summary>The renderer of the running window (the draw benchmark reads its counters).</summary>
-    internal SceneRenderer? Renderer { get; private set; }
+    internal FrameDrawer? Renderer { get; private set; }
 
-    private static void DrawFrame(World world, SceneRenderer renderer, int width, int height)
+    private static void DrawFrame(World world, FrameDrawer renderer, int width, int height)
     {
         Raylib.BeginDrawing();
-        var bg = world.MainCamera?.BackgroundColor ?? Color.Black;
-        Raylib.ClearBackground(new Raylib_cs.Color(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), (byte)255));
-        try { renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); }
-        catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Write($"Drawing the scene failed: {e}"); }
-        try { UiRenderer.Draw(world, width, height); }
-        catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Write($"Drawing the UI failed: {e}"); }
+        renderer.Draw(world, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     private static List<string>? TakeRequests()
@@ -197,6 +194,4 @@ public sealed class WindowHost
         catch (Exception e) { world.Log.Write($"Closing the sound device failed: {e.Message}"); }
         Raylib.CloseWindow();
     }
-
-    private static byte ToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
 }

@@ -51,6 +51,8 @@ internal sealed class RenderQueue
     public IReadOnlyList<Batch> ShadowCasters => _shadow;
     /// <summary>World box around the opaque renderers the camera sees (what can receive a shadow).</summary>
     public (Vector3 Min, Vector3 Max) ReceiverBounds { get; private set; }
+    /// <summary>World box around the seen renderers whose material asks for smooth edges.</summary>
+    public (Vector3 Min, Vector3 Max) SmoothBounds { get; private set; }
     /// <summary>World box around every shadow caster.</summary>
     public (Vector3 Min, Vector3 Max) CasterBounds { get; private set; }
     /// <summary>Renderers left out because the camera cannot see them.</summary>
@@ -71,6 +73,7 @@ internal sealed class RenderQueue
         var frustum = new Frustum(viewProjection);
         var recvMin = new Vector3(float.MaxValue); var recvMax = new Vector3(float.MinValue);
         var castMin = recvMin; var castMax = recvMax;
+        var smoothMin = recvMin; var smoothMax = recvMax;
 
         foreach (var r in renderers)
         {
@@ -100,6 +103,11 @@ internal sealed class RenderQueue
                 batch.Add(world, distance);
                 recvMin = Vector3.Min(recvMin, centre - new Vector3(radius));
                 recvMax = Vector3.Max(recvMax, centre + new Vector3(radius));
+                if (material.SmoothEdges)
+                {
+                    smoothMin = Vector3.Min(smoothMin, centre - new Vector3(radius));
+                    smoothMax = Vector3.Max(smoothMax, centre + new Vector3(radius));
+                }
             }
             else Culled++;
             if (collectShadowCasters && r.CastShadows)
@@ -120,6 +128,7 @@ internal sealed class RenderQueue
         _transparent.Sort(FarthestFirst);
         ReceiverBounds = (recvMin, recvMax);
         CasterBounds = (castMin, castMax);
+        SmoothBounds = (smoothMin, smoothMax);
     }
 
     /// <summary>The coarsest stand-in still fine at <paramref name="pixels"/> across.</summary>

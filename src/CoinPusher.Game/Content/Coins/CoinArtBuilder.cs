@@ -21,10 +21,13 @@ internal static class CoinArtBuilder
         float radius = style.WorldDiameter / 2f / style.TemplateScale.X;
         float thickness = style.WorldThickness / style.TemplateScale.Z;
         var mesh = CoinMesh.Build(style.Kind, radius, thickness, face.Radius / size, CoinFace.EdgeUv(size));
+        // Coins are most of what casts a shadow; the camera always draws the full coin.
+        mesh.Coarse = CoinMesh.BuildShadow(style.Kind, radius, thickness);
+        mesh.CoarseBelowPixels = 0f;
         return (texture, mesh);
     }
 
     /// <summary>Struck metal: a strong, tinted highlight and the face texture's own colours.</summary>
     public static Material Material(CoinStyle style, Texture face) =>
-        new(style.Kind, Color.White, face) { Specular = 0.9f, Shininess = 48f };
+        new(style.Kind, Color.White, face) { Specular = 0.9f, Shininess = 48f, SmoothEdges = true };
 }
