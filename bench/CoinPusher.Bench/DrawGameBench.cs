@@ -8,7 +8,8 @@ using CoinPusher.Game;
 /// stretch in which the GL finishes every pass before the next), and bytes allocated per frame.
 /// Run it under `xvfb-run -a -s "-screen 0 1920x1080x24"` where there is no display.
 /// Options: --table DIR (a game folder holding settings.db), --play SECONDS (default 600), --seconds N (per stretch,
-/// default 8), --sizes WxH,WxH (default 1280x720,1920x1080), --no-smoothing, --screenshot PREFIX.
+/// default 8), --sizes WxH,WxH (default 1280x720,1920x1080), --no-smoothing, --screenshot PREFIX, --hold (the game's
+/// clock stops once warmed up: the same picture is drawn over and over, which shows what drawing alone allocates).
 /// </summary>
 internal static class DrawGameBench
 {
@@ -17,6 +18,7 @@ internal static class DrawGameBench
         float play = DrawBench.Option(args, "--play", 600f);
         float seconds = DrawBench.Option(args, "--seconds", 8f);
         bool smoothing = !args.Contains("--no-smoothing");
+        bool hold = args.Contains("--hold");
         string? shot = DrawBench.OptionText(args, "--screenshot");
         var sizes = (DrawBench.OptionText(args, "--sizes") ?? "1280x720,1920x1080").Split(',')
             .Select(s => s.Split('x')).Select(p => (W: int.Parse(p[0]), H: int.Parse(p[1]))).ToArray();
@@ -27,7 +29,7 @@ internal static class DrawGameBench
         {
             string table = DrawBench.OptionText(args, "--table") ?? PlayTable(Path.Combine(work, "played"), play);
             foreach (var (w, h) in sizes)
-                DrawTable(table, Path.Combine(work, $"{w}x{h}"), w, h, seconds, smoothing,
+                DrawTable(table, Path.Combine(work, $"{w}x{h}"), w, h, seconds, smoothing, hold,
                     shot == null ? null : $"{shot}-{w}x{h}.png");
         }
         finally
@@ -52,7 +54,7 @@ internal static class DrawGameBench
         return dir;
     }
 
-    private static void DrawTable(string table, string dir, int width, int height, float seconds, bool smoothing, string? shot)
+    private static void DrawTable(string table, string dir, int width, int height, float seconds, bool smoothing, bool hold, string? shot)
     {
         Directory.CreateDirectory(dir);
         File.Copy(Path.Combine(table, SqliteSettingsStore.FileName), Path.Combine(dir, SqliteSettingsStore.FileName), overwrite: true);
@@ -68,13 +70,16 @@ internal static class DrawGameBench
         int coins = 0, drawCalls = 0, instances = 0;
         long triangles = 0;
         var passTicks = new long[(int)FrameProfile.Pass.Count];
+        var passBytes = new long[(int)FrameProfile.Pass.Count];
         bool Stop()
         {
             var drawer = host.Renderer;
             if (drawer == null) return false;
             if (!clean.Running && clean.Frames == 0)
             {
-                if (world.Time.RealTime >= warmUp) clean.Start();
+                if (world.Time.RealTime < warmUp) return false;
+                if (hold) world.Time.TimeScale = 0f;
+                clean.Start();
                 return false;
             }
             if (clean.Running)
@@ -89,7 +94,7 @@ internal static class DrawGameBench
             if (timed.Seconds < seconds) return false;
             timed.Stop();
             drawer.Profile.Enabled = false;
-            for (int i = 0; i < passTicks.Length; i++) passTicks[i] = drawer.Profile.Ticks((FrameProfile.Pass)i);
+            for (int i = 0; i < passTicks.Length; i++) { passTicks[i] = drawer.Profile.Ticks((FrameProfile.Pass)i); passBytes[i] = drawer.Profile.Bytes((FrameProfile.Pass)i); }
             coins = world.FindObjectOfType<CoinManager>()?.CoinsInPlay().Count() ?? 0;
             (drawCalls, instances, triangles) = (drawer.Scene.DrawCalls, drawer.Scene.Instances, drawer.Scene.Triangles);
             return true;
@@ -100,7 +105,7 @@ internal static class DrawGameBench
         host.Run(world, options, Stop);
 
         Console.WriteLine($"draw game {width}x{height}: {clean.Fps:F1} fps, {clean.WallMs:F2} ms a frame " +
-                          $"({clean.Frames} frames in {clean.Seconds:F1} s, {coins} coins in play, coin rims {(smoothing ? "smoothed" : "as drawn")})");
+                          $"({clean.Frames} frames in {clean.Seconds:F1} s, {coins} coins in play, coin rims {(smoothing ? "smoothed" : "as drawn")}{(hold ? ", clock held" : "")})");
         Console.WriteLine($"draw game {width}x{height}: {clean.DrawMs:F2} ms issuing, {clean.SwapMs:F2} ms in the swap, {clean.PhysicsMs:F2} ms physics, " +
                           $"{clean.CpuMs:F1} ms processor time (all threads) a frame");
         Console.WriteLine($"draw game {width}x{height}: {clean.BytesPerFrame} bytes allocated a frame, {clean.DrawBytesPerFrame} of them by the drawing; " +
@@ -116,5 +121,8 @@ internal static class DrawGameBench
         shares.Insert(0, ("game", Math.Max(0, frameMs - shares.Sum(s => s.Item2))));
         Console.WriteLine($"draw game {width}x{height}: each pass waited for, {timed.Fps:F1} fps, {frameMs:F2} ms a frame: " +
                           string.Join(", ", shares.Select(s => $"{s.Item1} {s.Item2:F2} ms ({100 * s.Item2 / frameMs:F0} %)")));
+        long frames = Math.Max(1, timed.Frames);
+        Console.WriteLine($"draw game {width}x{height}: bytes allocated a frame by pass: " +
+                          string.Join(", ", Enumerable.Range(0, passBytes.Length).Select(i => $"{((FrameProfile.Pass)i).ToString().ToLowerInvariant()} {passBytes[i] / frames}")));
     }
 }

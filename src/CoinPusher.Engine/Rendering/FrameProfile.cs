@@ -12,14 +12,18 @@ internal sealed class FrameProfile
     public enum Pass { Clear, Queue, Shadow, Opaque, Blended, Smoothing, Ui, Count }
 
     private readonly long[] _ticks = new long[(int)Pass.Count];
-    private long _last;
+    private readonly long[] _bytes = new long[(int)Pass.Count];
+    private long _last, _lastBytes;
 
     /// <summary>True while passes are being timed.</summary>
     public bool Enabled { get; set; }
 
     public long Ticks(Pass pass) => _ticks[(int)pass];
 
-    public void Reset() => Array.Clear(_ticks);
+    /// <summary>Bytes allocated on the drawing thread during the pass.</summary>
+    public long Bytes(Pass pass) => _bytes[(int)pass];
+
+    public void Reset() { Array.Clear(_ticks); Array.Clear(_bytes); }
 
     /// <summary>Called as a frame's drawing starts.</summary>
     public void Start()
@@ -27,6 +31,7 @@ internal sealed class FrameProfile
         if (!Enabled) return;
         GlRenderer.Finish();
         _last = Stopwatch.GetTimestamp();
+        _lastBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Charges the time since the last mark, GL work included, to <paramref name="pass"/>.</summary>
@@ -37,5 +42,8 @@ internal sealed class FrameProfile
         long now = Stopwatch.GetTimestamp();
         _ticks[(int)pass] += now - _last;
         _last = now;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        _bytes[(int)pass] += bytes - _lastBytes;
+        _lastBytes = bytes;
     }
 }

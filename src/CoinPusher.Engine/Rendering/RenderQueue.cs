@@ -43,12 +43,13 @@ internal sealed class RenderQueue
     private static readonly Comparison<Batch> NearestFirst = (a, b) => a.NearestDistance.CompareTo(b.NearestDistance);
     private static readonly Comparison<TransparentItem> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
+    // Lists, not interfaces: a foreach over an interface boxes its enumerator, every frame.
     /// <summary>Opaque groups seen by the camera, nearest first.</summary>
-    public IReadOnlyList<Batch> Opaque => _opaque;
+    public List<Batch> Opaque => _opaque;
     /// <summary>Blended renderers seen by the camera, farthest first.</summary>
-    public IReadOnlyList<TransparentItem> Transparent => _transparent;
+    public List<TransparentItem> Transparent => _transparent;
     /// <summary>Opaque shadow casters anywhere in the scene, grouped by mesh and sidedness (depth needs no material).</summary>
-    public IReadOnlyList<Batch> ShadowCasters => _shadow;
+    public List<Batch> ShadowCasters => _shadow;
     /// <summary>World box around the opaque renderers the camera sees (what can receive a shadow).</summary>
     public (Vector3 Min, Vector3 Max) ReceiverBounds { get; private set; }
     /// <summary>World box around the seen renderers whose material asks for smooth edges.</summary>

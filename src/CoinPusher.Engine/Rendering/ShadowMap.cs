@@ -83,7 +83,7 @@ internal sealed class ShadowMap
     }
 
     /// <summary>Draws every caster's depth from the light (GL clip space matrix), then goes back to <paramref name="target"/> (0: the window).</summary>
-    public void Render(Matrix4x4 lightViewProjectionGl, IReadOnlyList<RenderQueue.Batch> casters, InstanceBuffer instances,
+    public void Render(Matrix4x4 lightViewProjectionGl, List<RenderQueue.Batch> casters, InstanceBuffer instances,
         uint target, int screenWidth, int screenHeight)
     {
         Rlgl.EnableFramebuffer(_framebuffer);
