@@ -8,7 +8,8 @@ using CoinPusher.Game;
 /// stretch in which the GL finishes every pass before the next), and bytes allocated per frame.
 /// Run it under `xvfb-run -a -s "-screen 0 1920x1080x24"` where there is no display.
 /// Options: --table DIR (a game folder holding settings.db), --play SECONDS (default 600), --seconds N (per stretch,
-/// default 8), --sizes WxH,WxH (default 1280x720,1920x1080), --no-smoothing, --screenshot PREFIX, --hold (the game's
+/// default 8), --sizes WxH,WxH (default 1280x720,1920x1080), --no-smoothing, --smooth-always (coin rims smoothed even
+/// when frames miss their budget, to show what smoothing costs), --screenshot PREFIX, --hold (the game's
 /// clock stops once warmed up: the same picture is drawn over and over, which shows what drawing alone allocates).
 /// </summary>
 internal static class DrawGameBench
@@ -19,6 +20,7 @@ internal static class DrawGameBench
         float seconds = DrawBench.Option(args, "--seconds", 8f);
         bool smoothing = !args.Contains("--no-smoothing");
         bool hold = args.Contains("--hold");
+        bool smoothAlways = args.Contains("--smooth-always");
         string? shot = DrawBench.OptionText(args, "--screenshot");
         var sizes = (DrawBench.OptionText(args, "--sizes") ?? "1280x720,1920x1080").Split(',')
             .Select(s => s.Split('x')).Select(p => (W: int.Parse(p[0]), H: int.Parse(p[1]))).ToArray();
@@ -29,7 +31,7 @@ internal static class DrawGameBench
         {
             string table = DrawBench.OptionText(args, "--table") ?? PlayTable(Path.Combine(work, "played"), play);
             foreach (var (w, h) in sizes)
-                DrawTable(table, Path.Combine(work, $"{w}x{h}"), w, h, seconds, smoothing, hold,
+                DrawTable(table, Path.Combine(work, $"{w}x{h}"), w, h, seconds, smoothing, smoothAlways, hold,
                     shot == null ? null : $"{shot}-{w}x{h}.png");
         }
         finally
@@ -54,7 +56,7 @@ internal static class DrawGameBench
         return dir;
     }
 
-    private static void DrawTable(string table, string dir, int width, int height, float seconds, bool smoothing, bool hold, string? shot)
+    private static void DrawTable(string table, string dir, int width, int height, float seconds, bool smoothing, bool smoothAlways, bool hold, string? shot)
     {
         Directory.CreateDirectory(dir);
         File.Copy(Path.Combine(table, SqliteSettingsStore.FileName), Path.Combine(dir, SqliteSettingsStore.FileName), overwrite: true);
@@ -68,6 +70,7 @@ internal static class DrawGameBench
         var timed = new FrameMeter(host, world);
         const float warmUp = 3f;
         int coins = 0, drawCalls = 0, instances = 0;
+        bool smoothedAtEnd = false;
         long triangles = 0;
         var passTicks = new long[(int)FrameProfile.Pass.Count];
         var passBytes = new long[(int)FrameProfile.Pass.Count];
@@ -75,6 +78,7 @@ internal static class DrawGameBench
         {
             var drawer = host.Renderer;
             if (drawer == null) return false;
+            if (smoothAlways) drawer.Budget = 0f;
             if (!clean.Running && clean.Frames == 0)
             {
                 if (world.Time.RealTime < warmUp) return false;
@@ -96,6 +100,7 @@ internal static class DrawGameBench
             drawer.Profile.Enabled = false;
             for (int i = 0; i < passTicks.Length; i++) { passTicks[i] = drawer.Profile.Ticks((FrameProfile.Pass)i); passBytes[i] = drawer.Profile.Bytes((FrameProfile.Pass)i); }
             coins = world.FindObjectOfType<CoinManager>()?.CoinsInPlay().Count() ?? 0;
+            smoothedAtEnd = drawer.Smoothing;
             (drawCalls, instances, triangles) = (drawer.Scene.DrawCalls, drawer.Scene.Instances, drawer.Scene.Triangles);
             return true;
         }
@@ -105,7 +110,7 @@ internal static class DrawGameBench
         host.Run(world, options, Stop);
 
         Console.WriteLine($"draw game {width}x{height}: {clean.Fps:F1} fps, {clean.WallMs:F2} ms a frame " +
-                          $"({clean.Frames} frames in {clean.Seconds:F1} s, {coins} coins in play, coin rims {(smoothing ? "smoothed" : "as drawn")}{(hold ? ", clock held" : "")})");
+                          $"({clean.Frames} frames in {clean.Seconds:F1} s, {coins} coins in play, coin rims {(!smoothing ? "as drawn" : smoothAlways ? "always smoothed" : "smoothed while in budget")}{(hold ? ", clock held" : "")}{(smoothing ? $", smoothing {(smoothedAtEnd ? "on" : "held back")} at the end" : "")})");
         Console.WriteLine($"draw game {width}x{height}: {clean.DrawMs:F2} ms issuing, {clean.SwapMs:F2} ms in the swap, {clean.PhysicsMs:F2} ms physics, " +
                           $"{clean.CpuMs:F1} ms processor time (all threads) a frame");
         Console.WriteLine($"draw game {width}x{height}: {clean.BytesPerFrame} bytes allocated a frame, {clean.DrawBytesPerFrame} of them by the drawing; " +

@@ -4,7 +4,8 @@ using CoinPusher.Game;
 /// <summary>
 /// One picture of the real table, the same from build to build, to compare looks: a saved game folder is
 /// played on headless at fixed frames with the bot, then the clock is stopped and the window draws that
-/// moment. Options: --table DIR (holding settings.db), --played SECONDS (default 12), --window WxH, --screenshot FILE.
+/// moment. Options: --table DIR (holding settings.db), --played SECONDS (default 12), --window WxH, --screenshot FILE,
+/// --no-smoothing (coin rims as drawn).
 /// </summary>
 internal static class DrawStill
 {
@@ -27,8 +28,12 @@ internal static class DrawStill
             new HeadlessHost().Run(world, played);
             world.Time.TimeScale = 0f; // the table holds still while the window opens and draws it
             var host = new WindowHost();
-            host.Run(world, new WindowOptions(int.Parse(size[0]), int.Parse(size[1]), VSync: false, Resizable: false,
-                ScreenshotPath: Path.GetFullPath(shot), Title: "Coin Pusher still"), () => host.Frames >= 20);
+            host.Run(world, new WindowOptions(int.Parse(size[0]), int.Parse(size[1]), VSync: false, Resizable: false, Msaa: !args.Contains("--no-smoothing"),
+                ScreenshotPath: Path.GetFullPath(shot), Title: "Coin Pusher still"), () =>
+                {
+                    if (host.Renderer != null) host.Renderer.Budget = 0f; // a slow machine still shows the smoothed picture
+                    return host.Frames >= 20;
+                });
             Console.WriteLine($"still: {shot}");
         }
         finally

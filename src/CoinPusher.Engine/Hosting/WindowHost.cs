@@ -66,7 +66,7 @@ public sealed class WindowHost
         var capture = new ScreenCapture(world.Log, options.ScreenshotTrigger);
         FrameDrawer renderer;
         // Without multisampling from the GL, the scene's edges are smoothed after drawing instead.
-        try { renderer = new FrameDrawer(options.ShadowMapSize, options.Msaa && GlRenderer.Samples() <= 1, world.Log); }
+        try { renderer = new FrameDrawer(options.ShadowMapSize, options.Msaa && GlRenderer.Samples() <= 1, world.Log, FrameBudget(options)); }
         catch (InvalidOperationException e)
         {
             world.Log.Write($"The 3D renderer could not start: {e.Message}");
@@ -154,6 +154,13 @@ public sealed class WindowHost
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return renderer;
+    }
+
+    /// <summary>Seconds a frame may take: the frame rate asked for, else the display's refresh, else 60 Hz.</summary>
+    private static float FrameBudget(WindowOptions options)
+    {
+        int hz = options.TargetFps > 0 ? options.TargetFps : Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return 1f / (hz > 0 ? hz : 60);
     }
 
     private static void EnsureReady()

@@ -39,12 +39,13 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
             float lm = dot(m, toLuma);
             float darkest = min(lm, min(min(nw, ne), min(sw, se)));
             float brightest = max(lm, max(max(nw, ne), max(sw, se)));
-            if (brightest - darkest < max(0.05, brightest * 0.15)) { finalColor = vec4(m, 1.0); return; }
+            // Only strong steps are rims; the milder ones are a coin's own relief and lettering, left sharp.
+            if (brightest - darkest < max(0.2, brightest * 0.5)) { finalColor = vec4(m, 1.0); return; }
 
             // Across the edge is where the brightness changes most; blend along it.
             vec2 dir = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
             float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
-            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), -6.0, 6.0) * texel;
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), -4.0, 4.0) * texel;
             vec2 uv = gl_FragCoord.xy * texel;
             vec3 near = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
             vec3 far = near * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
@@ -55,7 +56,7 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
         """;
 
     /// <summary>How far the blend reads round a pixel (the longest tap, rounded up), so the copy reaches that far.</summary>
-    private const int Reach = 4;
+    private const int Reach = 3;
 
     private readonly Shader _shader;
     private readonly int _texel;
