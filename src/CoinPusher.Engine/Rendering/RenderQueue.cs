@@ -38,6 +38,8 @@ internal sealed class RenderQueue
     private readonly Dictionary<(Mesh, Material), Batch> _opaqueByKey = new();
     private readonly Dictionary<(Mesh, bool), Batch> _shadowByMesh = new();
     private readonly List<TransparentItem> _transparent = new();
+    private readonly List<(Mesh, Material)> _staleOpaque = new(); // kept, so forgetting allocates nothing
+    private readonly List<(Mesh, bool)> _staleShadow = new();
     private readonly List<Batch> _opaque = new();
     private readonly List<Batch> _shadow = new();
     private static readonly Comparison<Batch> NearestFirst = (a, b) => a.NearestDistance.CompareTo(b.NearestDistance);
@@ -142,10 +144,14 @@ internal sealed class RenderQueue
     /// <summary>Drops groups of meshes and materials that stopped being drawn, so made-and-thrown-away materials do not pile up.</summary>
     private void Forget()
     {
-        foreach (var (key, b) in _opaqueByKey.ToArray())
-            if (_build - b.LastBuild > ForgetAfterBuilds) _opaqueByKey.Remove(key);
-        foreach (var (key, b) in _shadowByMesh.ToArray())
-            if (_build - b.LastBuild > ForgetAfterBuilds) _shadowByMesh.Remove(key);
+        foreach (var (key, b) in _opaqueByKey)
+            if (_build - b.LastBuild > ForgetAfterBuilds) _staleOpaque.Add(key);
+        foreach (var key in _staleOpaque) _opaqueByKey.Remove(key);
+        _staleOpaque.Clear();
+        foreach (var (key, b) in _shadowByMesh)
+            if (_build - b.LastBuild > ForgetAfterBuilds) _staleShadow.Add(key);
+        foreach (var key in _staleShadow) _shadowByMesh.Remove(key);
+        _staleShadow.Clear();
     }
 
     /// <summary>The largest stretch the matrix applies to any axis (keeps a scaled bounding sphere conservative).</summary>
