@@ -24,6 +24,9 @@ public sealed class Input
 
     public bool GetKeyDown(string key) => _keysDown.Contains(key);
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyDown => _keysDown.Count > 0;
+
     /// <summary>Host side: the state read from the window for this frame.</summary>
     public void SetFrameState(Vector2 position, bool down, bool held, bool up, IEnumerable<string>? keysDown = null)
     {
