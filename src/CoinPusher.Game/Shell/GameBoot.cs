@@ -33,18 +33,26 @@ public static class GameBoot
         // The build's scene list: the splash is scene 0, the play table scene 1.
         world.Scenes.Register(SplashScene.Name, w =>
         {
-            history.Loaded.Add(SplashScene.Name);
+            Loaded(w, history, SplashScene.Name);
             SplashScene.Build(w);
         });
         world.Scenes.Register(PlayTableScene.Name, w =>
         {
-            history.Loaded.Add(PlayTableScene.Name);
+            Loaded(w, history, PlayTableScene.Name);
             PlayTableScene.Build(w);
             new GameObject("AutoSave").AddComponent<AutoSave>();
             if (options.Autoplay) new GameObject("Autoplay").AddComponent<Autoplay>();
             if (options.ShowFps) w.FindObjectOfType<FpsToggle>()?.readout?.SetActive(true);
         });
         world.Scenes.LoadFirst(options.Splash ? SplashScene.Name : PlayTableScene.Name);
+    }
+
+    public const string SceneLoadedLine = "Scene loaded: ";
+
+    private static void Loaded(World world, SceneHistory history, string name)
+    {
+        history.Loaded.Add(name);
+        world.Log.Write(SceneLoadedLine + name);
     }
 
     /// <summary>Writes the end-of-run report when one was asked for. Called after quit.</summary>

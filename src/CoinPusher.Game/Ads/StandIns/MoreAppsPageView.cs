@@ -18,7 +18,7 @@ public sealed class MoreAppsPageView : AdView
         var root = stage.NewAdRoot("MoreApps", new Color(0f, 0f, 0f, 0.7f));
         var view = root.gameObject.AddComponent<MoreAppsPageView>();
         view._onTile = onTile;
-        var panel = Ui.Image(root, "Panel", Anchor.Center, Vector2.Zero, new Vector2(900, 600), art.Frame);
+        var panel = Ui.Image(root, "Panel", Anchor.Center, Vector2.Zero, new Vector2(900, 640), art.Frame);
         var title = Ui.Text(panel, "Title", Anchor.Top, new Vector2(0, -30), new Vector2(800, 70), "More games", 52, new Color(1f, 0.84f, 0.28f));
         title.outlineWidth = 2f;
         title.outlineColor = new Color(0.1f, 0.05f, 0.02f);
@@ -26,7 +26,7 @@ public sealed class MoreAppsPageView : AdView
         for (int i = 0; i < apps.Count && i < 6; i++)
         {
             var app = apps[i];
-            var position = new Vector2(-270 + (i % 3) * 270, 80 - (i / 3) * 220);
+            var position = new Vector2(-270 + (i % 3) * 270, 110 - (i / 3) * 210);
             var tile = Ui.Button(panel, "Tile" + i, Anchor.Center, position, new Vector2(240, 200), color: new Color(1f, 1f, 1f, 0.08f), cornerRadius: 18f);
             Ui.Image(tile, "Icon", Anchor.Top, new Vector2(0, -12), new Vector2(120, 120), app.Icon, raycastTarget: false);
             Ui.Text(tile, "Name", Anchor.Bottom, new Vector2(0, 14), new Vector2(230, 50), app.Name, 24);
