@@ -64,7 +64,7 @@ internal static class CommandLine
                 {
                     var text = Value();
                     var mode = text switch { "video" => AdsMode.Video, "moreapps" => AdsMode.MoreApps, "none" => AdsMode.None, _ => (AdsMode?)null };
-                    if (mode == null) { error = $"--ads takes video, moreapps or none (got '{text}')"; return null; }
+                    if (mode == null) { error = text == null ? "--ads needs video, moreapps or none" : $"--ads takes video, moreapps or none (got '{text}')"; return null; }
                     o = o with { Ads = mode.Value };
                     break;
                 }
@@ -72,7 +72,11 @@ internal static class CommandLine
                 {
                     var text = Value();
                     var result = text switch { "finished" => ShowResult.Finished, "skipped" => ShowResult.Skipped, "failed" => ShowResult.Failed, _ => (ShowResult?)null };
-                    if (result == null) { error = $"--ad-result takes finished, skipped or failed (got '{text}')"; return null; }
+                    if (result == null)
+                    {
+                        error = text == null ? "--ad-result needs finished, skipped or failed" : $"--ad-result takes finished, skipped or failed (got '{text}')";
+                        return null;
+                    }
                     o = o with { AdResult = result.Value };
                     break;
                 }

@@ -168,7 +168,10 @@ public abstract class MoreAppsListener : Behaviour
         if (ad == null || icon == null || !(input.PointerDown || input.PointerHeld)) return;
         var picture = icon.GetComponent<Image>();
         if (picture == null || !icon.ActiveInHierarchy) return;
-        if (input.PointerDown && picture.rectTransform.ContainsScreenPoint(input.PointerPosition)) ad.click();
+        if (!input.PointerDown || !picture.rectTransform.ContainsScreenPoint(input.PointerPosition)) return;
+        // A panel or an ad over the icon takes the touch itself.
+        var top = World.UI.ObjectAt(input.PointerPosition);
+        if (top == null || top == icon) ad.click();
     }
 
     /// <summary>Fetches the network's in-play ad and puts its icon and name on the given widgets.</summary>

@@ -91,6 +91,11 @@ public class AdGlueTests
         Touch(true, true);
         Assert.Equal(2, clicks);
         Assert.Equal(0, f.Scene.instantiateCounter); // the icon took the touches, the table did not
+
+        // A panel over the icon takes the touch itself.
+        f.Panels.ShowFreeCoin();
+        Touch(true, true);
+        Assert.Equal(2, clicks);
     }
 
     [Fact]
