@@ -37,7 +37,7 @@ public sealed class MoreAppsExample : MoreAppsListener
 
     private GameObject BuildButtons()
     {
-        var canvas = Ui.Canvas("MoreAppsExample", sortingOrder: 500, world: World);
+        var canvas = Ui.Canvas("MoreAppsExampleButtons", sortingOrder: 500, world: World);
         var size = NormalButtonSize * 5f;
         (string Label, Action Click)[] buttons =
         [

@@ -114,4 +114,24 @@ public class AdGlueTests
         Assert.Equal(27, MoreAppsEvents.Names.Distinct().Count());
         Assert.All(MoreAppsEvents.Names, n => Assert.True(before[n] >= 1, n));
     }
+
+    [Fact]
+    public void The_test_panel_logs_the_same_lines_hides_the_reward_popup_when_an_interstitial_shows_and_offers_eight_buttons()
+    {
+        var (f, ads, _) = Start();
+        using var __ = f;
+        var panel = f.World.Construct(() => new GameObject("MoreAppsExample").AddComponent<MoreAppsExample>());
+        f.Run(0.05f);
+        var rm = f.Rewards();
+        rm.ShowRewardPopup("Sword_1");
+        ads.MoreApps.Events.Raise(nameof(MoreAppsEvents.didDisplayInterstitial), AdLocation.Default);
+        Assert.False(rm.rewardpoup!.ActiveSelf);
+        Assert.Equal(2, f.Log.Count(l => l == "didDisplayInterstitial: Default"));
+
+        var buttons = f.World.Find("MoreAppsExampleButtons")!.GetComponentsInChildren<Button>(true);
+        Assert.Equal(8, buttons.Count);
+        Assert.All(buttons, b => Assert.Equal(MoreAppsExample.NormalButtonSize * 5f, b.GetComponent<RectTransform>()!.sizeDelta));
+        buttons.Single(b => b.name == "Show More Apps").onClick.Invoke();
+        Assert.Equal("moreApps.showMoreApps Default", ads.Calls[^1]);
+    }
 }
