@@ -1,24 +1,39 @@
 using System.Globalization;
+using System.Text;
 
 namespace CoinPusher;
 
-/// <summary>Appends log lines with a timestamp to the log file, flushed line by line so a crash loses nothing written.</summary>
+/// <summary>
+/// Appends log lines with a timestamp to the log file. Every line goes to the file as it is written, unbuffered, so a
+/// crash loses nothing written and a failing disk leaves nothing behind to fail again at the end. When the file stops
+/// taking lines (a full disk, an I/O error) the sink says so once on standard error and writes no more: the game
+/// plays on without its log.
+/// </summary>
 internal sealed class FileLogSink : IDisposable
 {
-    private readonly StreamWriter _writer;
+    private readonly FileStream _stream;
+    private readonly string _path;
+    private readonly TextWriter _errors;
     private readonly object _gate = new();
+    private bool _stopped;
 
-    private FileLogSink(StreamWriter writer) => _writer = writer;
+    private FileLogSink(FileStream stream, string path, TextWriter errors)
+    {
+        _stream = stream;
+        _path = path;
+        _errors = errors;
+    }
 
     /// <summary>Opens the log for appending, or returns null with the reason when it cannot be written.</summary>
-    public static FileLogSink? TryOpen(string path, out string? problem)
+    /// <param name="errors">Where the one line about a log that stops working goes (standard error by default).</param>
+    public static FileLogSink? TryOpen(string path, out string? problem, TextWriter? errors = null)
     {
         problem = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            return new FileLogSink(new StreamWriter(stream) { AutoFlush = true });
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            return new FileLogSink(stream, path, errors ?? Console.Error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -27,15 +42,40 @@ internal sealed class FileLogSink : IDisposable
         }
     }
 
+    /// <summary>True once the file refused a line; nothing more is written to it.</summary>
+    public bool Stopped { get { lock (_gate) return _stopped; } }
+
     public void Write(string line)
     {
         var stamp = DateTimeOffset.Now.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture);
+        var bytes = Encoding.UTF8.GetBytes($"{stamp} {line}\n");
         // Physics and audio may log from their own threads.
-        lock (_gate) _writer.WriteLine($"{stamp} {line}");
+        lock (_gate)
+        {
+            if (_stopped) return;
+            try { _stream.Write(bytes); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                _stopped = true;
+                Close();
+                try { _errors.WriteLine($"coin-pusher: the log {_path} cannot be written any more ({e.Message}); it stops here."); }
+                catch (IOException) { /* standard error is gone too: nobody is left to tell */ }
+            }
+        }
     }
 
     public void Dispose()
     {
-        lock (_gate) _writer.Dispose();
+        lock (_gate)
+        {
+            _stopped = true;
+            Close();
+        }
+    }
+
+    private void Close()
+    {
+        try { _stream.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* nothing is buffered, nothing is lost */ }
     }
 }

@@ -32,6 +32,8 @@ internal static class Runner
         }
 
         using var store = SettingsStoreFactory.Open(paths.StoreDir, log, options.Reset);
+        // The window says it too, but whoever started the game from a terminal should not have to look for it.
+        if (store.SaveProblem is { } notSaving) Console.Error.WriteLine($"coin-pusher: {SaveNotice.Message(notSaving)}");
         var services = new PlatformServices { Store = store };
         if (!options.Headless) services.Links = new DesktopLinkOpener(log); // a headless run never opens a browser
         using var world = new World(seed, log, services);
@@ -86,7 +88,8 @@ internal static class Runner
             }
         }
 
-        if (!options.Proving) GameBoot.WriteReport(world, gameOptions, result);
+        if (!options.Proving && GameBoot.WriteReport(world, gameOptions, result) is { } reportProblem)
+            Console.Error.WriteLine($"coin-pusher: {reportProblem}");
         log.Write($"Coin Pusher stopped after {result.Frames} frames, {result.GameSeconds:0.###} game seconds, " +
                   $"{result.WallSeconds:0.###} s of wall time{(signals.Requested ? " (asked to quit by a signal)" : "")}.");
         return 0;

@@ -54,7 +54,7 @@ public abstract class Component
         Awoken = true;
         gameObject.World.Register(this);
         try { Awake(); }
-        catch (Exception e) { gameObject.World.Log.Write($"{GetType().Name} on '{name}' failed in Awake: {e}"); }
+        catch (Exception e) { gameObject.World.Failures.Report(this, CallbackPhase.Awake, e); }
     }
 
     /// <summary>Brings OnEnable/OnDisable in line with the object's activation and this component's flag.</summary>
@@ -73,7 +73,7 @@ public abstract class Component
         {
             Live = true;
             try { OnEnable(); }
-            catch (Exception e) { go.World.Log.Write($"{GetType().Name} on '{name}' failed in OnEnable: {e}"); }
+            catch (Exception e) { go.World.Failures.Report(this, CallbackPhase.OnEnable, e); }
             if (!Started && !StartQueued && Live)
             {
                 StartQueued = true;
@@ -84,7 +84,7 @@ public abstract class Component
         {
             Live = false;
             try { OnDisable(); }
-            catch (Exception e) { go.World.Log.Write($"{GetType().Name} on '{name}' failed in OnDisable: {e}"); }
+            catch (Exception e) { go.World.Failures.Report(this, CallbackPhase.OnDisable, e); }
         }
     }
 }

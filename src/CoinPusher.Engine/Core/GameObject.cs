@@ -122,26 +122,41 @@ public sealed class GameObject
 
     internal void SetActiveSilently(bool value) => _activeSelf = value;
 
+    // Components are only ever added, so walking up to the count taken at the start reaches exactly the behaviours
+    // that were there when the event came, without copying the list.
+
     /// <summary>Sends a contact to every behaviour of this object, enabled or not, while it is active.</summary>
     internal void SendCollisionEnter(Collision collision)
     {
         if (!_activeInHierarchy || IsDestroyed) return;
-        foreach (var c in _components.ToArray())
-            if (c is Behaviour b) b.OnCollisionEnter(collision);
+        for (int i = 0, n = _components.Count; i < n; i++)
+            if (_components[i] is Behaviour b)
+            {
+                try { b.OnCollisionEnter(collision); }
+                catch (Exception e) { World.Failures.Report(b, CallbackPhase.OnCollisionEnter, e); }
+            }
     }
 
     internal void SendTriggerEnter(Collider other)
     {
         if (!_activeInHierarchy || IsDestroyed) return;
-        foreach (var c in _components.ToArray())
-            if (c is Behaviour b) b.OnTriggerEnter(other);
+        for (int i = 0, n = _components.Count; i < n; i++)
+            if (_components[i] is Behaviour b)
+            {
+                try { b.OnTriggerEnter(other); }
+                catch (Exception e) { World.Failures.Report(b, CallbackPhase.OnTriggerEnter, e); }
+            }
     }
 
     internal void SendMouseDown()
     {
         if (!_activeInHierarchy || IsDestroyed) return;
-        foreach (var c in _components.ToArray())
-            if (c is Behaviour b && b.IsActiveAndEnabled) b.OnMouseDown();
+        for (int i = 0, n = _components.Count; i < n; i++)
+            if (_components[i] is Behaviour b && b.IsActiveAndEnabled)
+            {
+                try { b.OnMouseDown(); }
+                catch (Exception e) { World.Failures.Report(b, CallbackPhase.OnMouseDown, e); }
+            }
     }
 
     internal void DestroyNow()
@@ -153,7 +168,11 @@ public sealed class GameObject
         World.Routines.CancelAllOnObject(this);
         foreach (var c in _components) c.RefreshLive();
         foreach (var c in _components)
-            if (c.Awoken) c.OnDestroy();
+        {
+            if (!c.Awoken) continue;
+            try { c.OnDestroy(); }
+            catch (Exception e) { World.Failures.Report(c, CallbackPhase.OnDestroy, e); }
+        }
         _activeInHierarchy = false;
         foreach (var c in _components) World.Unregister(c);
         if (transform.Parent == null) World.RemoveRoot(this);

@@ -24,8 +24,9 @@ public sealed class Log
         _memory?.Add(line);
         foreach (var sink in _sinks)
         {
+            // A sink that fails (a full disk, a closed pipe) must not stop the game; the sink itself says so.
             try { sink(line); }
-            catch (IOException) { /* a full disk must not stop the game */ }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
         }
     }
 

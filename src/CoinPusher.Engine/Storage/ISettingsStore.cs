@@ -17,4 +17,10 @@ public interface ISettingsStore : IDisposable
     void DeleteAll();
     /// <summary>Runs the writes inside <paramref name="writes"/> as one all-or-nothing transaction.</summary>
     void Batch(Action writes);
+
+    /// <summary>
+    /// Why the values are not reaching the disk right now (a folder that cannot be written, another copy of the game
+    /// holding the store, a full disk), or null while every write is saved. The game shows it to the player.
+    /// </summary>
+    string? SaveProblem => null;
 }

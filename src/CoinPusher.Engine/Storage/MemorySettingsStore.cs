@@ -3,6 +3,11 @@ namespace CoinPusher.Engine;
 /// <summary>A store that lives only as long as the process (tests, or a data directory that cannot be written).</summary>
 public sealed class MemorySettingsStore : ISettingsStore
 {
+    /// <param name="saveProblem">Why the game plays from memory, when it was meant to save (null for tests).</param>
+    public MemorySettingsStore(string? saveProblem = null) => SaveProblem = saveProblem;
+
+    public string? SaveProblem { get; set; }
+
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private Dictionary<string, object>? _batchBackup;
 

@@ -4,8 +4,9 @@ using Microsoft.Data.Sqlite;
 namespace CoinPusher.Engine;
 
 /// <summary>
-/// Opens the game's settings store without ever failing the game: a broken file is moved aside and replaced by a
-/// fresh one, and a data directory that cannot be written gives a store that lives in memory for this run.
+/// Opens the game's settings store without ever failing the game: a broken or foreign file is moved aside and
+/// replaced by a fresh one; a folder or file that cannot be written, or a folder another copy of the game is playing
+/// from, gives a store that plays the saved values and keeps every change in memory, leaving the file as it was.
 /// </summary>
 public static class SettingsStoreFactory
 {
@@ -13,8 +14,10 @@ public static class SettingsStoreFactory
     private const int SqliteNotADatabase = 26;
 
     /// <summary>
-    /// Opens <c>settings.db</c> in <paramref name="dataDir"/>, creating the directory. With <paramref name="reset"/>
-    /// every stored value is erased first (the --reset flag). Writes one log line for every problem it works around.
+    /// Opens <c>settings.db</c> in <paramref name="dataDir"/>, creating the directory, and takes the folder's
+    /// <see cref="SettingsLock"/> for as long as the store is open. With <paramref name="reset"/> every stored value is
+    /// erased first (the --reset flag). Writes one log line for every problem it works around and for every fresh
+    /// start; <see cref="ISettingsStore.SaveProblem"/> says when the store does not save.
     /// </summary>
     public static ISettingsStore Open(string dataDir, Log log, bool reset = false)
     {
@@ -22,7 +25,10 @@ public static class SettingsStoreFactory
         if (reset)
         {
             store.DeleteAll();
-            log.Write($"Settings: erased every saved value in {Path.Combine(dataDir ?? "", SqliteSettingsStore.FileName)} (reset).");
+            var file = Path.Combine(dataDir ?? "", SqliteSettingsStore.FileName);
+            log.Write(store.SaveProblem == null
+                ? $"Settings: erased every saved value in {file} (reset)."
+                : $"Settings: erased every saved value for this run only (reset); {file} is left as it was.");
         }
         return store;
     }
@@ -30,47 +36,96 @@ public static class SettingsStoreFactory
     private static ISettingsStore OpenStore(string dataDir, Log log)
     {
         if (string.IsNullOrWhiteSpace(dataDir))
-            return InMemory(log, "Settings: no data directory was given, so settings cannot be written");
+            return InMemory(log, "no data folder was given", "no data directory was given, so settings cannot be written");
 
-        string? problem = PrepareDirectory(dataDir);
+        var problem = PrepareDirectory(dataDir);
         if (problem != null)
-            return InMemory(log, $"Settings: the data directory {dataDir} cannot be written ({problem})");
+            return ReadOnly(dataDir, log, IsDiskFull(problem) ? $"the disk of {dataDir} is full" : $"the folder {dataDir} cannot be written",
+                $"the data directory {dataDir} cannot be written ({problem.Message})");
 
+        var claim = SettingsLock.TryTake(dataDir, out bool heldByOther, out var lockProblem);
+        var lockFile = Path.Combine(dataDir, SettingsLock.FileName);
+        if (claim == null)
+            return heldByOther
+                ? ReadOnly(dataDir, log, $"another copy of the game is playing from {dataDir}",
+                    $"{lockFile} is held by another copy of the game")
+                : ReadOnly(dataDir, log, $"the folder {dataDir} cannot be written",
+                    $"the lock file {lockFile} cannot be opened ({lockProblem})");
+
+        var store = OpenWritable(dataDir, log);
+        if (store is SqliteSettingsStore { SaveProblem: null } saving) saving.Lock = claim;
+        else claim.Dispose();
+        return store;
+    }
+
+    private static ISettingsStore OpenWritable(string dataDir, Log log)
+    {
         var file = Path.Combine(dataDir, SqliteSettingsStore.FileName);
         try
         {
             if (Directory.Exists(file)) throw new SettingsStoreUnusableException("it is a directory");
-            return new SqliteSettingsStore(dataDir, log);
+            bool existed = File.Exists(file);
+            var store = new SqliteSettingsStore(dataDir, log);
+            if (store.StartedFresh)
+                log.Write(existed
+                    ? $"Settings: {file} held no settings yet; started with fresh settings."
+                    : $"Settings: {file} did not exist yet; started with fresh settings.");
+            return store;
         }
         catch (Exception e) when (IsUnreadableFile(e))
         {
             var aside = MoveAside(file, out var moveProblem);
             if (aside == null)
-                return InMemory(log, $"Settings: {file} is not a readable settings database ({Reason(e)}) and cannot be " +
-                                     $"moved aside ({moveProblem}), so settings cannot be written");
+                return InMemory(log, $"{file} cannot be read or moved aside",
+                    $"{file} is not a readable settings database ({Reason(e)}) and cannot be moved aside ({moveProblem}), " +
+                    "so settings cannot be written");
             log.Write($"Settings: {file} is not a readable settings database ({Reason(e)}); moved it aside to {aside} " +
                       "and started with fresh settings.");
             try { return new SqliteSettingsStore(dataDir, log); }
             catch (Exception again)
             {
-                return InMemory(log, $"Settings: a fresh {file} cannot be written ({Reason(again)})");
+                return InMemory(log, $"{file} cannot be written", $"a fresh {file} cannot be written ({Reason(again)})");
             }
         }
         catch (Exception e)
         {
-            // Read-only file or directory, full disk, I/O error, a missing native library: the game plays on without saving.
-            return InMemory(log, $"Settings: {file} cannot be written ({Reason(e)})");
+            // Read-only file, full disk, I/O error, a missing native library: play what the file holds, without saving.
+            return ReadOnly(dataDir, log, $"{file} cannot be written", $"{file} cannot be written ({Reason(e)})");
         }
     }
 
-    private static ISettingsStore InMemory(Log log, string why)
+    /// <summary>
+    /// A store that plays the values saved in the folder and never writes the file; <paramref name="reason"/> is what
+    /// the player is told, <paramref name="detail"/> what the log says.
+    /// </summary>
+    private static ISettingsStore ReadOnly(string dataDir, Log log, string reason, string detail)
     {
-        log.Write(why + "; progress will not be saved this run.");
-        return new MemorySettingsStore();
+        var file = Path.Combine(dataDir, SqliteSettingsStore.FileName);
+        if (!File.Exists(file)) return InMemory(log, reason, detail);
+        try
+        {
+            var store = SqliteSettingsStore.OpenReadOnly(dataDir, log, reason);
+            log.Write(store.StartedFresh
+                ? $"Settings: {detail}; {file} holds no settings yet, so the game starts with fresh settings in memory, " +
+                  "and progress will not be saved this run."
+                : $"Settings: {detail}; playing the progress saved in {file} without changing the file, " +
+                  "and progress will not be saved this run.");
+            return store;
+        }
+        catch (Exception e)
+        {
+            return InMemory(log, reason, $"{detail}, and {file} cannot be read either ({Reason(e)})");
+        }
+    }
+
+    private static ISettingsStore InMemory(Log log, string reason, string detail)
+    {
+        log.Write($"Settings: {detail}; started with fresh settings in memory, and progress will not be saved this run.");
+        return new MemorySettingsStore(reason);
     }
 
     /// <summary>Creates the directory and proves that a file can be written in it; returns what went wrong, or null.</summary>
-    private static string? PrepareDirectory(string dataDir)
+    private static Exception? PrepareDirectory(string dataDir)
     {
         try
         {
@@ -85,9 +140,13 @@ public static class SettingsStoreFactory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return e.Message;
+            return e;
         }
     }
+
+    // ENOSPC on Linux and macOS; ERROR_HANDLE_DISK_FULL and ERROR_DISK_FULL on Windows.
+    private static bool IsDiskFull(Exception e) =>
+        e is IOException { HResult: 28 or unchecked((int)0x80070027) or unchecked((int)0x80070070) };
 
     private static bool IsUnreadableFile(Exception e) =>
         e is SettingsStoreUnusableException

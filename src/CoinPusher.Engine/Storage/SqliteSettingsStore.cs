@@ -4,7 +4,8 @@ namespace CoinPusher.Engine;
 
 /// <summary>
 /// The settings store on disk: one SQLite file, <c>settings.db</c>, with one table
-/// <c>prefs(key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value NOT NULL)</c>.
+/// <c>prefs(key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value NOT NULL)</c>. A table with further columns is
+/// used as it is, and they are left alone.
 /// </summary>
 /// <remarks>
 /// <para>Types and values: <c>int</c> keeps the integer itself; <c>string</c> keeps the text; <c>float</c> keeps the
@@ -19,7 +20,8 @@ namespace CoinPusher.Engine;
 /// the store logs it once, keeps the value in memory and writes it again with the next commit.</para>
 /// <para>Strings are kept as UTF-8 text, so a lone UTF-16 surrogate (which is no text) comes back as U+FFFD; it keeps
 /// its length of one code unit, so a string array's layout survives even that.</para>
-/// <para>Main thread only, like the rest of the game: nothing is locked.</para>
+/// <para>Main thread only, like the rest of the game: nothing is locked in the process. Between processes the
+/// factory's <see cref="SettingsLock"/> keeps a second copy of the game to a read-only store.</para>
 /// </remarks>
 public sealed class SqliteSettingsStore : ISettingsStore
 {
@@ -28,6 +30,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private const string TypeInt = "int";
     private const string TypeFloat = "float";
     private const string TypeString = "string";
+    private const int SqliteIoError = 10;
+    private const int SqliteCantOpen = 14;
 
     private readonly Log _log;
     private readonly SqliteConnection _connection;
@@ -41,49 +45,35 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private bool _clearPending;
     private int _batchDepth;
+    private readonly bool _readOnly;
     private bool _failing;
     private bool _disposed;
 
     /// <summary>
     /// Opens (or creates) <c>settings.db</c> in <paramref name="dataDirectory"/>, which must exist. Throws
     /// <see cref="SqliteException"/> when the file is no usable settings database and <see cref="SettingsStoreUnusableException"/>
-    /// when its table has a shape this store cannot use; <see cref="SettingsStoreFactory.Open"/> turns both into a fresh
-    /// store or a memory store, and is what the game calls.
+    /// when it holds something else (another program's tables, a table prefs of another shape);
+    /// <see cref="SettingsStoreFactory.Open"/> turns both into a fresh store or a store that does not save, and is what
+    /// the game calls.
     /// </summary>
-    public SqliteSettingsStore(string dataDirectory, Log log)
+    public SqliteSettingsStore(string dataDirectory, Log log) : this(dataDirectory, log, readOnlyBecause: null) { }
+
+    /// <summary>
+    /// Reads every value of <c>settings.db</c> in <paramref name="dataDirectory"/> and closes the file again at once:
+    /// it is never written, and writes stay in memory for this run. <paramref name="because"/> says why, and is the
+    /// <see cref="SaveProblem"/>. Throws like the writable store when the file cannot be read.
+    /// </summary>
+    public static SqliteSettingsStore OpenReadOnly(string dataDirectory, Log log, string because) =>
+        new(dataDirectory, log, because ?? throw new ArgumentNullException(nameof(because)));
+
+    private SqliteSettingsStore(string dataDirectory, Log log, string? readOnlyBecause)
     {
         _log = log;
         DataDirectory = dataDirectory;
         FilePath = Path.Combine(dataDirectory, FileName);
-        var cs = new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose, and a corrupt file could not be moved aside.
-            Pooling = false,
-            // A second copy of the game holding the lock must not freeze this one for long.
-            DefaultTimeout = 2,
-        }.ToString();
-        _connection = new SqliteConnection(cs);
-        try
-        {
-            _connection.Open();
-            // Look before writing anything: a file that turns out unusable is moved aside exactly as it was found.
-            CheckIntegrity();
-            bool hasTable = CheckSchema();
-            Execute("PRAGMA journal_mode=WAL");
-            Execute("PRAGMA synchronous=FULL");
-            if (!hasTable)
-                Execute("CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value NOT NULL)");
-            if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
-                throw new SqliteException("attempt to write a readonly database", 8);
-            LoadCache();
-        }
-        catch
-        {
-            _connection.Dispose();
-            throw;
-        }
+        _readOnly = readOnlyBecause != null;
+        SaveProblem = readOnlyBecause;
+        _connection = _readOnly ? OpenForReading() : OpenForWriting();
 
         _upsert = _connection.CreateCommand();
         _upsert.CommandText = "INSERT INTO prefs(key, type, value) VALUES($key, $type, $value) " +
@@ -96,10 +86,98 @@ public sealed class SqliteSettingsStore : ISettingsStore
         _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
         _deleteAll = _connection.CreateCommand();
         _deleteAll.CommandText = "DELETE FROM prefs";
+        // A read-only store has what it needs: holding the file open would only keep its journals alive.
+        if (_readOnly) _connection.Close();
     }
+
+    private SqliteConnection OpenForWriting()
+    {
+        var connection = new SqliteConnection(ConnectionString(FilePath, SqliteOpenMode.ReadWriteCreate));
+        try
+        {
+            connection.Open();
+            // Look before writing anything: a file that turns out unusable is moved aside exactly as it was found.
+            CheckIntegrity(connection);
+            bool hasTable = CheckSchema(connection);
+            Execute(connection, "PRAGMA journal_mode=WAL");
+            Execute(connection, "PRAGMA synchronous=FULL");
+            if (!hasTable)
+                Execute(connection, "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value NOT NULL)");
+            StartedFresh = !hasTable;
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new SqliteException("attempt to write a readonly database", 8);
+            LoadCache(connection);
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private SqliteConnection OpenForReading()
+    {
+        try { return Read(ConnectionString(FilePath, SqliteOpenMode.ReadOnly)); }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCantOpen or SqliteIoError)
+        {
+            // A journal-mode file in a folder that cannot be written, or on a full disk: its shared-memory index can be
+            // neither found nor made. A game that ended cleanly left no journal, so the file alone holds every value:
+            // read it as a file that does not change.
+            return Read(ConnectionString(ImmutableUri(FilePath), SqliteOpenMode.ReadOnly));
+        }
+
+        SqliteConnection Read(string connectionString)
+        {
+            var connection = new SqliteConnection(connectionString);
+            try
+            {
+                connection.Open();
+                CheckIntegrity(connection);
+                if (CheckSchema(connection)) LoadCache(connection);
+                else StartedFresh = true;
+                return connection;
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The file as a SQLite URI that opens it unchanging. Every path segment is escaped, so a folder named with "?",
+    /// "#" or "%" stays a folder name and cannot add parameters of its own.
+    /// </summary>
+    private static string ImmutableUri(string file)
+    {
+        var path = Path.GetFullPath(file);
+        if (Path.DirectorySeparatorChar == '\\') path = "/" + path.Replace('\\', '/'); // file:///C:/...
+        var segments = path.Split('/').Select(s => s is [_, ':'] ? s : Uri.EscapeDataString(s));
+        return "file://" + string.Join('/', segments) + "?immutable=1";
+    }
+
+    private static string ConnectionString(string dataSource, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = dataSource,
+        Mode = mode,
+        // A pooled connection would keep the file open after Dispose, and a corrupt file could not be moved aside.
+        Pooling = false,
+        // A second copy of the game holding the lock must not freeze this one for long.
+        DefaultTimeout = 2,
+    }.ToString();
 
     public string DataDirectory { get; }
     public string FilePath { get; }
+
+    /// <summary>True when the file held no settings yet: the store made its table, or (read-only) plays with none.</summary>
+    public bool StartedFresh { get; private set; }
+
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>The claim on the data folder that this store holds for as long as it is open.</summary>
+    internal SettingsLock? Lock { get; set; }
 
     /// <summary>True while changes exist only in memory: inside a batch, or because the file refused them.</summary>
     public bool HasUnsavedChanges => _dirty.Count > 0 || _clearPending;
@@ -182,7 +260,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     /// <summary>Writes every pending change in one transaction; on failure the file keeps its earlier state.</summary>
     private void Commit()
     {
-        if (_disposed || !HasUnsavedChanges) return;
+        if (_disposed || _readOnly || !HasUnsavedChanges) return;
         SqliteTransaction? tx = null;
         try
         {
@@ -210,6 +288,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             if (_failing)
             {
                 _failing = false;
+                SaveProblem = null;
                 _log.Write($"Settings: {FilePath} can be written again; the values kept in memory are saved.");
             }
         }
@@ -220,12 +299,17 @@ public sealed class SqliteSettingsStore : ISettingsStore
             {
                 // Logged once per failing spell, not for every write of a full disk.
                 _failing = true;
+                SaveProblem = $"{FilePath} cannot be written ({Describe(e)})";
                 _log.Write($"Settings: could not write {FilePath} ({e.Message}); the values stay in memory for this run " +
                            "and are written again with the next save.");
             }
         }
         finally { tx?.Dispose(); }
     }
+
+    /// <summary>SQLite's own words for its error codes ("database or disk is full"), which a player can read.</summary>
+    private static string Describe(Exception e) =>
+        e is SqliteException { SqliteErrorCode: > 0 } s ? SQLitePCL.raw.sqlite3_errstr(s.SqliteErrorCode).utf8_to_string() : e.Message;
 
     private static void Run(SqliteCommand command, SqliteTransaction tx)
     {
@@ -235,47 +319,67 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     // ---- opening ----------------------------------------------------------------------------------------
 
-    private void Execute(string sql)
+    private void Execute(string sql) => Execute(_connection, sql);
+
+    private static void Execute(SqliteConnection connection, string sql)
     {
-        using var cmd = _connection.CreateCommand();
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
     }
 
     /// <summary>A truncated or overwritten file may open and still be broken further in: look at every page once.</summary>
-    private void CheckIntegrity()
+    private static void CheckIntegrity(SqliteConnection connection)
     {
-        using var cmd = _connection.CreateCommand();
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = "PRAGMA quick_check";
         var result = cmd.ExecuteScalar() as string;
         if (result != "ok") throw new SqliteException($"database disk image is malformed ({result})", 11);
     }
 
-    /// <summary>True when the table is there and usable, false when it is missing; throws when it cannot be used.</summary>
-    private bool CheckSchema()
+    /// <summary>
+    /// True when the table is there and usable, false when the file holds nothing yet; throws when the file holds
+    /// another program's tables or a table prefs without the key, type and value the store needs. Further columns
+    /// are left alone.
+    /// </summary>
+    private static bool CheckSchema(SqliteConnection connection)
     {
         var columns = new Dictionary<string, long>(StringComparer.OrdinalIgnoreCase);
-        using (var cmd = _connection.CreateCommand())
+        using (var cmd = connection.CreateCommand())
         {
             cmd.CommandText = "SELECT name, pk FROM pragma_table_info('prefs')";
             using var reader = cmd.ExecuteReader();
             while (reader.Read()) columns[reader.GetString(0)] = reader.GetInt64(1);
         }
-        if (columns.Count == 0) return false;
-        // The upsert needs key as the one primary key column, and no other column it would leave without a value.
-        bool usable = columns.Count == 3 && columns.TryGetValue("key", out var keyPk) && keyPk == 1
+        if (columns.Count == 0)
+        {
+            var others = new List<string>();
+            using (var cmd = connection.CreateCommand())
+            {
+                cmd.CommandText = "SELECT name FROM sqlite_master WHERE name NOT LIKE 'sqlite\\_%' ESCAPE '\\' ORDER BY name";
+                using var reader = cmd.ExecuteReader();
+                while (reader.Read()) others.Add(reader.GetString(0));
+            }
+            // A file of someone else's must not get our table added and our values mixed into it.
+            if (others.Count > 0)
+                throw new SettingsStoreUnusableException($"it has no table prefs, but other tables ({string.Join(", ", others)})");
+            return false;
+        }
+        // The upsert needs key as the one primary key column.
+        bool usable = columns.TryGetValue("key", out var keyPk) && keyPk == 1
                       && columns.TryGetValue("type", out var typePk) && typePk == 0
-                      && columns.TryGetValue("value", out var valuePk) && valuePk == 0;
+                      && columns.TryGetValue("value", out var valuePk) && valuePk == 0
+                      && columns.Values.Count(pk => pk > 0) == 1;
         if (!usable)
             throw new SettingsStoreUnusableException(
                 $"its table prefs has the columns ({string.Join(", ", columns.Keys)}) instead of (key primary key, type, value)");
         return true;
     }
 
-    private void LoadCache()
+    private void LoadCache(SqliteConnection connection)
     {
         int skipped = 0;
-        using var cmd = _connection.CreateCommand();
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = "SELECT key, type, value, typeof(value) FROM prefs";
         using var reader = cmd.ExecuteReader();
         while (reader.Read())
@@ -309,6 +413,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
         _delete.Dispose();
         _deleteAll.Dispose();
         _connection.Dispose();
+        // Only once the file is closed may another copy take over.
+        Lock?.Dispose();
     }
 
     /// <summary>Lets tests make the file refuse new pages the way a full disk does (SQLITE_FULL), and lift that again.</summary>

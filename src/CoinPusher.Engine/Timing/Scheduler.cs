@@ -10,8 +10,8 @@ public sealed class Scheduler
 {
     private sealed class TimedCall
     {
-        public required Behaviour Owner;
-        public required Action Action;
+        public Behaviour Owner = null!;
+        public Action Action = null!;
         public double Due;
         public bool Cancelled;
     }
@@ -21,6 +21,10 @@ public sealed class Scheduler
     private readonly List<TimedCall> _calls = new();
     private readonly List<Routine> _routineSnapshot = new();
     private readonly List<TimedCall> _callSnapshot = new();
+    // Calls that have run or were cancelled, kept for reuse so a re-armed call costs nothing.
+    private readonly Stack<TimedCall> _spareCalls = new();
+    private static readonly Comparison<TimedCall> EarliestFirst = (a, b) => a.Due.CompareTo(b.Due);
+    private bool _runningCalls;
 
     internal Scheduler(World world) => _world = world;
 
@@ -49,8 +53,10 @@ public sealed class Scheduler
 
     internal void StopAll(Behaviour owner)
     {
-        foreach (var r in _routines) if (r.Owner == owner) r.IsDone = true;
-        _routines.RemoveAll(r => r.Owner == owner);
+        bool any = false;
+        foreach (var r in _routines)
+            if (r.Owner == owner) { r.IsDone = true; any = true; }
+        if (any) _routines.RemoveAll(r => r.IsDone);
     }
 
     internal void StopAllOnObject(GameObject go)
@@ -64,7 +70,12 @@ public sealed class Scheduler
 
     internal void Invoke(Behaviour owner, Action action, float delay)
     {
-        _calls.Add(new TimedCall { Owner = owner, Action = action, Due = _world.Time.GameTimeD + Math.Max(0, delay) });
+        var call = _spareCalls.Count > 0 ? _spareCalls.Pop() : new TimedCall();
+        call.Owner = owner;
+        call.Action = action;
+        call.Due = _world.Time.GameTimeD + Math.Max(0, delay);
+        call.Cancelled = false;
+        _calls.Add(call);
     }
 
     internal bool IsInvoking(Behaviour owner, Action? action)
@@ -78,13 +89,34 @@ public sealed class Scheduler
     {
         foreach (var c in _calls)
             if (c.Owner == owner && (action == null || c.Action.Equals(action))) c.Cancelled = true;
-        _calls.RemoveAll(c => c.Cancelled);
+        RemoveCancelled();
     }
 
     internal void CancelAllOnObject(GameObject go)
     {
         foreach (var c in _calls) if (c.Owner.gameObject == go) c.Cancelled = true;
-        _calls.RemoveAll(c => c.Cancelled);
+        RemoveCancelled();
+    }
+
+    private void RemoveCancelled()
+    {
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            // A call cancelled while the due calls run may still be in their list: it is not reused before they end.
+            if (c.Cancelled) { if (!_runningCalls) Retire(c); }
+            else _calls[kept++] = c;
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
+    }
+
+    private void Retire(TimedCall c)
+    {
+        // Dropping the references lets a destroyed object go.
+        c.Owner = null!;
+        c.Action = null!;
+        _spareCalls.Push(c);
     }
 
     /// <summary>Runs every routine and timed call that is due now. Work started during this pass waits for the next frame.</summary>
@@ -99,14 +131,25 @@ public sealed class Scheduler
         if (_callSnapshot.Count > 0)
         {
             // Earliest first, so calls that came due in the same frame keep their order.
-            _callSnapshot.Sort((a, b) => a.Due.CompareTo(b.Due));
-            foreach (var c in _callSnapshot)
+            _callSnapshot.Sort(EarliestFirst);
+            _runningCalls = true;
+            try
             {
-                if (c.Cancelled) continue;
-                c.Cancelled = true;
-                _calls.Remove(c);
-                if (c.Owner.IsDestroyed) continue;
-                c.Action();
+                foreach (var c in _callSnapshot)
+                {
+                    if (c.Cancelled) continue;
+                    c.Cancelled = true;
+                    _calls.Remove(c);
+                    if (c.Owner.IsDestroyed) continue;
+                    try { c.Action(); }
+                    catch (Exception e) { _world.Failures.Report(c.Owner, CallbackPhase.TimedCall, e); }
+                }
+            }
+            finally
+            {
+                _runningCalls = false;
+                foreach (var c in _callSnapshot) if (c.Cancelled) Retire(c);
+                _callSnapshot.Clear();
             }
         }
 
@@ -133,8 +176,9 @@ public sealed class Scheduler
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
-                _world.Log.Write($"Timed routine of {r.Owner.GetType().Name} on '{r.Owner.gameObject.Name}' failed: {e}");
+                // A routine that threw cannot be resumed: it ends here, and the frame goes on.
                 Stop(r);
+                _world.Failures.Report(r.Owner, CallbackPhase.Routine, e);
                 return;
             }
             if (r.IsDone) return;

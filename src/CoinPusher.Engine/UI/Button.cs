@@ -6,7 +6,9 @@ namespace CoinPusher.Engine;
 /// </summary>
 public sealed class Button : Selectable
 {
-    public UiEvent onClick { get; } = new();
+    public Button() => onClick = new UiEvent(this);
+
+    public UiEvent onClick { get; }
 
     internal override void PointerDown(UiPointer pointer) => onClick.Invoke();
 }

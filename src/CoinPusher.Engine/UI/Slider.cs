@@ -12,7 +12,9 @@ public sealed class Slider : Selectable
     private float _min, _max = 1f, _value;
     private RectTransform? _fillRect, _handleRect;
 
-    public UiEvent<float> onValueChanged { get; } = new();
+    public Slider() => onValueChanged = new UiEvent<float>(this);
+
+    public UiEvent<float> onValueChanged { get; }
     public SliderDirection direction { get; set; } = SliderDirection.LeftToRight;
     public bool wholeNumbers { get; set; }
 

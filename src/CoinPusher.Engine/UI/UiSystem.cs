@@ -62,21 +62,27 @@ public sealed class UiSystem
                 if (handler != null && handler.interactable && GroupInteractable(layout, handler))
                 {
                     _pressed = handler;
-                    Guard(handler, "press", () => handler.PointerDown(pointer));
+                    try { handler.PointerDown(pointer); }
+                    catch (Exception e) { _world.Failures.Report(handler, CallbackPhase.PointerDown, e); }
                 }
             }
         }
         else if (_pressed != null && input.PointerHeld && Usable(_pressed))
         {
             var p = _pressed;
-            Guard(p, "drag", () => p.PointerDrag(pointer));
+            try { p.PointerDrag(pointer); }
+            catch (Exception e) { _world.Failures.Report(p, CallbackPhase.PointerDrag, e); }
         }
 
         if (input.PointerUp || (!input.PointerHeld && !input.PointerDown))
         {
             var p = _pressed;
             _pressed = null;
-            if (p != null && !input.PointerDown && Usable(p)) Guard(p, "release", () => p.PointerUp(pointer));
+            if (p != null && !input.PointerDown && Usable(p))
+            {
+                try { p.PointerUp(pointer); }
+                catch (Exception e) { _world.Failures.Report(p, CallbackPhase.PointerUp, e); }
+            }
         }
     }
 
@@ -86,12 +92,6 @@ public sealed class UiSystem
     {
         int i = layout.IndexOf(s.gameObject);
         return i < 0 || layout.Nodes[i].Interactable;
-    }
-
-    private void Guard(Selectable s, string what, Action a)
-    {
-        try { a(); }
-        catch (Exception e) { _world.Log.Write($"{s.GetType().Name} on '{s.name}' failed on {what}: {e}"); }
     }
 
     /// <summary>Advances fades.</summary>

@@ -121,6 +121,7 @@ public static partial class PlayTableScene
         privacy.onClick.AddListener(config.PrivacyPolicy);
 
         BuildPrizes(world, art, scene, root);
+        SaveNotice.Build(root); // last, so it stays readable over every panel
     }
 
     private static Slider BuildSlider(Transform parent, HudSprites hud)

@@ -30,10 +30,10 @@ public static partial class PlayTableScene
         sun.AddComponent<Light>();
 
         var table = BuildTable(world, art);
-        var templates = BuildCoinTemplates(art);
+        var templates = BuildCoinTemplates(world, art);
         var coinParent = new GameObject("coin_parent");
         var particleParent = new GameObject("particle_parent");
-        BuildStartingTable(coinParent, templates);
+        BuildStartingTable(world, coinParent, templates);
 
         var manager = new GameObject("CoinManager").AddComponent<CoinManager>();
         manager.NormalCoin_G = templates["NormalCoin_G"];
@@ -51,7 +51,7 @@ public static partial class PlayTableScene
         manager.summoned_GiantNormalCoin_I = templates["summoned_GiantNormalCoin_I"];
         manager.coin_parent = coinParent;
         manager.particle_parent = particleParent;
-        manager.particle = BuildNewCoinEffectTemplate(art);
+        manager.particle = BuildNewCoinEffectTemplate(world, art);
 
         new GameObject("Rewardmanager").AddComponent<Rewardmanager>();
         new GameObject("GameTimeSpan").AddComponent<GameTimeSpan>();
@@ -184,16 +184,16 @@ public static partial class PlayTableScene
     };
 
     /// <summary>One template per coin kind, kept inactive under a templates object, as a scene editor's prefabs are.</summary>
-    private static Dictionary<string, GameObject> BuildCoinTemplates(GameArt art)
+    private static Dictionary<string, GameObject> BuildCoinTemplates(World world, GameArt art)
     {
-        var holder = new GameObject("Templates");
+        var holder = new GameObject("Templates", world);
         holder.SetActive(false);
         var result = new Dictionary<string, GameObject>();
         foreach (var kind in CoinManager.KindNames)
         {
             var look = art.Coin(kind);
             var prefab = new Prefab(kind, w => BuildCoin(w, kind, look));
-            var template = World.Current!.Instantiate(prefab, holder.transform);
+            var template = world.Instantiate(prefab, holder.transform);
             template.Name = kind;
             result[kind] = template;
         }
@@ -223,7 +223,7 @@ public static partial class PlayTableScene
     }
 
     /// <summary>The coins a new machine is delivered with: the field in front of the pusher and its shelf are covered.</summary>
-    private static void BuildStartingTable(GameObject coinParent, Dictionary<string, GameObject> templates)
+    private static void BuildStartingTable(World world, GameObject coinParent, Dictionary<string, GameObject> templates)
     {
         var rng = new Random(7); // the starting table is scene data: the same on every machine
         const float pitch = 0.74f;
@@ -231,7 +231,7 @@ public static partial class PlayTableScene
         void Place(float x, float y, float z)
         {
             var kind = n++ % 2 == 0 ? "NormalCoin_G" : "NormalCoin_I";
-            var coin = World.Current!.Instantiate(templates[kind], coinParent.transform);
+            var coin = world.Instantiate(templates[kind], coinParent.transform);
             coin.Name = kind;
             coin.SetActive(true);
             coin.transform.LocalPosition = new Vector3(x, y, z);
@@ -253,7 +253,7 @@ public static partial class PlayTableScene
         Layer(-0.75f, 3.0f, TableLayout.PusherHeight + 0.08f, false, 0.9);
     }
 
-    private static GameObject BuildNewCoinEffectTemplate(GameArt art)
+    private static GameObject BuildNewCoinEffectTemplate(World world, GameArt art)
     {
         var prefab = new Prefab("particle", w =>
         {
@@ -262,7 +262,7 @@ public static partial class PlayTableScene
             art.NewCoinParticles.ApplyTo(ps);
             return go;
         });
-        var template = World.Current!.Instantiate(prefab);
+        var template = world.Instantiate(prefab);
         template.Name = "particle";
         template.SetActive(false);
         return template;

@@ -55,9 +55,7 @@ public static class GameBoot
         world.Log.Write(SceneLoadedLine + name);
     }
 
-    /// <summary>Writes the end-of-run report when one was asked for. Called after quit.</summary>
-    public static void WriteReport(World world, GameBootOptions options, HostResult result)
-    {
-        if (options.ReportPath != null) RunReport.Write(world, result, options.ReportPath);
-    }
+    /// <summary>Writes the end-of-run report when one was asked for. Called after quit. Returns why it could not be written, or null.</summary>
+    public static string? WriteReport(World world, GameBootOptions options, HostResult result) =>
+        options.ReportPath == null ? null : RunReport.Write(world, result, options.ReportPath);
 }

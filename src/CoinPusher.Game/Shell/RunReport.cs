@@ -65,18 +65,22 @@ public static class RunReport
         };
     }
 
-    public static void Write(World world, HostResult result, string path)
+    /// <summary>Writes the report to <paramref name="path"/>; returns why it could not be written, or null.</summary>
+    public static string? Write(World world, HostResult result, string path)
     {
         try
         {
-            var json = JsonSerializer.Serialize(Collect(world, result), new JsonSerializerOptions { WriteIndented = true });
+            var json = ReportJson.Serialize(Collect(world, result));
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             File.WriteAllText(path, json + "\n");
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or JsonException)
         {
+            var problem = $"the report could not be written to {path} ({e.Message})";
             world.Log.Write($"The report could not be written to {path}: {e.Message}");
+            return problem;
         }
     }
 }

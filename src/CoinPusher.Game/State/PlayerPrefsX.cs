@@ -9,8 +9,8 @@ namespace CoinPusher.Game;
 /// and bools as the integers 1 and 0. Byte-exact, since a build must read what earlier builds wrote.
 /// </summary>
 /// <remarks>
-/// Each operation comes twice: on the running world's store and log (what the controllers call), and on a given
-/// store and log (tests, tools). Unreadable values load as empty arrays with one diagnostic line; nothing throws.
+/// Each operation comes twice: on the store and log of the world the caller names (a controller passes its own),
+/// and on a given store and log (tests, tools). Unreadable values load as empty arrays with one diagnostic line; nothing throws.
 /// </remarks>
 public static class PlayerPrefsX
 {
@@ -21,21 +21,16 @@ public static class PlayerPrefsX
     // A string array's Base64 header holds at least the type byte, which takes four characters.
     private const int MinHeaderText = 4;
 
-    // ---- on the running world -------------------------------------------------------------------------
+    // ---- on a world's store and log ------------------------------------------------------------------
 
-    public static bool SetVector3Array(string key, Vector3[] vector3Array) => SetVector3Array(Store, Log, key, vector3Array);
-    public static Vector3[] GetVector3Array(string key) => GetVector3Array(Store, Log, key);
-    public static bool SetQuaternionArray(string key, Quaternion[] quaternionArray) => SetQuaternionArray(Store, Log, key, quaternionArray);
-    public static Quaternion[] GetQuaternionArray(string key) => GetQuaternionArray(Store, Log, key);
-    public static bool SetStringArray(string key, string[] stringArray) => SetStringArray(Store, Log, key, stringArray);
-    public static string[] GetStringArray(string key) => GetStringArray(Store, Log, key);
-    public static bool SetBool(string key, bool value) => SetBool(Store, key, value);
-    public static bool GetBool(string key) => GetBool(Store, key);
-
-    private static World CurrentWorld =>
-        World.Current ?? throw new InvalidOperationException("PlayerPrefsX is used outside a running world.");
-    private static ISettingsStore Store => CurrentWorld.Services.Store;
-    private static Log Log => CurrentWorld.Log;
+    public static bool SetVector3Array(World world, string key, Vector3[] vector3Array) => SetVector3Array(world.Services.Store, world.Log, key, vector3Array);
+    public static Vector3[] GetVector3Array(World world, string key) => GetVector3Array(world.Services.Store, world.Log, key);
+    public static bool SetQuaternionArray(World world, string key, Quaternion[] quaternionArray) => SetQuaternionArray(world.Services.Store, world.Log, key, quaternionArray);
+    public static Quaternion[] GetQuaternionArray(World world, string key) => GetQuaternionArray(world.Services.Store, world.Log, key);
+    public static bool SetStringArray(World world, string key, string[] stringArray) => SetStringArray(world.Services.Store, world.Log, key, stringArray);
+    public static string[] GetStringArray(World world, string key) => GetStringArray(world.Services.Store, world.Log, key);
+    public static bool SetBool(World world, string key, bool value) => SetBool(world.Services.Store, key, value);
+    public static bool GetBool(World world, string key) => GetBool(world.Services.Store, key);
 
     // ---- bools --------------------------------------------------------------------------------------
 
@@ -120,7 +115,7 @@ public static class PlayerPrefsX
     }
 
     /// <summary>
-    /// Decodes a float array value and checks it in the Part's order: length first, then type code. Returns the
+    /// Decodes a float array value and checks the length first, then the type code, as earlier builds did. Returns the
     /// decoded bytes (type code first), or null when absent or unreadable.
     /// </summary>
     private static byte[]? LoadFloats(ISettingsStore store, Log log, string key, byte typeCode, int components, string typeName)

@@ -23,7 +23,7 @@ public static class PrefKeys
     public const string LevelXP = "LevelXP";
     /// <summary>Integer: the shake meter's count.</summary>
     public const string CoinDropCount = "CoinDropCount";
-    /// <summary>Bool stored as the integer 1 or 0 (<see cref="PlayerPrefsX.SetBool(string, bool)"/>).</summary>
+    /// <summary>Bool stored as the integer 1 or 0 (<see cref="PlayerPrefsX.SetBool(World, string, bool)"/>).</summary>
     public const string hasBonus = "hasBonus";
 
     // ---- table snapshot and gifts on the table: stem + suffix, no separator ----

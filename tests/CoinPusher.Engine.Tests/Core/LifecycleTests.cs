@@ -147,6 +147,49 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_call_cancelled_and_armed_again_by_an_earlier_call_of_the_same_frame_waits_for_its_new_time()
+    {
+        Probe? probe = null;
+        var (world, journal) = NewWorldWithScene((w, j) => probe = AddProbe(new GameObject("p"), "p", j));
+        world.Frame(0.02f);
+        var other = AddProbe(new GameObject("o"), "o", journal);
+        // Both fall due in the same frame; the first cancels the second and arms a fresh call for a second later.
+        probe!.Invoke(() =>
+        {
+            other.CancelInvoke();
+            other.Invoke(other.Called, 1f);
+        }, 0.04f);
+        other.Invoke(other.Called, 0.045f);
+        double armed = world.Time.GameTimeAsDouble;
+
+        double? calledAt = null;
+        for (int i = 0; i < 120 && calledAt == null; i++)
+        {
+            world.Frame(1 / 60f);
+            if (journal.Contains("o.Called")) calledAt = world.Time.GameTimeAsDouble - armed;
+        }
+
+        Assert.NotNull(calledAt);
+        Assert.InRange(calledAt!.Value, 1.04, 1.07);
+        Assert.Equal(1, journal.Count(e => e == "o.Called"));
+    }
+
+    [Fact]
+    public void A_scene_is_built_in_its_own_world_whichever_world_was_made_last()
+    {
+        using var first = new World(seed: 1);
+        first.Scenes.Register("Main", w => new GameObject("table").AddComponent<Probe>());
+        using var second = new World(seed: 2); // now the thread's current world
+
+        first.Scenes.LoadFirst("Main");
+        Assert.Same(second, World.Current); // the build does not leave the thread pointing elsewhere
+        first.Frame(0.02f);
+
+        Assert.NotNull(first.Find("table"));
+        Assert.Null(second.Find("table"));
+    }
+
+    [Fact]
     public void Loading_by_name_or_index_happens_at_the_end_of_the_frame_and_survivors_stay()
     {
         GameObject? keeper = null, local = null;

@@ -23,7 +23,85 @@ public sealed class SettingsStoreFactoryTests : IDisposable
         }
         Assert.True(File.Exists(Path.Combine(dataDir, "settings.db")));
         using (var s = SettingsStoreFactory.Open(dataDir, _log)) Assert.Equal(2, s.GetInt("CurrentLevel"));
+        // The first start was a fresh one, and says so; the second found the saved settings.
+        Assert.Equal(Path.Combine(dataDir, "settings.db") + " did not exist yet; started with fresh settings.",
+            Assert.Single(_log.Lines).Replace("Settings: ", ""));
+    }
+
+    [Theory]
+    [InlineData("an empty file", "")]
+    [InlineData("a database without tables", "PRAGMA user_version = 7")]
+    public void A_file_that_holds_nothing_yet_is_used_and_the_fresh_start_is_logged(string what, string sql)
+    {
+        if (sql.Length == 0) File.WriteAllBytes(DbFile, []);
+        else Sql(sql);
+
+        using (var s = SettingsStoreFactory.Open(_dir.Path, _log)) s.SetInt("CurrentLevel", 2);
+
+        Assert.Single(_log.Lines, l => l.Contains("held no settings yet; started with fresh settings"));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "settings.db.corrupt-*"));
+        using var reopened = SettingsStoreFactory.Open(_dir.Path, _log);
+        Assert.True(reopened.GetInt("CurrentLevel") == 2, what);
+    }
+
+    [Theory]
+    [InlineData("prefs(key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value NOT NULL, note TEXT DEFAULT 'hand made')")]
+    [InlineData("prefs(changed TEXT, value NOT NULL, type TEXT NOT NULL, key TEXT PRIMARY KEY NOT NULL)")]
+    public void A_table_with_further_columns_is_used_as_it_is_and_they_are_left_alone(string table)
+    {
+        Sql($"CREATE TABLE {table}; INSERT INTO prefs(key, type, value) VALUES ('CurrentLevel', 'int', 3), ('kept', 'string', 'x')");
+
+        using (var s = SettingsStoreFactory.Open(_dir.Path, _log))
+        {
+            Assert.Null(s.SaveProblem);
+            Assert.Equal(3, s.GetInt("CurrentLevel"));
+            s.SetInt("CurrentLevel", 4);
+            s.SetFloat("CurrentXP", 1.5f);
+        }
+
         Assert.Empty(_log.Lines);
+        using (var s = SettingsStoreFactory.Open(_dir.Path, _log))
+        {
+            Assert.Equal(4, s.GetInt("CurrentLevel"));
+            Assert.Equal(1.5f, s.GetFloat("CurrentXP"));
+            Assert.Equal("x", s.GetString("kept"));
+        }
+        var columns = Sql("SELECT count(*) FROM pragma_table_info('prefs')");
+        Assert.Equal(4L, columns);
+    }
+
+    [Fact]
+    public void A_second_store_on_the_same_folder_plays_the_saved_values_and_never_writes_them()
+    {
+        using var first = SettingsStoreFactory.Open(_dir.Path, _log);
+        first.SetInt("CurrentLevel", 3);
+
+        using (var second = SettingsStoreFactory.Open(_dir.Path, _log))
+        {
+            Assert.Equal($"another copy of the game is playing from {_dir.Path}", second.SaveProblem);
+            Assert.Equal(3, second.GetInt("CurrentLevel"));
+            second.SetInt("CurrentLevel", 9);
+            second.Batch(() => second.SetInt("TotalCoinCount", 1));
+            Assert.Equal(9, second.GetInt("CurrentLevel")); // the run goes on, in memory
+            first.SetInt("TotalCoinCount", 50); // and the first copy saves as before
+        }
+        Assert.Contains(_log.Lines, l => l.Contains("held by another copy") && l.EndsWith("progress will not be saved this run."));
+        Assert.Null(first.SaveProblem);
+        first.Dispose();
+
+        using var after = SettingsStoreFactory.Open(_dir.Path, _log);
+        Assert.Null(after.SaveProblem); // the lock went with the first copy
+        Assert.Equal(3, after.GetInt("CurrentLevel"));
+        Assert.Equal(50, after.GetInt("TotalCoinCount"));
+    }
+
+    private object? Sql(string sql)
+    {
+        using var db = new SqliteConnection($"Data Source={DbFile};Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
     }
 
     [Theory]
@@ -31,6 +109,7 @@ public sealed class SettingsStoreFactoryTests : IDisposable
     [InlineData("text file")]
     [InlineData("truncated")]
     [InlineData("wrong schema")]
+    [InlineData("another program's tables")]
     [InlineData("a directory")]
     public void A_file_that_is_no_usable_settings_database_is_moved_aside_and_a_fresh_store_starts(string damage)
     {
@@ -79,6 +158,9 @@ public sealed class SettingsStoreFactoryTests : IDisposable
                     cmd.CommandText = "CREATE TABLE prefs(name TEXT, data BLOB); INSERT INTO prefs VALUES ('k0', x'00')";
                     cmd.ExecuteNonQuery();
                 }
+                break;
+            case "another program's tables":
+                Sql("CREATE TABLE scores(player TEXT, points INTEGER); INSERT INTO scores VALUES ('ann', 12)");
                 break;
             default:
                 Directory.CreateDirectory(DbFile);

@@ -246,6 +246,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.Equal(200_000, s.GetString("big").Length);
         Assert.True(s.HasUnsavedChanges);
         Assert.Single(_log.Lines, l => l.Contains("could not write") && l.Contains("stay in memory"));
+        Assert.Equal($"{_dir.File("settings.db")} cannot be written (database or disk is full)", s.SaveProblem);
         using (var meanwhile = Open())
         {
             // The failed batch left the file whole: none of its writes, not even the small one.
@@ -257,6 +258,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         s.SetInt("next", 3);
         Assert.False(s.HasUnsavedChanges);
         Assert.Contains(_log.Lines, l => l.Contains("can be written again"));
+        Assert.Null(s.SaveProblem);
         using var after = Open();
         Assert.Equal(2, after.GetInt("small"));
         Assert.Equal(200_000, after.GetString("big2").Length);

@@ -59,7 +59,7 @@ public class GameSoundsTests
     [Fact]
     public void The_rig_gives_every_source_its_clip_and_loops_the_music()
     {
-        using var world = new World(1);
+        using var world = TestWorld.New(1);
         var manager = world.Construct(() => SoundManagerRig.Create(world, Bank));
         Assert.Same(Bank.CoinSfx, manager.coinsfx);
         Assert.Same(Bank.CoinWall, manager.NoMoreAudio!.clip); // `wall` plays NoMoreAudio

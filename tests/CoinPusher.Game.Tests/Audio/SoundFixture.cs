@@ -21,7 +21,7 @@ internal sealed class SoundFixture : IDisposable
     {
         var store = new MemorySettingsStore();
         if (storedVolume is float v) store.SetFloat(PrefKeys.volume, v);
-        World = new World(seed, new Log(keepInMemory: true), new PlatformServices { Store = store });
+        World = TestWorld.New(seed, new Log(keepInMemory: true), new PlatformServices { Store = store });
         Bank = TestBank();
         World.Construct(() =>
         {

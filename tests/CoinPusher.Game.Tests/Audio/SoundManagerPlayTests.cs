@@ -139,7 +139,7 @@ public class SoundManagerPlayTests
     [Fact]
     public void Without_sources_nothing_plays_and_nothing_fails()
     {
-        using var world = new World(1);
+        using var world = TestWorld.New(1);
         var manager = new GameObject("SoundManager", world).AddComponent<SoundManager>();
         world.Frame(0.01f);
         foreach (SFX sfx in Enum.GetValues<SFX>()) manager.Play(sfx);

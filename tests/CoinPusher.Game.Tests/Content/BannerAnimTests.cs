@@ -8,7 +8,7 @@ public class BannerAnimTests
 {
     private static (World World, GameObject Banner, Animator Animator, Material Material) Banner(Vector3 restScale)
     {
-        var world = new World();
+        var world = TestWorld.New();
         var art = GameArt.Build(world.Resources);
         var banner = new GameObject("coincombo");
         banner.transform.LocalScale = restScale;

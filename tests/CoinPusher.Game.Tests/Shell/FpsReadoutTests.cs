@@ -46,7 +46,7 @@ public class FpsReadoutTests
     [Fact]
     public void A_readout_without_a_text_says_so_once_and_stays_off()
     {
-        using var world = new World(1, new Log(keepInMemory: true));
+        using var world = TestWorld.New(1);
         world.Scenes.Register("Bare", w => new GameObject("FPS").AddComponent<HUDFPS>());
         world.Scenes.LoadFirst("Bare");
         for (int i = 0; i < 60; i++) world.Frame(1f / 60f);

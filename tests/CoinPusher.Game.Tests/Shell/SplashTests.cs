@@ -24,7 +24,7 @@ public class SplashTests
 
     private static SplashWorld Make(float delay, bool isFaded, bool isDoNothing)
     {
-        var world = new World(1, new Log(keepInMemory: true));
+        var world = TestWorld.New(1);
         Splash splash = null!;
         Image image = null!;
         StartProbe probe = null!;

@@ -131,7 +131,8 @@ public sealed class PlayerPrefsXTests
                 Bits(PlayerPrefsX.GetVector3Array(reopened, _log, "v").SelectMany(v => new[] { v.X, v.Y, v.Z })));
             Assert.Equal(Bits(rotations.SelectMany(q => new[] { q.X, q.Y, q.Z, q.W })),
                 Bits(PlayerPrefsX.GetQuaternionArray(reopened, _log, "q").SelectMany(q => new[] { q.X, q.Y, q.Z, q.W })));
-            Assert.Empty(_log.Lines);
+            // Nothing to say but the store's first start in the new folder.
+            Assert.EndsWith("did not exist yet; started with fresh settings.", Assert.Single(_log.Lines));
         }
         finally { Directory.Delete(dir, recursive: true); }
 
@@ -160,17 +161,17 @@ public sealed class PlayerPrefsXTests
     }
 
     [Fact]
-    public void The_short_forms_use_the_running_world_s_store_and_log()
+    public void The_short_forms_use_the_given_world_s_store_and_log()
     {
         var services = new PlatformServices { Store = _store };
-        using var world = new World(log: _log, services: services);
-        PlayerPrefsX.SetVector3Array(PrefKeys.Position("CoinWall"), new[] { new Vector3(1, 2, 3) });
-        PlayerPrefsX.SetBool(PrefKeys.hasBonus, true);
+        using var world = TestWorld.New(log: _log, services: services);
+        PlayerPrefsX.SetVector3Array(world, PrefKeys.Position("CoinWall"), new[] { new Vector3(1, 2, 3) });
+        PlayerPrefsX.SetBool(world, PrefKeys.hasBonus, true);
         _store.SetString(PrefKeys.CollectedGifts, "AwIB|ab");
 
         Assert.Equal("BQAAgD8AAABAAABAQA==", _store.GetString("CoinWallPosition"));
-        Assert.True(PlayerPrefsX.GetBool(PrefKeys.hasBonus));
-        Assert.Empty(PlayerPrefsX.GetStringArray(PrefKeys.CollectedGifts));
+        Assert.True(PlayerPrefsX.GetBool(world, PrefKeys.hasBonus));
+        Assert.Empty(PlayerPrefsX.GetStringArray(world, PrefKeys.CollectedGifts));
         Assert.Equal(new[] { "Corrupt preference file for CollectedGifts" }, _log.Lines);
     }
 }

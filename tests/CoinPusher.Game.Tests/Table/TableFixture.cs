@@ -20,7 +20,7 @@ internal sealed class TableFixture : IDisposable
         Store = store;
         Clock = clock;
         var services = new PlatformServices { Store = store, Clock = clock, Links = Links };
-        World = new World(seed, new Log(keepInMemory: true), services);
+        World = TestWorld.New(seed, new Log(keepInMemory: true), services);
         GameBoot.Install(World, new GameBootOptions
         {
             Autoplay = autoplay, Networks = networks, Splash = splash, Ads = adsMode, AdResult = adResult,

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace CoinPusher.Engine;
+
+/// <summary>
+/// Runs one frame of a world in the engine's fixed order: input, Update, timed routines and calls, the fixed steps
+/// (FixedUpdate, physics, contacts), LateUpdate, tweens, UI fades, audio, then a pending scene load.
+/// </summary>
+internal sealed class FrameRunner
+{
+    private readonly World _world;
+    private readonly BehaviourRegistry _behaviours;
+    private readonly ObjectLifetimes _lifetimes;
+    private long _physicsTicks;
+
+    public FrameRunner(World world, BehaviourRegistry behaviours, ObjectLifetimes lifetimes)
+    {
+        _world = world;
+        _behaviours = behaviours;
+        _lifetimes = lifetimes;
+    }
+
+    public TimeSpan PhysicsTime => Stopwatch.GetElapsedTime(0, _physicsTicks);
+
+    public void Frame(float realDelta)
+    {
+        var w = _world;
+        var time = w.Time;
+        if (realDelta < 0) realDelta = 0;
+        float capped = Math.Min(realDelta, Time.MaximumFrameTime);
+        time.UnscaledFrameDelta = realDelta;
+        time.FrameDelta = capped * time.TimeScale;
+        time.RealTimeD += realDelta;
+        time.GameTimeD += time.FrameDelta;
+        time.FrameCount++;
+
+        var input = w.Input;
+        input.ApplyQueued();
+        if (input.PointerDown || input.PointerHeld || input.PointerUp) w.UI.HandlePointer(input);
+
+        _behaviours.RunStarts();
+        _behaviours.RunUpdate();
+        _lifetimes.FlushDestroyed();
+        if (input.GetPointerDown()) PointerPress(input.PointerPosition);
+        _lifetimes.FlushDestroyed();
+        w.Routines.RunDue();
+        _lifetimes.FlushDestroyed();
+
+        while (time.FixedTimeD + Time.FixedStep <= time.GameTimeD + 1e-9)
+        {
+            time.FixedTimeD += Time.FixedStep;
+            time.InFixedStep = true;
+            try
+            {
+                _behaviours.RunStarts();
+                _behaviours.RunFixedUpdate();
+                _lifetimes.FlushDestroyed();
+                long t0 = Stopwatch.GetTimestamp();
+                w.Physics.Step(Time.FixedStep);
+                _physicsTicks += Stopwatch.GetTimestamp() - t0;
+                w.Physics.DeliverContacts();
+                _lifetimes.FlushDestroyed();
+            }
+            finally { time.InFixedStep = false; }
+        }
+
+        _behaviours.RunStarts();
+        _behaviours.RunLateUpdate();
+        _lifetimes.FlushDestroyed();
+        w.Tweens.Step();
+        w.UI.Step();
+        w.Audio.Step();
+        _behaviours.Compact();
+        w.Scenes.ApplyPending();
+        input.EndFrame();
+    }
+
+    /// <summary>A press the UI did not take goes to the first body under the pointer, seen from the main camera.</summary>
+    private void PointerPress(Vector2 screenPoint)
+    {
+        var cam = _world.MainCamera;
+        if (cam == null || !cam.gameObject.ActiveInHierarchy) return;
+        var ray = cam.ScreenPointToRay(screenPoint, _world.Screen.Width, _world.Screen.Height);
+        if (_world.Physics.Raycast(ray, 1000f, out var hit)) hit.Collider.gameObject.SendMouseDown();
+    }
+}

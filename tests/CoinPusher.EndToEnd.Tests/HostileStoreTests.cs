@@ -1,0 +1,98 @@
+using CoinPusher.Engine;
+using static CoinPusher.EndToEnd.Tests.GameRuns;
+
+namespace CoinPusher.EndToEnd.Tests;
+
+/// <summary>Headless runs where the saved state or the log cannot be written: the game plays, loses nothing and says so.</summary>
+public sealed class HostileStoreTests
+{
+    // A folder name that would mean something else inside a SQLite URI, if it were not escaped.
+    private const string Played = "played ?mode=rwc#%41";
+
+    [Theory]
+    [InlineData("closed")]
+    [InlineData("left by a kill")]
+    public void A_read_only_folder_plays_the_saved_level_and_leaves_every_file_as_it_was(string how)
+    {
+        using var dir = new TempDir();
+        var (first, firstRun) = ProgramRun.RunToEnd(["--headless", "--seconds", "0.5", "--data-dir", dir["saved"]]);
+        using (firstRun) Assert.True(first == 0, firstRun.Describe());
+        Directory.CreateDirectory(dir[Played]);
+        using (var store = new SqliteSettingsStore(dir["saved"], new Log()))
+        {
+            store.Batch(() =>
+            {
+                store.SetInt("CurrentLevel", 3);
+                store.SetInt("TotalCoinCount", 77);
+            });
+            // While the store is open its last commits live in the journal beside the file, as after kill -9.
+            if (how != "closed") CopyFiles(dir["saved"], dir[Played]);
+        }
+        if (how == "closed") CopyFiles(dir["saved"], dir[Played]);
+        var before = Snapshot(dir[Played]);
+
+        int status;
+        ProgramRun run;
+        using (new ReadOnlyFolder(dir[Played]))
+            (status, run) = ProgramRun.RunToEnd(["--headless", "--seconds", "2", "--data-dir", dir[Played], "--report", dir["report.json"]]);
+
+        using (run) Assert.True(status == 0, run.Describe());
+        var report = Report(dir["report.json"]);
+        Assert.Equal(3, report.GetProperty("Level").GetInt32());
+        Assert.True(report.GetProperty("coinCount").GetInt32() >= 77, run.Describe());
+        Assert.Contains($"coin-pusher: Progress is not being saved: the folder {dir[Played]} cannot be written", run.StandardError);
+        Assert.Equal(before, Snapshot(dir[Played]));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_folder_plays_without_saving_even_when_it_quits_last()
+    {
+        using var dir = new TempDir();
+        using var first = ProgramRun.Start(["--headless", "--autoplay", "--seed", "2", "--data-dir", dir.Path, "--verbose", "--report", dir["first.json"]]);
+        Assert.True(first.WaitForOutput("started with fresh settings", 60), first.Describe());
+        using var second = ProgramRun.Start(["--headless", "--data-dir", dir.Path, "--verbose", "--report", dir["second.json"]]);
+        Assert.True(second.WaitForOutput("Shown on screen: Progress is not being saved", 60), second.Describe());
+        Assert.Contains($"coin-pusher: Progress is not being saved: another copy of the game is playing from {dir.Path}", second.StandardError);
+
+        Thread.Sleep(2000);
+        first.Signal(ProgramRun.SIGTERM);
+        Assert.Equal(0, first.WaitForExit(60));
+        Thread.Sleep(500);
+        second.Signal(ProgramRun.SIGTERM);
+        Assert.Equal(0, second.WaitForExit(60));
+
+        // The second copy quit last, and still what is saved is the first copy's run alone.
+        using var store = new SqliteSettingsStore(dir.Path, new Log());
+        var saved = (store.GetInt("TotalCoinCount"), store.GetFloat("CurrentXP"), store.GetInt("CoinDropCount"));
+        Assert.Equal(Progress(Report(dir["first.json"])), saved);
+        Assert.NotEqual(Progress(Report(dir["second.json"])), saved);
+
+        static (int, float, int) Progress(System.Text.Json.JsonElement r) =>
+            (r.GetProperty("coinCount").GetInt32(), r.GetProperty("CurrentXP").GetSingle(), r.GetProperty("coinDropCount").GetInt32());
+    }
+
+    [Fact]
+    public void A_log_and_a_report_on_a_full_disk_end_the_run_normally_and_say_so_once()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(Path.Combine(dir["state"], "coin-pusher"));
+        File.CreateSymbolicLink(Path.Combine(dir["state"], "coin-pusher", "coin-pusher.log"), "/dev/full");
+        var env = new Dictionary<string, string?> { ["HOME"] = dir.Path, ["XDG_DATA_HOME"] = dir["data"], ["XDG_STATE_HOME"] = dir["state"] };
+
+        var (status, run) = ProgramRun.RunToEnd(["--headless", "--seconds", "1", "--report", "/dev/full"], env);
+
+        using (run) Assert.True(status == 0, run.Describe());
+        var errors = run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(errors, l => l.StartsWith("coin-pusher: the log ") && l.Contains("cannot be written any more"));
+        Assert.Single(errors, l => l.StartsWith("coin-pusher: the report could not be written to /dev/full"));
+    }
+
+    private static void CopyFiles(string from, string to)
+    {
+        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)), overwrite: true);
+    }
+
+    private static SortedDictionary<string, string> Snapshot(string folder) =>
+        new(Directory.GetFiles(folder).ToDictionary(f => Path.GetFileName(f),
+            f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))), StringComparer.Ordinal);
+}
