@@ -13,11 +13,11 @@ public static partial class PlayTableScene
         while (root.Parent != null) root = root.Parent;
         var hud = new HudSprites(art.Hud);
 
-        new GameObject("AdsSettings").AddComponent<AdsSettings>();
-        var glue = new GameObject("AdMoreApps").AddComponent<AdMoreApps>();
+        new GameObject("AdsSettings", world).AddComponent<AdsSettings>();
+        var glue = new GameObject("AdMoreApps", world).AddComponent<AdMoreApps>();
 
         // The in-play ad and the more-games button sit on a canvas under the HUD's, so every panel covers them.
-        var under = new GameObject("AdHud");
+        var under = new GameObject("AdHud", world);
         under.AddComponent<RectTransform>();
         var underCanvas = under.AddComponent<Canvas>();
         var hudCanvas = root.gameObject.GetComponent<Canvas>()!;
@@ -37,7 +37,7 @@ public static partial class PlayTableScene
         glue.inPlayText = caption.gameObject;
         glue.moreApps = moreApps;
         glue.freeCoinWatchVideo = world.FindObjectOfType<CoinPanels>(includeInactive: true)?.WatchVideoButton;
-        var slot = new GameObject("InPlaySlot").AddComponent<InPlaySlot>();
+        var slot = new GameObject("InPlaySlot", world).AddComponent<InPlaySlot>();
         slot.adMoreApps = glue;
         slot.holder = inPlay.gameObject;
 
@@ -53,6 +53,6 @@ public static partial class PlayTableScene
         var fps = Text("FPS", root, Anchor.Top, new Vector2(0, -100), new Vector2(220, 36), "FPS", 26, Color.White);
         fps.gameObject.AddComponent<HUDFPS>();
         fps.gameObject.SetActive(false);
-        new GameObject("FpsToggle").AddComponent<FpsToggle>().readout = fps.gameObject;
+        new GameObject("FpsToggle", world).AddComponent<FpsToggle>().readout = fps.gameObject;
     }
 }

@@ -14,7 +14,7 @@ public static class SplashScene
 
     public static void Build(World world)
     {
-        var canvasGo = new GameObject("Canvas");
+        var canvasGo = new GameObject("Canvas", world);
         canvasGo.AddComponent<RectTransform>();
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.referenceResolution = new Vector2(1280, 720);
@@ -28,6 +28,6 @@ public static class SplashScene
         splash.isFaded = true;
         splash.isDoNothing = false;
         image.gameObject.AddComponent<SplashSkip>().splash = splash;
-        new GameObject("Util").AddComponent<Util>();
+        new GameObject("Util", world).AddComponent<Util>();
     }
 }
