@@ -35,12 +35,13 @@ public class StandInTests
     }
 
     [Theory]
-    [InlineData(AdsMode.Video, "videoAdService", "")]
-    [InlineData(AdsMode.MoreApps, "moreAppsNetwork", "didDisplayInterstitial: Default")]
-    [InlineData(AdsMode.None, "", "didFailToLoadInterstitial: NoAdFound at location Default")]
-    public void An_interstitial_comes_from_the_first_network_that_has_one_and_ends_after_its_time(AdsMode mode, string network, string line)
+    [InlineData(AdsMode.Video, ShowResult.Finished, "videoAdService", "")]
+    [InlineData(AdsMode.Video, ShowResult.Failed, "videoAdService", "")]
+    [InlineData(AdsMode.MoreApps, ShowResult.Finished, "moreAppsNetwork", "didDisplayInterstitial: Default")]
+    [InlineData(AdsMode.None, ShowResult.Finished, "", "didFailToLoadInterstitial: NoAdFound at location Default")]
+    public void An_interstitial_comes_from_the_first_network_that_has_one_and_ends_after_its_time(AdsMode mode, ShowResult result, string network, string line)
     {
-        using var f = Start(mode, ShowResult.Finished);
+        using var f = Start(mode, result);
         f.PressPlay();
         f.Run(StandInVideoAds.ReadyAfter + 0.5f);
         Assert.True(AdsSettings.showInterstitialCombination());

@@ -44,10 +44,12 @@ public sealed class AdStage : Behaviour
     protected override void Update()
     {
         if (_timers.Count == 0) return;
-        double now = Now;
-        var due = _timers.Where(t => t.At <= now + 1e-9).ToList();
-        if (due.Count == 0) return;
-        _timers.RemoveAll(t => t.At <= now + 1e-9);
+        double now = Now + 1e-9;
+        bool any = false;
+        foreach (var t in _timers) any |= t.At <= now;
+        if (!any) return;
+        var due = _timers.Where(t => t.At <= now).ToList();
+        _timers.RemoveAll(t => t.At <= now);
         foreach (var (_, action) in due) action();
     }
 

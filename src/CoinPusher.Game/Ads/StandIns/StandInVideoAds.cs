@@ -5,7 +5,8 @@ namespace CoinPusher.Game;
 /// <summary>
 /// The video ad service as a stand-in: its placements get ready a few game seconds after it starts (and again
 /// after each show) when the run lets it, an interstitial is a house ad and a rewarded video a clip, and a
-/// rewarded video ends the way the run says (finished, skipped or failed) unless the player skips it.
+/// rewarded video ends the way the run says (finished, skipped or failed) unless the player skips it. A show
+/// that is not ready fails at once.
 /// </summary>
 public sealed class StandInVideoAds : IVideoAdService
 {
@@ -35,13 +36,14 @@ public sealed class StandInVideoAds : IVideoAdService
 
     public void Show(string placementId, Action<ShowResult>? resultCallback)
     {
-        if (!IsReady(placementId) || _result == ShowResult.Failed)
+        bool rewarded = placementId == AdsSettings.RewardedPlacement;
+        // The run's answer is for rewarded videos; an interstitial has no result to report.
+        if (!IsReady(placementId) || (rewarded && _result == ShowResult.Failed))
         {
             resultCallback?.Invoke(ShowResult.Failed);
             return;
         }
         var stage = _home.Stage;
-        bool rewarded = placementId == AdsSettings.RewardedPlacement;
         AdView view = rewarded
             ? VideoClipView.Build(stage, "Video ad service", skipsItself: _result == ShowResult.Skipped)
             : HouseAdView.Build(stage, _home.NextApp(), "Video ad service");
