@@ -29,7 +29,7 @@ public sealed class GameWindowTests(Display display)
             var window = xdotool.WaitForWindow("Coin Pusher", 90, () => run.HasExited);
             Assert.True(window != null, "No 'Coin Pusher' window appeared.\n" + run.Describe());
             WaitForTable(dir.Path, run);
-            Thread.Sleep(2000);
+            Thread.Sleep(3000);
             var start = Shoot(trigger, dir["start.png"], run);
 
             xdotool.Click(window, (int)PlayButton.X, (int)PlayButton.Y);

@@ -33,22 +33,23 @@ public static class GameBoot
         // The build's scene list: the splash is scene 0, the play table scene 1.
         world.Scenes.Register(SplashScene.Name, w =>
         {
-            Loaded(w, history, SplashScene.Name);
             SplashScene.Build(w);
+            Loaded(w, history, SplashScene.Name);
         });
         world.Scenes.Register(PlayTableScene.Name, w =>
         {
-            Loaded(w, history, PlayTableScene.Name);
             PlayTableScene.Build(w);
             new GameObject("AutoSave").AddComponent<AutoSave>();
             if (options.Autoplay) new GameObject("Autoplay").AddComponent<Autoplay>();
             if (options.ShowFps) w.FindObjectOfType<FpsToggle>()?.readout?.SetActive(true);
+            Loaded(w, history, PlayTableScene.Name);
         });
         world.Scenes.LoadFirst(options.Splash ? SplashScene.Name : PlayTableScene.Name);
     }
 
     public const string SceneLoadedLine = "Scene loaded: ";
 
+    /// <summary>Notes a scene once it is built, so the log tells when the scene is there.</summary>
     private static void Loaded(World world, SceneHistory history, string name)
     {
         history.Loaded.Add(name);
