@@ -5,12 +5,16 @@ using CoinPusher.Engine;
 /// <summary>
 /// How fast the window draws a cabinet's worth of coins: a table, 300 gold coins sharing one mesh and material
 /// (lying about and stacked), lit with shadows, vsync off. Prints the average frame rate over the run.
+/// `draw game` draws the real table instead (see <see cref="DrawGameBench"/>), and `draw still` takes a picture of
+/// it that is the same from build to build (see <see cref="DrawStill"/>).
 /// Options: --seconds N, --coins N, --segments N (around each coin), --shadow-map N (texels, default 1024), --no-shadows, --msaa, --screenshot FILE.
 /// </summary>
 public static class DrawBench
 {
     public static void Run(string[] args)
     {
+        if (args is ["game", ..]) { DrawGameBench.Run(args[1..]); return; }
+        if (args is ["still", ..]) { DrawStill.Run(args[1..]); return; }
         float seconds = Option(args, "--seconds", 5f);
         int coins = (int)Option(args, "--coins", 300f);
         int segments = (int)Option(args, "--segments", 28f);
@@ -40,7 +44,7 @@ public static class DrawBench
                 drawTicksAtStart = host.DrawTicks;
                 swapTicksAtStart = host.SwapTicks;
             }
-            if (host.Renderer != null) { drawCalls = host.Renderer.DrawCalls; instances = host.Renderer.Instances; }
+            if (host.Renderer?.Scene is { } scene) { drawCalls = scene.DrawCalls; instances = scene.Instances; }
             if (!clock.IsRunning || clock.Elapsed.TotalSeconds < seconds) return false;
             clock.Stop();
             frames = host.Frames - framesAtStart;
@@ -110,13 +114,13 @@ public static class DrawBench
         return go;
     }
 
-    private static float Option(string[] args, string name, float fallback)
+    internal static float Option(string[] args, string name, float fallback)
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : fallback;
     }
 
-    private static string? OptionText(string[] args, string name)
+    internal static string? OptionText(string[] args, string name)
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;

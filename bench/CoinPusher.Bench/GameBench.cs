@@ -1,16 +1,27 @@
 using System.Diagnostics;
+using System.Globalization;
 using CoinPusher.Engine;
 using CoinPusher.Game;
 
 /// <summary>
-/// The game headless: how much faster than real time the autoplay bot runs on the real table, and what a
-/// pause save costs on a real settings file.
+/// The game headless: how much faster than real time the autoplay bot runs on the real table, on a fresh table and
+/// in the steady state after a warm-up, what each frame allocates, and what a pause save costs on a real settings file.
 /// </summary>
+/// <remarks>
+/// <c>game [SECONDS]</c> times the first SECONDS (default 120) of a fresh table; the play goes on to
+/// <c>--warmup W</c> game seconds (default 300), and then <c>--measure M</c> game seconds (default 600) are timed as
+/// the steady state. <c>--measure 0</c> skips the steady state; <c>--single</c> steps the physics without Jitter's
+/// worker threads.
+/// </remarks>
 public static class GameBench
 {
+    private sealed record Leg(string Name, double GameSeconds, double WallSeconds, long Frames, long Bytes, int Gen0, int Gen2, double Awake, double Bodies);
+
     public static int Run(string[] args)
     {
-        float seconds = args.Length > 0 && float.TryParse(args[0], out var s) ? s : 120f;
+        float fresh = args.Length > 0 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 120f;
+        float warmup = Option(args, "--warmup") ?? 300f;
+        float measure = Option(args, "--measure") ?? 600f;
         var dir = Path.Combine(Path.GetTempPath(), "coin-pusher-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         try
@@ -20,10 +31,22 @@ public static class GameBench
             var services = new PlatformServices { Store = store };
             using var world = new World(7, log, services);
             GameBoot.Install(world, new GameBootOptions { Autoplay = true });
-            var result = new HeadlessHost().Run(world, seconds);
+            if (args.Contains("--single")) world.Physics.MultiThreaded = false;
             var scene = world.FindObjectOfType<GameScene>()!;
-            Console.WriteLine($"autoplay: {result.GameSeconds:0.0} game s in {result.WallSeconds:0.00} wall s = {result.GameSeconds / result.WallSeconds:0.0}x real time " +
-                              $"({result.Frames} frames, {scene.instantiateCounter} drops, {world.Physics.BodyCount} bodies in the world)");
+
+            var spans = new List<Leg> { Play(world, "fresh table", fresh) };
+            if (measure > 0)
+            {
+                if (warmup > fresh) Play(world, "warm-up", warmup - fresh);
+                spans.Add(Play(world, $"steady state after {MathF.Max(warmup, fresh):0} s", measure));
+            }
+            world.RaiseQuit();
+            Console.WriteLine("autoplay | game s | wall s | x real time | frames | bytes per frame | gen0 | gen2 | awake bodies | bodies");
+            Console.WriteLine("-------- | -----: | -----: | ----------: | -----: | --------------: | ---: | ---: | -----------: | -----:");
+            foreach (var p in spans)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{p.Name} | {p.GameSeconds:0.0} | {p.WallSeconds:0.00} | {p.GameSeconds / p.WallSeconds:0.0} | {p.Frames} | {(double)p.Bytes / p.Frames:0} | {p.Gen0} | {p.Gen2} | {p.Awake:0.0} | {p.Bodies:0.0}"));
+            Console.WriteLine($"({scene.instantiateCounter} drops in all, {world.Physics.BodyCount} bodies in the world at the end)");
 
             (double Median, double Worst) TimeSaves()
             {
@@ -88,5 +111,35 @@ public static class GameBench
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Plays on for some game seconds in fixed frames, as the headless host does, and sums what it cost.</summary>
+    private static Leg Play(World world, string name, float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / HeadlessHost.FrameTime);
+        double awake = 0, bodies = 0;
+        int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
+        long bytes = GC.GetTotalAllocatedBytes(precise: true);
+        double game = world.Time.GameTimeAsDouble;
+        var wall = Stopwatch.StartNew();
+        for (int i = 0; i < frames && !world.QuitWanted; i++)
+        {
+            world.Frame(HeadlessHost.FrameTime);
+            if ((i & 15) != 0) continue; // sampled: the count walks every body
+            // Read without syncing: making queued bodies between frames would change the run.
+            awake += world.Physics.AwakeBodyCount;
+            bodies += world.Physics.Jitter.RigidBodies.Count - 1; // less Jitter's own null body
+        }
+        double elapsed = wall.Elapsed.TotalSeconds;
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - bytes;
+        int samples = (frames + 15) / 16;
+        return new Leg(name, world.Time.GameTimeAsDouble - game, elapsed, frames, allocated,
+            GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2, awake / samples, bodies / samples);
+    }
+
+    private static float? Option(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? float.Parse(args[i + 1], CultureInfo.InvariantCulture) : null;
     }
 }

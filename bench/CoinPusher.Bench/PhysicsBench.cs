@@ -13,18 +13,24 @@ namespace CoinPusher.Bench;
 /// </summary>
 /// <remarks>
 /// Options: <c>--coins 100,250</c>, <c>--steps 300</c>, <c>--settle 6</c> (seconds), <c>--substeps 2</c>,
-/// <c>--iterations 6,2</c>, <c>--threads</c> (Jitter's worker threads), <c>--regular</c> (Jitter's unordered solver),
-/// <c>--no-rest</c> (no resting on their own), <c>--phases</c> (Jitter's own timings), <c>--compare</c> (the engine's
-/// settings, then each of those changes alone).
+/// <c>--iterations 6,2</c>, <c>--seed 7</c> (where the coins fall: a pile is chaotic, so compare over a few),
+/// <c>--workers N</c> (the size of Jitter's thread pool), <c>--threads-from N</c> (awake bodies from which a step
+/// uses the threads), <c>--single</c> (without Jitter's worker threads), <c>--regular</c> (Jitter's unordered
+/// solver), <c>--no-rest</c> (no resting on their own), <c>--phases</c> (Jitter's own timings), <c>--compare</c> (the
+/// engine's settings, then each of those changes alone). The coins are declared as the game's are: a cylinder along
+/// local z, turned up.
 /// </remarks>
 public static class PhysicsBench
 {
     private const float Step = 0.02f;
+    private static int? ThreadedFrom;
     private const float CoinRadius = 0.35f, CoinHeight = 0.12f;
+    /// <summary>Turns a coin's local z axis to world up, as the game's coin rotation does.</summary>
+    private static readonly Quaternion ZUp = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
 
     private sealed record Settings(string Name, int? Substeps, (int, int)? Iterations, bool Threads, bool Regular, bool NoRest);
 
-    private sealed record Result(int Coins, int OnTable, int Awake, int Resting, int Touching, double Median, double P95, double Mean, double Max, double[] Phases);
+    private sealed record Result(int Coins, int OnTable, int Awake, int Resting, int Touching, double Median, double P95, double Mean, double Max, double Bytes, double[] Phases);
 
     public static void Run(string[] args)
     {
@@ -37,32 +43,35 @@ public static class PhysicsBench
             ? (int.Parse(it.Split(',')[0], CultureInfo.InvariantCulture), int.Parse(it.Split(',')[1], CultureInfo.InvariantCulture))
             : null;
         bool phases = args.Contains("--phases");
+        int seed = int.Parse(Option(args, "--seed") ?? "7", CultureInfo.InvariantCulture);
+        if (Option(args, "--threads-from") is { } tf) ThreadedFrom = int.Parse(tf, CultureInfo.InvariantCulture);
+        if (Option(args, "--workers") is { } w) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(int.Parse(w, CultureInfo.InvariantCulture));
 
         var configs = new List<Settings>
         {
-            new("engine", substeps, iterations, args.Contains("--threads"), args.Contains("--regular"), args.Contains("--no-rest")),
+            new("engine", substeps, iterations, !args.Contains("--single"), args.Contains("--regular"), args.Contains("--no-rest")),
         };
         if (args.Contains("--compare"))
         {
-            configs.Add(configs[0] with { Name = "with Jitter's threads", Threads = true });
+            configs.Add(configs[0] with { Name = "without Jitter's threads", Threads = false });
             configs.Add(configs[0] with { Name = "Jitter's unordered solver", Regular = true });
             configs.Add(configs[0] with { Name = "no resting on their own", NoRest = true });
         }
 
-        Console.WriteLine($"physics step: {Environment.ProcessorCount} cores, {steps} timed steps of {Step} s after {settle} s of settling");
+        Console.WriteLine($"physics step: {Environment.ProcessorCount} cores, {Jitter2.Parallelization.ThreadPool.Instance.ThreadCount} Jitter threads, {steps} timed steps of {Step} s after {settle} s of settling");
         foreach (var config in configs)
         {
             Console.WriteLine();
             Console.WriteLine($"{config.Name}: substeps {config.Substeps?.ToString(CultureInfo.InvariantCulture) ?? "2"}, " +
                               $"iterations {config.Iterations?.ToString() ?? "(6, 2)"}, threads {(config.Threads ? "on" : "off")}, " +
                               $"solver {(config.Regular ? "unordered" : "ordered")}, resting {(config.NoRest ? "off" : "on")}");
-            Console.WriteLine("coins | on table | awake | resting | touching pairs | median ms | p95 ms | mean ms | max ms");
-            Console.WriteLine("----: | -------: | ----: | ------: | -------------: | --------: | -----: | ------: | -----:");
+            Console.WriteLine("coins | on table | awake | resting | touching pairs | median ms | p95 ms | mean ms | max ms | bytes per step");
+            Console.WriteLine("----: | -------: | ----: | ------: | -------------: | --------: | -----: | ------: | -----: | -------------:");
             foreach (int n in counts)
             {
-                var r = Measure(n, steps, settle, config);
+                var r = Measure(n, steps, settle, config, seed);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{r.Coins,5} | {r.OnTable,8} | {r.Awake,5} | {r.Resting,7} | {r.Touching,14} | {r.Median,9:F3} | {r.P95,6:F3} | {r.Mean,7:F3} | {r.Max,6:F3}"));
+                    $"{r.Coins,5} | {r.OnTable,8} | {r.Awake,5} | {r.Resting,7} | {r.Touching,14} | {r.Median,9:F3} | {r.P95,6:F3} | {r.Mean,7:F3} | {r.Max,6:F3} | {r.Bytes,14:F0}"));
                 if (phases)
                     Console.WriteLine("      Jitter, mean ms: " + string.Join(", ", Enumerable.Range(0, r.Phases.Length)
                         .Where(k => r.Phases[k] >= 0.0005)
@@ -77,19 +86,21 @@ public static class PhysicsBench
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
-    private static Result Measure(int coinCount, int steps, float settle, Settings config)
+    private static Result Measure(int coinCount, int steps, float settle, Settings config, int seed)
     {
-        using var world = new World(seed: 7);
+        using var world = new World(seed);
         var physics = world.Physics;
         if (config.Substeps is { } sub) physics.Substeps = sub;
         if (config.Iterations is { } iter) physics.Iterations = iter;
         physics.MultiThreaded = config.Threads;
+        if (ThreadedFrom is { } from) physics.ThreadedFrom = from;
         physics.DeterministicSolver = !config.Regular;
         physics.RestBodies = !config.NoRest;
 
         var (pusher, origin) = BuildTable();
         var coins = DropCoins(world, coinCount);
         double time = 0;
+        long stepBytes = 0; // what the step and the contact delivery allocate, not the benchmark's own bookkeeping
 
         // One fixed step as the world runs it: the pusher's move, the physics step, the contacts; what falls over
         // the front edge is won and leaves the table, as the game's collector does. Only the physics step is timed.
@@ -97,10 +108,12 @@ public static class PhysicsBench
         {
             time += Step;
             pusher.MovePosition(origin + new Vector3(0, 0, MathF.Sin((float)time * 1.3f) * 1.8f));
+            long before = GC.GetTotalAllocatedBytes(precise: true);
             long start = Stopwatch.GetTimestamp();
             physics.Step(Step);
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             physics.DeliverContacts();
+            stepBytes += GC.GetTotalAllocatedBytes(precise: true) - before;
             foreach (var coin in coins)
                 if (coin.ActiveSelf && coin.transform.Position.Y < -1f) coin.SetActive(false);
             return ms;
@@ -111,6 +124,7 @@ public static class PhysicsBench
         var samples = new double[steps];
         var phases = new double[(int)Jitter2.World.Timings.Last];
         long awake = 0, resting = 0, touching = 0;
+        stepBytes = 0;
         for (int i = 0; i < steps; i++)
         {
             samples[i] = Advance();
@@ -122,7 +136,7 @@ public static class PhysicsBench
         }
         Array.Sort(samples);
         return new Result(coinCount, coins.Count(c => c.ActiveSelf), (int)(awake / steps), (int)(resting / steps), (int)(touching / steps),
-            samples[steps / 2], samples[(int)(steps * 0.95)], samples.Average(), samples[^1], phases);
+            samples[steps / 2], samples[(int)(steps * 0.95)], samples.Average(), samples[^1], (double)stepBytes / steps, phases);
     }
 
     /// <summary>
@@ -164,8 +178,8 @@ public static class PhysicsBench
             var go = new GameObject("NormalCoin") { Tag = "NormalCoin" };
             go.transform.SetParent(parent.transform);
             go.transform.Position = new Vector3(x, y, z);
-            go.transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, world.Random.Range(-0.3f, 0.3f));
-            go.AddComponent(new CylinderCollider { Radius = CoinRadius, Height = CoinHeight });
+            go.transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, world.Random.Range(-0.3f, 0.3f)) * ZUp;
+            go.AddComponent(new CylinderCollider { Radius = CoinRadius, Height = CoinHeight, AlongZ = true });
             go.AddComponent(new Rigidbody { Mass = 1f });
             coins.Add(go);
         }

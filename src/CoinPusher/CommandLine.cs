@@ -1,4 +1,5 @@
 using System.Globalization;
+using CoinPusher.Game;
 
 namespace CoinPusher;
 
@@ -27,6 +28,9 @@ internal static class CommandLine
           --reset                erase the saved state, then run
           --audio-capture FILE   record what the game plays to a WAV file
           --proving              run the engine's proving scene instead of the game
+          --ads MODE             how the stand-in ad networks answer: video (default), moreapps or none
+          --ad-result RESULT     how the video ad service's rewarded videos end: finished (default), skipped or failed
+          --show-fps             show the frame-rate readout from the start (F3 toggles it)
 
         Saved state: $XDG_DATA_HOME/coin-pusher (default ~/.local/share/coin-pusher)
         Log:         $XDG_STATE_HOME/coin-pusher/coin-pusher.log (default ~/.local/state/coin-pusher)
@@ -57,6 +61,27 @@ internal static class CommandLine
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--reset": o = o with { Reset = true }; break;
                 case "--proving": o = o with { Proving = true }; break;
+                case "--show-fps": o = o with { ShowFps = true }; break;
+                case "--ads":
+                {
+                    var text = Value();
+                    var mode = text switch { "video" => AdsMode.Video, "moreapps" => AdsMode.MoreApps, "none" => AdsMode.None, _ => (AdsMode?)null };
+                    if (mode == null) { error = text == null ? "--ads needs video, moreapps or none" : $"--ads takes video, moreapps or none (got '{text}')"; return null; }
+                    o = o with { Ads = mode.Value };
+                    break;
+                }
+                case "--ad-result":
+                {
+                    var text = Value();
+                    var result = text switch { "finished" => ShowResult.Finished, "skipped" => ShowResult.Skipped, "failed" => ShowResult.Failed, _ => (ShowResult?)null };
+                    if (result == null)
+                    {
+                        error = text == null ? "--ad-result needs finished, skipped or failed" : $"--ad-result takes finished, skipped or failed (got '{text}')";
+                        return null;
+                    }
+                    o = o with { AdResult = result.Value };
+                    break;
+                }
                 case "--data-dir":
                 case "--screenshot":
                 case "--report":

@@ -1,3 +1,5 @@
+using CoinPusher.Game;
+
 namespace CoinPusher;
 
 /// <summary>What the command line asked for.</summary>
@@ -22,4 +24,7 @@ internal sealed record ProgramOptions
     public string? AudioCapturePath { get; init; }
     /// <summary>Runs the engine's proving scene instead of the game.</summary>
     public bool Proving { get; init; }
+    public AdsMode Ads { get; init; } = AdsMode.Video;
+    public ShowResult AdResult { get; init; } = ShowResult.Finished;
+    public bool ShowFps { get; init; }
 }

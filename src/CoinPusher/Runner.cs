@@ -43,6 +43,11 @@ internal static class Runner
         var gameOptions = new GameBootOptions
         {
             Autoplay = options.Autoplay,
+            Splash = true,
+            ShowFps = options.ShowFps,
+            Ads = options.Ads,
+            AdResult = options.AdResult,
+            Windowed = !options.Headless,
             ReportPath = options.ReportPath == null ? null : Path.GetFullPath(options.ReportPath),
         };
         if (options.Proving)

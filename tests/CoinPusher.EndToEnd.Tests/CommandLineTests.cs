@@ -8,7 +8,7 @@ public sealed class CommandLineTests
     {
         var (status, run) = ProgramRun.RunToEnd(["--help"]);
         Assert.Equal(0, status);
-        foreach (var flag in new[] { "--data-dir", "--headless", "--seconds", "--seed", "--screenshot", "--window", "--proving" })
+        foreach (var flag in new[] { "--data-dir", "--headless", "--seconds", "--seed", "--screenshot", "--window", "--proving", "--ads", "--ad-result", "--show-fps" })
             Assert.Contains(flag, run.StandardOutput);
         Assert.Equal("", run.StandardError);
     }
@@ -27,6 +27,9 @@ public sealed class CommandLineTests
     [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
     [InlineData("--screenshot /no/such/folder/shot.png", "the folder '/no/such/folder' does not exist")]
     [InlineData("--proving --report r.json", "--report belongs to the game")]
+    [InlineData("--ads sometimes", "--ads takes video, moreapps or none (got 'sometimes')")]
+    [InlineData("--ads", "--ads needs video, moreapps or none")]
+    [InlineData("--ad-result Finished", "--ad-result takes finished, skipped or failed (got 'Finished')")]
     public void A_bad_command_line_prints_the_reason_and_the_usage_and_exits_2(string args, string reason)
     {
         var (status, run) = ProgramRun.RunToEnd(args.Split(' '));

@@ -22,6 +22,34 @@ internal static class GameRuns
         throw new InvalidOperationException("No screenshot came.\n" + run.Describe());
     }
 
+    /// <summary>
+    /// Waits until the game has gone on from its splash to the play table: the log, which every run of a data
+    /// folder appends to, then tells of more table loads than <paramref name="loadsBefore"/>.
+    /// </summary>
+    public static void WaitForTable(string dataDir, ProgramRun run, int loadsBefore = 0, int timeoutSeconds = 90)
+    {
+        var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (DateTime.UtcNow < until && !run.HasExited)
+        {
+            if (TableLoads(dataDir) > loadsBefore) return;
+            Thread.Sleep(100);
+        }
+        throw new InvalidOperationException("The play table never loaded.\n" + run.Describe());
+    }
+
+    /// <summary>How often the play table has been loaded in the runs logged in a data folder.</summary>
+    public static int TableLoads(string dataDir)
+    {
+        var log = Path.Combine(dataDir, "coin-pusher.log");
+        if (!File.Exists(log)) return 0;
+        using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var text = new StreamReader(stream).ReadToEnd();
+        var line = Game.GameBoot.SceneLoadedLine + Game.PlayTableScene.Name;
+        int n = 0;
+        for (int i = text.IndexOf(line, StringComparison.Ordinal); i >= 0; i = text.IndexOf(line, i + 1, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
     public static JsonElement Report(string path)
     {
         Assert.True(File.Exists(path), "No report at " + path);

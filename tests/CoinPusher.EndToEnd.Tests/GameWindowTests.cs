@@ -28,7 +28,8 @@ public sealed class GameWindowTests(Display display)
             var xdotool = new Xdotool(display.Name);
             var window = xdotool.WaitForWindow("Coin Pusher", 90, () => run.HasExited);
             Assert.True(window != null, "No 'Coin Pusher' window appeared.\n" + run.Describe());
-            Thread.Sleep(2000);
+            WaitForTable(dir.Path, run);
+            Thread.Sleep(3000);
             var start = Shoot(trigger, dir["start.png"], run);
 
             xdotool.Click(window, (int)PlayButton.X, (int)PlayButton.Y);
@@ -60,10 +61,12 @@ public sealed class GameWindowTests(Display display)
         var first = Report(dir["first.json"]);
         Assert.Equal(3, first.GetProperty("instantiateCounter").GetInt32()); // every click dropped a coin
 
+        int loads = TableLoads(dir.Path);
         using (var again = ProgramRun.Start(Args("second.json"), env))
         {
             var window = new Xdotool(display.Name).WaitForWindow("Coin Pusher", 90, () => again.HasExited);
             Assert.True(window != null, "No window on the second start.\n" + again.Describe());
+            WaitForTable(dir.Path, again, loads);
             Thread.Sleep(1500);
             again.Signal(ProgramRun.SIGTERM);
             Assert.True(again.WaitForExit(60) == 0, again.Describe());

@@ -15,7 +15,7 @@ public sealed class HeadlessGameTests
 
         var report = Report(dir["report.json"]);
         foreach (var key in new[] { "coinCount", "coinTimerCounter", "Level", "LevelXP", "CurrentXP", "coinDropCount", "instantiateCounter",
-                     "collectedByTag", "lostOverSides", "coinsOnTable", "gameSeconds", "wallSeconds", "frames", "giftsOnTable", "collection" })
+                     "collectedByTag", "lostOverSides", "coinsOnTable", "gameSeconds", "wallSeconds", "frames", "giftsOnTable", "collection", "scenes", "ads" })
             Assert.True(report.TryGetProperty(key, out _), $"The report has no {key}.");
         Assert.True(report.GetProperty("instantiateCounter").GetInt32() > 10, "The bot dropped hardly any coins.");
         Assert.Equal(12.0, report.GetProperty("gameSeconds").GetDouble(), 1);

@@ -15,7 +15,7 @@ public sealed class HostileStoreTests
     public void A_read_only_folder_plays_the_saved_level_and_leaves_every_file_as_it_was(string how)
     {
         using var dir = new TempDir();
-        var (first, firstRun) = ProgramRun.RunToEnd(["--headless", "--seconds", "0.5", "--data-dir", dir["saved"]]);
+        var (first, firstRun) = ProgramRun.RunToEnd(["--headless", "--seconds", "2.5", "--data-dir", dir["saved"]]); // past the splash
         using (firstRun) Assert.True(first == 0, firstRun.Describe());
         Directory.CreateDirectory(dir[Played]);
         using (var store = new SqliteSettingsStore(dir["saved"], new Log()))
@@ -34,7 +34,7 @@ public sealed class HostileStoreTests
         int status;
         ProgramRun run;
         using (new ReadOnlyFolder(dir[Played]))
-            (status, run) = ProgramRun.RunToEnd(["--headless", "--seconds", "2", "--data-dir", dir[Played], "--report", dir["report.json"]]);
+            (status, run) = ProgramRun.RunToEnd(["--headless", "--seconds", "4", "--data-dir", dir[Played], "--report", dir["report.json"]]);
 
         using (run) Assert.True(status == 0, run.Describe());
         var report = Report(dir["report.json"]);

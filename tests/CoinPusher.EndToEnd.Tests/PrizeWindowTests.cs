@@ -36,11 +36,13 @@ public sealed class PrizeWindowTests(Display display)
         int giftsOnTable = won.GetProperty("giftsOnTable").EnumerateObject().Sum(p => p.Value.GetInt32());
 
         var trigger = dir["shoot"];
+        int loads = TableLoads(dir.Path);
         using (var again = ProgramRun.Start([.. common, "--report", dir["second.json"], "--screenshot-trigger", trigger], env))
         {
             var xdotool = new Xdotool(display.Name);
             var window = xdotool.WaitForWindow("Coin Pusher", 90, () => again.HasExited);
             Assert.True(window != null, "No window on the second start.\n" + again.Describe());
+            WaitForTable(dir.Path, again, loads);
             Thread.Sleep(2000);
             var startPanel = Shoot(trigger, dir["start.png"], again);
             // Play, again if the first click came before the window took input.

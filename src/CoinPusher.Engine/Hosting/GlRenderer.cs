@@ -19,14 +19,51 @@ internal static unsafe class GlRenderer
     /// <summary>The renderer string of the current context, or null when it cannot be read.</summary>
     public static string? Name()
     {
+        if (Export("glGetString") is not { } export) return null;
+        var text = ((delegate* unmanaged<uint, byte*>)export)(GlRendererName);
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+    }
+
+    /// <summary>Samples per pixel of the window's picture: above 1 the GL multisamples it.</summary>
+    public static int Samples()
+    {
+        if (Export("glGetIntegerv") is not { } export) return 0;
+        int samples = 0;
+        ((delegate* unmanaged<uint, int*, void>)export)(GlSamples, &samples);
+        return samples;
+    }
+
+    private const uint GlSamples = 0x80A9; // GL_SAMPLES
+
+    /// <summary>
+    /// Makes the bound 2D depth texture answer reads with a comparison (lit: the stored depth is not nearer),
+    /// filtered over its four nearest texels; rlgl has no call for it.
+    /// </summary>
+    public static void CompareDepth()
+    {
+        var texParameteri = (delegate* unmanaged<uint, uint, int, void>)Entry("glTexParameteri");
+        texParameteri(0x0DE1, 0x884C, 0x884E); // GL_TEXTURE_2D, GL_TEXTURE_COMPARE_MODE, GL_COMPARE_REF_TO_TEXTURE
+        texParameteri(0x0DE1, 0x884D, 0x0203); // GL_TEXTURE_COMPARE_FUNC, GL_LEQUAL
+    }
+
+    private static nint _finish = -1;
+
+    /// <summary>Waits until the GL has done everything asked of it so far (the draw benchmark times passes with it).</summary>
+    public static void Finish()
+    {
+        if (_finish == -1) _finish = Export("glFinish") ?? 0;
+        if (_finish != 0) ((delegate* unmanaged<void>)_finish)();
+    }
+
+    /// <summary>A GL 1.1 entry point that must be there.</summary>
+    public static nint Entry(string name) => Export(name) ?? throw new InvalidOperationException($"{name} is missing from the GL library.");
+
+    /// <summary>A GL 1.1 entry point, which the system's GL library exports by name on every desktop.</summary>
+    private static nint? Export(string name)
+    {
         foreach (var lib in Libraries)
-        {
-            if (!NativeLibrary.TryLoad(lib, out var handle)) continue;
-            if (!NativeLibrary.TryGetExport(handle, "glGetString", out var export)) continue;
-            var glGetString = (delegate* unmanaged<uint, byte*>)export;
-            var text = glGetString(GlRendererName);
-            return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
-        }
+            if (NativeLibrary.TryLoad(lib, out var handle) && NativeLibrary.TryGetExport(handle, name, out var export))
+                return export;
         return null;
     }
 

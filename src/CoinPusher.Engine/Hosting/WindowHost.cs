@@ -58,7 +58,7 @@ public sealed class WindowHost
         if (!options.VSync) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         if (!options.Resizable) Raylib.ClearWindowState(ConfigFlags.ResizableWindow);
         world.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open on {glName ?? "an unnamed GL"}" +
-                        (options.Msaa && GlRenderer.IsSoftware(glName) ? " (software GL: no multisampling)" : ""));
+                        (options.Msaa && GlRenderer.Samples() <= 1 ? " (no multisampling: edges are smoothed after drawing)" : ""));
         GlContext.Opened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         if (options.TargetFps > 0) Raylib.SetTargetFPS(options.TargetFps);
@@ -69,8 +69,9 @@ public sealed class WindowHost
         using var input = new WindowInput(world.Log);
         var focus = new FocusWatch();
         var capture = new ScreenCapture(world.Log, options.ScreenshotTrigger);
-        SceneRenderer renderer;
-        try { renderer = new SceneRenderer(options.ShadowMapSize, world.Log); }
+        FrameDrawer renderer;
+        // Without multisampling from the GL, the scene's edges are smoothed after drawing instead.
+        try { renderer = new FrameDrawer(options.ShadowMapSize, options.Msaa && GlRenderer.Samples() <= 1, world.Log, FrameBudget(options)); }
         catch (InvalidOperationException e)
         {
             world.Log.Write($"The 3D renderer could not start: {e.Message}");
@@ -126,6 +127,7 @@ public sealed class WindowHost
         desk.Keep();
         if (options.ScreenshotPath != null) capture.SaveLast(options.ScreenshotPath);
         capture.Dispose();
+        renderer.Dispose();
         Renderer = null;
         CloseAll(world);
         return new HostResult(Frames, world.Time.GameTimeAsDouble, wall.Elapsed.TotalSeconds);
@@ -162,23 +164,25 @@ public sealed class WindowHost
         return renderer;
     }
 
+    /// <summary>Seconds a frame may take: the frame rate asked for, else the display's refresh, else 60 Hz.</summary>
+    private static float FrameBudget(WindowOptions options)
+    {
+        int hz = options.TargetFps > 0 ? options.TargetFps : Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return 1f / (hz > 0 ? hz : 60);
+    }
+
     private static void EnsureReady()
     {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
     }
 
     /// <summary>The renderer of the running window (the draw benchmark reads its counters).</summary>
-    internal SceneRenderer? Renderer { get; private set; }
+    internal FrameDrawer? Renderer { get; private set; }
 
-    private static void DrawFrame(World world, SceneRenderer renderer, int width, int height)
+    private static void DrawFrame(World world, FrameDrawer renderer, int width, int height)
     {
         Raylib.BeginDrawing();
-        var bg = world.MainCamera?.BackgroundColor ?? Color.Black;
-        Raylib.ClearBackground(new Raylib_cs.Color(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), (byte)255));
-        try { renderer.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); }
-        catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Write($"Drawing the scene failed: {e}"); }
-        try { UiRenderer.Draw(world, width, height); }
-        catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Write($"Drawing the UI failed: {e}"); }
+        renderer.Draw(world, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     private static List<string>? TakeRequests()
@@ -205,6 +209,4 @@ public sealed class WindowHost
         catch (Exception e) { world.Log.Write($"Closing the sound device failed: {e.Message}"); }
         Raylib.CloseWindow();
     }
-
-    private static byte ToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
 }

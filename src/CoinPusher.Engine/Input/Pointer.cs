@@ -34,6 +34,9 @@ public sealed class Input
 
     public bool GetKeyDown(string key) => _keysDown.Contains(key);
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyDown => _keysDown.Count > 0;
+
     // ---- host side ----------------------------------------------------------------------------------
 
     /// <summary>Host side: a press or release, in the order they happened; delivered from the next frame on.</summary>

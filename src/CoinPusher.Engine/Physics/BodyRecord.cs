@@ -42,7 +42,7 @@ internal sealed class BodyRecord
     /// <summary>A static body that the game moved: kinematic for now, so it pushes what it meets.</summary>
     public bool MovingStatic;
     public int StillSteps;
-    /// <summary>A dynamic body at rest, held as a static one in Jitter until something comes near (see PhysicsWorld.Resting).</summary>
+    /// <summary>A dynamic body at rest, held as a static one in Jitter until something comes near (see RestingBodies).</summary>
     public bool Frozen;
     public bool ThawQueued;
     public float StillTime;
@@ -57,6 +57,14 @@ internal sealed class BodyRecord
     public bool ReportedBadPose;
 
     public bool IsStatic => Component == null;
+
+    /// <summary>Logs a non-finite pose once, until a good one comes (see <see cref="ReportedBadPose"/>).</summary>
+    public void ReportBadPose(Log log, string what)
+    {
+        if (ReportedBadPose) return;
+        ReportedBadPose = true;
+        log.Write($"physics: ignored a non-finite pose in {what} of '{Transform.gameObject.Name}'");
+    }
 
     public ShapeRecord? Find(RigidBodyShape shape)
     {

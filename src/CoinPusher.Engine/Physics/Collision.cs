@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace CoinPusher.Engine;
 
-/// <summary>A contact that began between this object's body and another.</summary>
-public sealed class Collision
+/// <summary>A contact that began between this object's body and another (a value: delivering it costs no garbage).</summary>
+public readonly struct Collision
 {
     public Collision(Collider collider, Vector3 point, Vector3 relativeVelocity)
     {

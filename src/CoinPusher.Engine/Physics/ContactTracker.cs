@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -17,11 +18,11 @@ internal sealed class ContactTracker
 {
     private sealed class Pair
     {
-        public required BodyRecord A, B;
+        public BodyRecord A = null!, B = null!;
         public int Arbiters;
         public long LastSeen;
         public bool Pending, Gone;
-        /// <summary>An arbiter of the pair was dropped because a body of it came to rest (see PhysicsWorld.Resting).</summary>
+        /// <summary>An arbiter of the pair was dropped because a body of it came to rest (see RestingBodies).</summary>
         public bool Held;
     }
 
@@ -30,22 +31,29 @@ internal sealed class ContactTracker
 
     private readonly record struct Overlap(ShapeRecord Trigger, ShapeRecord Other);
 
-    private sealed class OverlapState
+    private struct OverlapState
     {
-        public required Overlap Pair;
+        public Overlap Pair;
         public long LastSeen;
     }
 
     private readonly Dictionary<long, Pair> _pairs = new();
+    private readonly Stack<Pair> _spare = new(); // pairs that ended, for the next ones that begin
     private readonly List<Pair> _pending = new();
     private readonly List<Pair> _held = new();
     private bool _thawed;
-    private readonly List<Contact> _begun = new();
+    private List<Contact> _begun = new();
+    private List<Contact> _sending = new(); // the contacts being delivered, while the next step's gather in _begun
 
     private readonly List<Overlap> _seen = new(); // filled by the filter, possibly from worker threads
     private readonly Dictionary<long, OverlapState> _overlaps = new();
-    private readonly List<Overlap> _entered = new();
+    private List<Overlap> _entered = new();
+    private List<Overlap> _entering = new();
     private readonly List<long> _scratch = new();
+
+    private static readonly Comparison<Contact> ByOrder = (x, y) => x.Order.CompareTo(y.Order);
+    private static readonly Comparison<Overlap> ByPair = (x, y) => OverlapKey(x).CompareTo(OverlapKey(y));
+    private static long OverlapKey(Overlap o) => Key(o.Trigger.Sequence, o.Other.Sequence);
 
     private long _step;
 
@@ -70,7 +78,7 @@ internal sealed class ContactTracker
         long key = Key(a, b);
         if (!_pairs.TryGetValue(key, out var pair))
         {
-            _pairs[key] = pair = new Pair { A = a, B = b };
+            _pairs[key] = pair = NewPair(a, b);
             ref var data = ref arbiter.Handle.Data;
             var sa = a.Find(data.Key.Key1);
             var sb = b.Find(data.Key.Key2);
@@ -84,6 +92,25 @@ internal sealed class ContactTracker
         }
         pair.Arbiters++;
         pair.LastSeen = _step;
+    }
+
+    private Pair NewPair(BodyRecord a, BodyRecord b)
+    {
+        var pair = _spare.TryPop(out var p) ? p : new Pair();
+        pair.A = a;
+        pair.B = b;
+        pair.Arbiters = 0;
+        pair.LastSeen = 0;
+        pair.Pending = pair.Gone = pair.Held = false;
+        return pair;
+    }
+
+    /// <summary>A pair that is out of the table and off both lists is kept for reuse.</summary>
+    private void Recycle(Pair pair)
+    {
+        if (!pair.Gone || pair.Pending || pair.Held) return;
+        pair.A = pair.B = null!;
+        _spare.Push(pair);
     }
 
     private static Vector3 FirstPoint(ref ContactData data)
@@ -125,15 +152,24 @@ internal sealed class ContactTracker
         if (record.Body is { } body)
             foreach (var arbiter in body.Contacts)
                 if (arbiter.Body1.Tag is BodyRecord a && arbiter.Body2.Tag is BodyRecord b && _pairs.Remove(Key(a, b), out var pair))
-                    pair.Gone = true;
-        foreach (var list in new[] { _pending, _held })
-            foreach (var pair in list)
-                if (!pair.Gone && (pair.A == record || pair.B == record))
                 {
-                    _pairs.Remove(Key(pair.A, pair.B));
                     pair.Gone = true;
+                    Recycle(pair);
                 }
+        Forget(_pending, record);
+        Forget(_held, record);
         foreach (var shape in record.Shapes) DropOverlaps(shape);
+    }
+
+    /// <summary>Pairs waiting in a list whose body leaves are gone (the list lets go of them in its own time).</summary>
+    private void Forget(List<Pair> list, BodyRecord record)
+    {
+        foreach (var pair in list)
+            if (!pair.Gone && (pair.A == record || pair.B == record))
+            {
+                _pairs.Remove(Key(pair.A, pair.B));
+                pair.Gone = true;
+            }
     }
 
     public void NoteOverlap(ShapeRecord trigger, ShapeRecord other)
@@ -185,7 +221,8 @@ internal sealed class ContactTracker
             pair.Held = false;
             _held[i] = _held[^1];
             _held.RemoveAt(_held.Count - 1);
-            if (pair.Gone || pair.Arbiters > 0 || pair.Pending) continue;
+            if (pair.Gone) { Recycle(pair); continue; }
+            if (pair.Arbiters > 0 || pair.Pending) continue;
             // It was touching when it came to rest: it may take this step to find its arbiter again.
             pair.LastSeen = _step;
             pair.Pending = true;
@@ -206,6 +243,7 @@ internal sealed class ContactTracker
             else if (pair.LastSeen < _step)
             {
                 _pairs.Remove(Key(pair.A, pair.B));
+                pair.Gone = true;
                 done = true;
             }
             else done = false;
@@ -214,26 +252,27 @@ internal sealed class ContactTracker
                 pair.Pending = false;
                 _pending[i] = _pending[^1];
                 _pending.RemoveAt(_pending.Count - 1);
+                Recycle(pair);
             }
         }
 
         if (_seen.Count == 0 && _overlaps.Count == 0) return;
         foreach (var o in _seen)
         {
-            long key = Key(o.Trigger.Sequence, o.Other.Sequence);
-            if (_overlaps.TryGetValue(key, out var state)) state.LastSeen = _step;
-            else
+            ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(_overlaps, OverlapKey(o), out bool known);
+            if (!known)
             {
-                _overlaps[key] = new OverlapState { Pair = o, LastSeen = _step };
+                state.Pair = o;
                 _entered.Add(o);
             }
+            state.LastSeen = _step;
         }
         _seen.Clear();
         _scratch.Clear();
         foreach (var (key, state) in _overlaps)
         {
             if (state.LastSeen == _step) continue;
-            if (Untested(state.Pair)) state.LastSeen = _step;
+            if (Untested(state.Pair)) CollectionsMarshal.GetValueRefOrNullRef(_overlaps, key).LastSeen = _step;
             else if (_step - state.LastSeen >= 2) _scratch.Add(key);
         }
         foreach (var key in _scratch) _overlaps.Remove(key);
@@ -247,30 +286,39 @@ internal sealed class ContactTracker
         return (!a.IsActive && !b.IsActive) || (a.MotionType != MotionType.Dynamic && b.MotionType != MotionType.Dynamic);
     }
 
-    /// <summary>Sends the contacts and trigger entries of the last step to both sides, in a fixed order.</summary>
+    /// <summary>
+    /// Sends the contacts and trigger entries of the last step to both sides, in a fixed order. A handler that
+    /// throws is reported by the object that called it, and the others are still told.
+    /// </summary>
     public void Deliver()
     {
         if (_begun.Count > 0)
         {
-            var begun = _begun.ToArray();
-            _begun.Clear();
-            Array.Sort(begun, (x, y) => x.Order.CompareTo(y.Order));
-            foreach (var c in begun)
+            (_begun, _sending) = (_sending, _begun);
+            try
             {
-                Send(c.A.Collider.gameObject, c.BodyA, new Collision(c.B.Collider, c.Point, c.VelocityAB));
-                Send(c.B.Collider.gameObject, c.BodyB, new Collision(c.A.Collider, c.Point, -c.VelocityAB));
+                _sending.Sort(ByOrder);
+                foreach (var c in _sending)
+                {
+                    Send(c.A.Collider.gameObject, c.BodyA, new Collision(c.B.Collider, c.Point, c.VelocityAB));
+                    Send(c.B.Collider.gameObject, c.BodyB, new Collision(c.A.Collider, c.Point, -c.VelocityAB));
+                }
             }
+            finally { _sending.Clear(); }
         }
         if (_entered.Count > 0)
         {
-            var entered = _entered.ToArray();
-            _entered.Clear();
-            Array.Sort(entered, (x, y) => Key(x.Trigger.Sequence, x.Other.Sequence).CompareTo(Key(y.Trigger.Sequence, y.Other.Sequence)));
-            foreach (var o in entered)
+            (_entered, _entering) = (_entering, _entered);
+            try
             {
-                SendTrigger(o.Trigger, o.Other.Collider);
-                SendTrigger(o.Other, o.Trigger.Collider);
+                _entering.Sort(ByPair);
+                foreach (var o in _entering)
+                {
+                    SendTrigger(o.Trigger, o.Other.Collider);
+                    SendTrigger(o.Other, o.Trigger.Collider);
+                }
             }
+            finally { _entering.Clear(); }
         }
     }
 

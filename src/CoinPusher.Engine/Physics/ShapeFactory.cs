@@ -20,12 +20,6 @@ internal static class ShapeFactory
     /// </summary>
     public const float Skin = 0.005f;
 
-    private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-
-    /// <summary>Jitter cylinders stand along local y; a cylinder along z is turned a quarter about x.</summary>
-    public static Quaternion PrimitiveRotation(Collider c) =>
-        c is CylinderCollider { AlongZ: true } ? AlongZ : Quaternion.Identity;
-
     public static RigidBodyShape? Create(Collider c, Vector3 scale, out float minExtent)
     {
         scale = Vector3.Abs(scale);
@@ -41,7 +35,7 @@ internal static class ShapeFactory
             {
                 var (radius, height) = Size(cyl, scale);
                 minExtent = MathF.Min(2 * radius, height);
-                return new CylinderShape(height, radius);
+                return cyl.AlongZ ? new ZCylinderShape(height, radius) : new CylinderShape(height, radius);
             }
             case SphereCollider sphere:
             {
@@ -70,11 +64,19 @@ internal static class ShapeFactory
                 minExtent = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
                 return true;
             }
-            case (CylinderShape s, CylinderCollider cyl):
+            case (CylinderShape s, CylinderCollider { AlongZ: false } cyl):
             {
                 var (radius, height) = Size(cyl, scale);
                 if (s.Radius != radius) s.Radius = radius;
                 if (s.Height != height) s.Height = height;
+                minExtent = MathF.Min(2 * radius, height);
+                return true;
+            }
+            case (ZCylinderShape s, CylinderCollider { AlongZ: true } cyl):
+            {
+                var (radius, height) = Size(cyl, scale);
+                s.Radius = radius;
+                s.Height = height;
                 minExtent = MathF.Min(2 * radius, height);
                 return true;
             }

@@ -7,6 +7,8 @@ internal static unsafe class GpuTexture
 {
     private sealed record Handle(uint Id, int Version, int Generation);
 
+    private const int LinearMipmapNearest = 0x2701; // GL_LINEAR_MIPMAP_NEAREST
+
     /// <summary>The GL name of the texture, uploading it if needed (the UI may share it).</summary>
     public static uint Id(Texture texture)
     {
@@ -22,7 +24,9 @@ internal static unsafe class GpuTexture
         {
             int mipmaps = 1;
             Rlgl.GenTextureMipmaps(id, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
-            Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, mipmaps > 1 ? Rlgl.TEXTURE_FILTER_MIP_LINEAR : Rlgl.TEXTURE_FILTER_LINEAR);
+            // Filtered within the nearest mipmap level, not between two: half the reads on a software rasteriser,
+            // and no difference to see at the sizes the table is drawn at.
+            Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, mipmaps > 1 ? LinearMipmapNearest : Rlgl.TEXTURE_FILTER_LINEAR);
             Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         }
         else

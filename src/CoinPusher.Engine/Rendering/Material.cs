@@ -23,6 +23,11 @@ public sealed class Material
     public bool DoubleSided { get; set; }
     /// <summary>Blends by alpha even when the tint is opaque (a texture with see-through parts).</summary>
     public bool AlphaBlended { get; set; }
+    /// <summary>
+    /// Rims worth smoothing (coins): where the GL cannot multisample, the screen area these surfaces cover is
+    /// smoothed after drawing, and only that area, so the frame pays for a small part of the window.
+    /// </summary>
+    public bool SmoothEdges { get; set; }
     /// <summary>Drawn after the opaque scene, back to front, without writing depth.</summary>
     public bool Transparent => AlphaBlended || Color.A < 0.999f;
     public override string ToString() => Name;

@@ -38,19 +38,24 @@ internal sealed class RenderQueue
     private readonly Dictionary<(Mesh, Material), Batch> _opaqueByKey = new();
     private readonly Dictionary<(Mesh, bool), Batch> _shadowByMesh = new();
     private readonly List<TransparentItem> _transparent = new();
+    private readonly List<(Mesh, Material)> _staleOpaque = new(); // kept, so forgetting allocates nothing
+    private readonly List<(Mesh, bool)> _staleShadow = new();
     private readonly List<Batch> _opaque = new();
     private readonly List<Batch> _shadow = new();
     private static readonly Comparison<Batch> NearestFirst = (a, b) => a.NearestDistance.CompareTo(b.NearestDistance);
     private static readonly Comparison<TransparentItem> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
+    // Lists, not interfaces: a foreach over an interface boxes its enumerator, every frame.
     /// <summary>Opaque groups seen by the camera, nearest first.</summary>
-    public IReadOnlyList<Batch> Opaque => _opaque;
+    public List<Batch> Opaque => _opaque;
     /// <summary>Blended renderers seen by the camera, farthest first.</summary>
-    public IReadOnlyList<TransparentItem> Transparent => _transparent;
+    public List<TransparentItem> Transparent => _transparent;
     /// <summary>Opaque shadow casters anywhere in the scene, grouped by mesh and sidedness (depth needs no material).</summary>
-    public IReadOnlyList<Batch> ShadowCasters => _shadow;
+    public List<Batch> ShadowCasters => _shadow;
     /// <summary>World box around the opaque renderers the camera sees (what can receive a shadow).</summary>
     public (Vector3 Min, Vector3 Max) ReceiverBounds { get; private set; }
+    /// <summary>World box around the seen renderers whose material asks for smooth edges.</summary>
+    public (Vector3 Min, Vector3 Max) SmoothBounds { get; private set; }
     /// <summary>World box around every shadow caster.</summary>
     public (Vector3 Min, Vector3 Max) CasterBounds { get; private set; }
     /// <summary>Renderers left out because the camera cannot see them.</summary>
@@ -71,6 +76,7 @@ internal sealed class RenderQueue
         var frustum = new Frustum(viewProjection);
         var recvMin = new Vector3(float.MaxValue); var recvMax = new Vector3(float.MinValue);
         var castMin = recvMin; var castMax = recvMax;
+        var smoothMin = recvMin; var smoothMax = recvMax;
 
         foreach (var r in renderers)
         {
@@ -100,6 +106,11 @@ internal sealed class RenderQueue
                 batch.Add(world, distance);
                 recvMin = Vector3.Min(recvMin, centre - new Vector3(radius));
                 recvMax = Vector3.Max(recvMax, centre + new Vector3(radius));
+                if (material.SmoothEdges)
+                {
+                    smoothMin = Vector3.Min(smoothMin, centre - new Vector3(radius));
+                    smoothMax = Vector3.Max(smoothMax, centre + new Vector3(radius));
+                }
             }
             else Culled++;
             if (collectShadowCasters && r.CastShadows)
@@ -120,6 +131,7 @@ internal sealed class RenderQueue
         _transparent.Sort(FarthestFirst);
         ReceiverBounds = (recvMin, recvMax);
         CasterBounds = (castMin, castMax);
+        SmoothBounds = (smoothMin, smoothMax);
     }
 
     /// <summary>The coarsest stand-in still fine at <paramref name="pixels"/> across.</summary>
@@ -132,10 +144,14 @@ internal sealed class RenderQueue
     /// <summary>Drops groups of meshes and materials that stopped being drawn, so made-and-thrown-away materials do not pile up.</summary>
     private void Forget()
     {
-        foreach (var (key, b) in _opaqueByKey.ToArray())
-            if (_build - b.LastBuild > ForgetAfterBuilds) _opaqueByKey.Remove(key);
-        foreach (var (key, b) in _shadowByMesh.ToArray())
-            if (_build - b.LastBuild > ForgetAfterBuilds) _shadowByMesh.Remove(key);
+        foreach (var (key, b) in _opaqueByKey)
+            if (_build - b.LastBuild > ForgetAfterBuilds) _staleOpaque.Add(key);
+        foreach (var key in _staleOpaque) _opaqueByKey.Remove(key);
+        _staleOpaque.Clear();
+        foreach (var (key, b) in _shadowByMesh)
+            if (_build - b.LastBuild > ForgetAfterBuilds) _staleShadow.Add(key);
+        foreach (var key in _staleShadow) _shadowByMesh.Remove(key);
+        _staleShadow.Clear();
     }
 
     /// <summary>The largest stretch the matrix applies to any axis (keeps a scaled bounding sphere conservative).</summary>

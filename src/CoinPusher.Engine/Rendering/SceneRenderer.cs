@@ -16,9 +16,11 @@ internal sealed class SceneRenderer
     private readonly ParticleRenderer _particles = new();
     private readonly ShadowMap? _shadowMap;
     private readonly uint _white = Rlgl.GetTextureIdDefault();
+    private readonly FrameProfile _profile;
 
-    public SceneRenderer(int shadowMapSize, Log log)
+    public SceneRenderer(int shadowMapSize, Log log, FrameProfile? profile = null)
     {
+        _profile = profile ?? new FrameProfile();
         if (shadowMapSize <= 0) return;
         try { _shadowMap = new ShadowMap(shadowMapSize); }
         catch (InvalidOperationException e) { log.Write($"Shadows are off: {e.Message}"); }
@@ -27,13 +29,20 @@ internal sealed class SceneRenderer
     /// <summary>Draw calls issued by the last frame (the benchmark reports them).</summary>
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
+    /// <summary>Triangles sent by the last frame, shadow pass included (a software rasteriser sets each up on one thread).</summary>
+    public long Triangles { get; private set; }
     public int Culled => _queue.Culled;
     public int Particles => _particles.Drawn;
+    /// <summary>Framebuffer pixels (from the bottom row) that smooth-edged surfaces covered in the last frame.</summary>
+    public (int X, int Y, int Width, int Height) SmoothArea { get; private set; }
 
-    public void Draw(World world, int width, int height)
+    /// <summary>Draws into <paramref name="target"/>, a framebuffer of that size (0: the window).</summary>
+    public void Draw(World world, int width, int height, uint target = 0)
     {
         DrawCalls = 0;
         Instances = 0;
+        Triangles = 0;
+        SmoothArea = default;
         var camera = world.MainCamera;
         if (camera == null || !camera.gameObject.ActiveInHierarchy) return;
         Rlgl.DrawRenderBatchActive(); // whatever raylib queued goes out under its own state first
@@ -58,22 +67,26 @@ internal sealed class SceneRenderer
         foreach (var b in _queue.Opaque) total += b.Count;
         foreach (var b in _queue.ShadowCasters) total += b.Count;
         _instances.BeginFrame(total);
+        SmoothArea = EdgeSmoothing.AreaOf(_queue.SmoothBounds, viewProjection, width, height);
+        _profile.Mark(FrameProfile.Pass.Queue);
 
         Matrix4x4 lightViewProjectionGl = Matrix4x4.Identity;
         uint shadowTexture = 0;
         if (shadows && ShadowMap.Fit(lightDirection, _queue.ReceiverBounds, _queue.CasterBounds) is Matrix4x4 fitted)
         {
             lightViewProjectionGl = ClipSpace.ToGl(fitted);
-            _shadowMap!.Render(lightViewProjectionGl, _queue.ShadowCasters, _instances, width, height);
+            _shadowMap!.Render(lightViewProjectionGl, _queue.ShadowCasters, _instances, target, width, height);
             shadowTexture = _shadowMap.Texture;
             DrawCalls += _queue.ShadowCasters.Count;
+            foreach (var b in _queue.ShadowCasters) Triangles += (long)b.Count * b.Mesh.Indices.Length / 3;
         }
+        _profile.Mark(FrameProfile.Pass.Shadow);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         _lit.Begin(new FrameLighting(ClipSpace.ToGl(viewProjection), lightViewProjectionGl, lightDirection, lightColor, ambient,
-            cameraPosition, shadowTexture, Math.Clamp(light?.ShadowStrength ?? 0f, 0f, 1f), new Vector2(1f / (_shadowMap?.Size ?? 1)), _white));
+            cameraPosition, shadowTexture, Math.Clamp(light?.ShadowStrength ?? 0f, 0f, 1f), _white));
 
         foreach (var batch in _queue.Opaque)
         {
@@ -84,7 +97,10 @@ internal sealed class SceneRenderer
             GpuMesh.For(batch.Mesh).DrawInstanced(_instances.Id, first, batch.Count);
             DrawCalls++;
             Instances += batch.Count;
+            Triangles += (long)batch.Count * batch.Mesh.Indices.Length / 3;
         }
+
+        _profile.Mark(FrameProfile.Pass.Opaque);
 
         if (_queue.Transparent.Count > 0)
         {
@@ -99,6 +115,7 @@ internal sealed class SceneRenderer
                 GpuMesh.For(item.Mesh).DrawInstanced(_instances.Id, first, 1);
                 DrawCalls++;
                 Instances++;
+                Triangles += item.Mesh.Indices.Length / 3;
             }
         }
 
@@ -115,6 +132,7 @@ internal sealed class SceneRenderer
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Culling.RestoreDefault();
+        _profile.Mark(FrameProfile.Pass.Blended);
     }
 
     private static void SetSides(Material m)

@@ -36,6 +36,12 @@ internal sealed class ShadowMap
         Texture = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(_framebuffer, Texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(_framebuffer)) throw new InvalidOperationException("The shadow map framebuffer is not usable here.");
+        // Read through a comparing sampler: one filtered read answers "how much of here does the light reach".
+        Rlgl.TextureParameters(Texture, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(Texture, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.EnableTexture(Texture);
+        GlRenderer.CompareDepth();
+        Rlgl.DisableTexture();
     }
 
     public int Size { get; }
@@ -76,9 +82,9 @@ internal sealed class ShadowMap
         return (min, max);
     }
 
-    /// <summary>Draws every caster's depth from the light (GL clip space matrix).</summary>
-    public void Render(Matrix4x4 lightViewProjectionGl, IReadOnlyList<RenderQueue.Batch> casters, InstanceBuffer instances,
-        int screenWidth, int screenHeight)
+    /// <summary>Draws every caster's depth from the light (GL clip space matrix), then goes back to <paramref name="target"/> (0: the window).</summary>
+    public void Render(Matrix4x4 lightViewProjectionGl, List<RenderQueue.Batch> casters, InstanceBuffer instances,
+        uint target, int screenWidth, int screenHeight)
     {
         Rlgl.EnableFramebuffer(_framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
@@ -97,7 +103,7 @@ internal sealed class ShadowMap
             GpuMesh.For(batch.Mesh).DrawInstanced(instances.Id, first, batch.Count);
         }
         Rlgl.ColorMask(true, true, true, true);
-        Rlgl.DisableFramebuffer();
+        if (target != 0) Rlgl.EnableFramebuffer(target); else Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 }

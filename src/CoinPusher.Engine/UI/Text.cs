@@ -28,6 +28,9 @@ public sealed class Text : Graphic
     public Vector2 shadowOffset { get; set; }
     public Color shadowColor { get; set; } = new(0, 0, 0, 0.5f);
 
+    /// <summary>The window's layout of the lines, kept until the text or its box change.</summary>
+    internal LaidOutText? Laid;
+
     /// <summary>Labels do not take presses unless asked, so a caption never blocks the button or table below it.</summary>
     public override bool raycastTarget { get; set; }
 }

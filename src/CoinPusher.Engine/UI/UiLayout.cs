@@ -18,11 +18,13 @@ internal sealed class UiLayout
         Nodes.Clear();
         Canvases.Clear();
         _sorted.Clear();
-        foreach (var c in canvases)
-            if (c.IsActiveAndEnabled && c.IsRootCanvas) _sorted.Add(c);
-        // Stable: equal orders keep the order the canvases were enabled in.
-        var ordered = _sorted.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c);
-        foreach (var canvas in ordered)
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i] is { IsActiveAndEnabled: true, IsRootCanvas: true } c) _sorted.Add(c);
+        // Stable (equal orders keep the order the canvases were enabled in), and in place: this runs every frame.
+        for (int i = 1; i < _sorted.Count; i++)
+            for (int j = i; j > 0 && _sorted[j - 1].sortingOrder > _sorted[j].sortingOrder; j--)
+                (_sorted[j - 1], _sorted[j]) = (_sorted[j], _sorted[j - 1]);
+        foreach (var canvas in _sorted)
         {
             Canvases.Add(canvas);
             var rt = canvas.gameObject.GetComponent<RectTransform>();
@@ -38,9 +40,10 @@ internal sealed class UiLayout
         var frame = parentFrame;
         if (!isCanvas && go.GetComponent<RectTransform>() is { } rt) frame = parentFrame.Child(rt);
         // Objects without a rectangle pass their parent's through.
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++) // by index: a foreach over the interface would box an enumerator
         {
-            if (c is not CanvasGroup { IsActiveAndEnabled: true } g) continue;
+            if (components[i] is not CanvasGroup { IsActiveAndEnabled: true } g) continue;
             alpha *= g.alpha;
             interactable &= g.interactable;
             blocks &= g.blocksRaycasts;
@@ -63,8 +66,11 @@ internal sealed class UiLayout
             var n = Nodes[i];
             if (!n.BlocksRaycasts || !n.Screen.Contains(point) || !TakesPresses(n.Object)) continue;
             for (int j = i; j >= 0; j = Nodes[j].Parent)
-                foreach (var c in Nodes[j].Object.Components)
-                    if (c is Selectable { IsActiveAndEnabled: true } s) return (i, s);
+            {
+                var components = Nodes[j].Object.Components;
+                for (int k = 0; k < components.Count; k++)
+                    if (components[k] is Selectable { IsActiveAndEnabled: true } s) return (i, s);
+            }
             return (i, null);
         }
         return (-1, null);
@@ -72,8 +78,10 @@ internal sealed class UiLayout
 
     private static bool TakesPresses(GameObject go)
     {
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
             if (c is Selectable) return true;
             if (c is Graphic { raycastTarget: true }) return true;

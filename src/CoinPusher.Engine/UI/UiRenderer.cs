@@ -18,15 +18,18 @@ internal static class UiRenderer
         if (layout.Nodes.Count == 0) return;
         CollectTints(world, layout);
         foreach (var node in layout.Nodes)
-            foreach (var c in node.Object.Components)
+        {
+            var components = node.Object.Components;
+            for (int i = 0; i < components.Count; i++) // by index: a foreach over the interface would box an enumerator
             {
-                if (c is not Graphic { IsActiveAndEnabled: true } g) continue;
+                if (components[i] is not Graphic { IsActiveAndEnabled: true } g) continue;
                 var tint = Tints.TryGetValue(g, out var t) ? t : Color.White;
                 float alpha = g.opacity * node.Alpha;
                 if (alpha <= 0f) continue;
                 if (g is Image image) DrawImage(image, node, tint, alpha);
                 else if (g is Text text) DrawText(text, node, tint, alpha);
             }
+        }
         Tints.Clear();
     }
 
@@ -37,9 +40,12 @@ internal static class UiRenderer
         var (_, hovered) = layout.Hit(input.PointerPosition);
         var pressed = input.PointerHeld ? world.UI.PressedWidget : null;
         foreach (var node in layout.Nodes)
-            foreach (var c in node.Object.Components)
-                if (c is Selectable { IsActiveAndEnabled: true } s && s.targetGraphic is { } g)
+        {
+            var components = node.Object.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Selectable { IsActiveAndEnabled: true } s && s.targetGraphic is { } g)
                     Tints[g] = s.TintFor(node.Interactable, s == hovered, s == pressed);
+        }
     }
 
     private static void DrawImage(Image image, in UiNode node, Color tint, float alpha)
@@ -103,21 +109,16 @@ internal static class UiRenderer
 
     private static void DrawText(Text text, in UiNode node, Color tint, float alpha)
     {
-        var content = text.text;
-        if (content.Length == 0) return;
+        if (text.text.Length == 0) return;
         var box = node.Screen;
         float scale = node.PixelScale;
-        var style = text.fontStyle;
-        int size = (int)MathF.Round(text.fontSize * scale);
-        if (text.bestFit)
-            size = TextLayout.FitSize(content, box.Width, box.Height, text.wrap, text.lineSpacing, size,
-                (int)MathF.Round(text.minSize * scale), (l, s) => UiFonts.MeasureWidth(style, l, s));
-        if (size < 2) return;
-        var font = UiFonts.Get(style, size);
-        float spacing = UiFonts.Spacing(font, size);
-        var lines = TextLayout.Lines(content, box.Width, text.wrap, l => Raylib.MeasureTextEx(font, l, size, spacing).X);
+        var laid = text.Laid ??= new LaidOutText();
+        laid.Update(text, box.Width, box.Height, scale);
+        int size = laid.Size;
+        if (size < 2 || laid.LineCount == 0) return;
+        var font = laid.Font;
         float lineHeight = size * text.lineSpacing;
-        float blockHeight = size + (lines.Count - 1) * lineHeight;
+        float blockHeight = size + (laid.LineCount - 1) * lineHeight;
         int column = (int)text.alignment % 3, row = (int)text.alignment / 3;
         float y = row switch
         {
@@ -133,9 +134,9 @@ internal static class UiRenderer
         float ow = text.outlineWidth > 0 ? Math.Max(1f, text.outlineWidth * scale) : 0f;
         var shadowOffset = new Vector2(text.shadowOffset.X, -text.shadowOffset.Y) * scale; // y up in reference units
 
-        foreach (var line in lines)
+        for (int line = 0; line < laid.LineCount; line++)
         {
-            float w = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            float w = laid.Width(line);
             float x = column switch
             {
                 0 => box.X,
@@ -144,14 +145,14 @@ internal static class UiRenderer
             };
             // Whole pixels keep the glyphs crisp.
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (shadowOffset != Vector2.Zero) Raylib.DrawTextEx(font, line, at + shadowOffset, size, spacing, shadow);
+            if (shadowOffset != Vector2.Zero) laid.Draw(line, font, at + shadowOffset, shadow);
             if (ow > 0)
                 for (int k = 0; k < 8; k++)
                 {
                     float angle = k * MathF.PI / 4f;
-                    Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * ow, size, spacing, outline);
+                    laid.Draw(line, font, at + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * ow, outline);
                 }
-            Raylib.DrawTextEx(font, line, at, size, spacing, main);
+            laid.Draw(line, font, at, main);
             y += lineHeight;
         }
     }

@@ -65,6 +65,7 @@ public static partial class PlayTableScene
         scene.shakeParticle = BuildParticles(art, "shakeParticle", new Vector3(0f, 0.2f, -6f), shake: true);
 
         BuildHud(world, art, scene, sound);
+        BuildAds(world, art, scene);
     }
 
     // ---- the table ----------------------------------------------------------------------------------

@@ -6,12 +6,16 @@ namespace CoinPusher.Game;
 /// <summary>
 /// A player-bot for demos and long runs: it presses Play, taps the tap area at random points while a stack slot
 /// is full and coins are left, closes the rating and coin panels after a short look, and spends the shake meter
-/// when it reaches 30. Taps go through the real pointer path (screen point, ray, tap area).
+/// when it reaches 30. Out of coins, it opens the free-coin panel, presses Watch and watches the video to its
+/// end; an interstitial it closes as soon as its close button shows. Taps go through the real pointer path
+/// (screen point, ray, tap area).
 /// </summary>
 public sealed class Autoplay : Behaviour
 {
     public float lookTime = 1.5f;
     public float tapGap = 0.25f;
+    /// <summary>How long the bot waits before asking for another video when the last one brought nothing.</summary>
+    public float watchRetry = 20f;
 
     private GameScene? _scene;
     private Config? _config;
@@ -19,6 +23,8 @@ public sealed class Autoplay : Behaviour
     private StartPanel? _start;
     private float _panelSeen = -1f;
     private float _nextTap;
+    private float _nextWatch;
+    private bool _watched;
 
     protected override void Start()
     {
@@ -32,16 +38,27 @@ public sealed class Autoplay : Behaviour
     {
         if (_scene == null) return;
         float now = Time.GameTime;
+        if (World.FindObjectOfType<AdView>() is { } ad)
+        {
+            WatchAd(ad);
+            return;
+        }
         if (AnyPanelOpen())
         {
             if (_panelSeen < 0f) _panelSeen = now;
-            if (now - _panelSeen >= lookTime) { ClosePanels(); _panelSeen = -1f; }
+            if (now - _panelSeen >= lookTime) { ClosePanels(now); _panelSeen = -1f; }
             return;
         }
         _panelSeen = -1f;
 
         if (_scene.coinDropCount >= 30) _scene.UsedShake();
 
+        if (_scene.coinCount < 1 && _scene.isTouchEnabled && now >= _nextWatch && _panels?.watchAds != null)
+        {
+            _watched = false;
+            _panels.watchAds.onClick.Invoke();
+            return;
+        }
         if (now < _nextTap || !_scene.isTouchEnabled) return;
         if (_scene.coinStackCount < 1 || _scene.coinCount < 1) return;
         var cam = World.MainCamera;
@@ -53,16 +70,44 @@ public sealed class Autoplay : Behaviour
         _nextTap = now + tapGap;
     }
 
+    /// <summary>Videos are watched to the end; interstitials and the more-apps page are closed once they can be.</summary>
+    private static void WatchAd(AdView ad)
+    {
+        switch (ad)
+        {
+            case HouseAdView house when house.CloseShown: house.CloseButton.onClick.Invoke(); break;
+            case MoreAppsPageView page: page.CloseButton.onClick.Invoke(); break;
+        }
+    }
+
+    private bool FreeCoinPanelOpen => _panels?.freeCoinClose?.transform.Parent?.gameObject.ActiveSelf ?? false;
+
     private bool AnyPanelOpen() =>
         (_start != null && _start.gameObject.ActiveSelf) ||
         (_config?.rateMePanel?.ActiveSelf ?? false) ||
         (_panels?.noPanel?.ActiveSelf ?? false) ||
-        (_panels?.freeCoinClose?.transform.Parent?.gameObject.ActiveSelf ?? false);
+        FreeCoinPanelOpen;
 
-    private void ClosePanels()
+    private void ClosePanels(float now)
     {
         if (_start != null && _start.gameObject.ActiveSelf) { _start.Play(); return; }
         if (_config?.rateMePanel?.ActiveSelf ?? false) _config!.CloseRatePanel();
-        if ((_panels?.noPanel?.ActiveSelf ?? false) || (_panels?.freeCoinClose?.transform.Parent?.gameObject.ActiveSelf ?? false)) _panels!.CloseMe();
+        if (_panels == null) return;
+        if (_panels.noPanel?.ActiveSelf ?? false)
+        {
+            // Out of coins: the free coins are one press away.
+            if (_panels.freeCoin != null) { _watched = false; _panels.freeCoin.onClick.Invoke(); }
+            else _panels.CloseMe();
+            return;
+        }
+        if (!FreeCoinPanelOpen) return;
+        if (!_watched && _scene!.coinCount < 1 && _panels.WatchVideoButton is { } watch)
+        {
+            _watched = true;
+            _nextWatch = now + watchRetry;
+            watch.onClick.Invoke();
+            return;
+        }
+        _panels.CloseMe();
     }
 }

@@ -15,6 +15,10 @@ public sealed class CoinPanels : Behaviour
 
     private GameObject? FreeCoinPanel => freeCoinClose?.transform.Parent?.gameObject;
 
+    /// <summary>The free-coin panel's Watch button; the ad glue binds it to a rewarded video.</summary>
+    public Button? WatchVideoButton =>
+        FreeCoinPanel?.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.name == "WatchVideo");
+
     protected override void Start()
     {
         sm = FindObjectOfType<SoundManager>();

@@ -37,7 +37,33 @@ public static class RunReport
             ["collection"] = rewards?.collectedGifts.ToList() ?? new List<string>(),
         };
         foreach (var key in PrefKeys.BonusKeys) report[key] = world.Services.Store.GetInt(key);
+        report["scenes"] = PerWorld<SceneHistory>.Of(world).Loaded.ToList();
+        report["ads"] = Ads(PerWorld<AdsState>.Of(world));
         return report;
+    }
+
+    private static Dictionary<string, object?> Ads(AdsState ads)
+    {
+        var s = ads.Stats;
+        var raised = ads.Networks?.MoreApps.Events.Raised;
+        var shown = new SortedDictionary<string, int>(s.interstitialsShown, StringComparer.Ordinal)
+        {
+            // The more-apps network says itself when its interstitial is on screen.
+            [AdStats.MoreAppsNetwork] = raised?[nameof(MoreAppsEvents.didDisplayInterstitial)] ?? 0,
+        };
+        var events = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var name in MoreAppsEvents.Names) events[name] = raised?[name] ?? 0;
+        return new Dictionary<string, object?>
+        {
+            ["interstitialRequests"] = s.interstitialRequests,
+            ["interstitialsShown"] = shown,
+            ["rewardedRequests"] = s.rewardedRequests,
+            ["rewardedCompleted"] = s.rewardedCompleted,
+            ["rewardedSkipped"] = s.rewardedSkipped,
+            ["rewardedFailed"] = s.rewardedFailed,
+            ["rewardCoins"] = s.rewardCoins,
+            ["events"] = events,
+        };
     }
 
     /// <summary>Writes the report to <paramref name="path"/>; returns why it could not be written, or null.</summary>

@@ -27,6 +27,29 @@ public class BodyTests
         Assert.Equal(0, world.Physics.AwakeBodyCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_coin_along_z_turned_up_is_the_same_coin_as_one_along_y(bool alongZ)
+    {
+        using var world = Table.NewWorld();
+        Table.Floor();
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f); // lands on its rim and falls flat
+        var coin = Table.Coin("coin", new Vector3(0, 1, 0), alongZ ? tilt * Table.ZUp : tilt, alongZ);
+        var body = coin.GetComponent<Rigidbody>()!;
+
+        Assert.True(Table.RunUntil(world, 6f, () => body.IsSleeping), $"still awake at {coin.transform.Position}");
+
+        var p = coin.transform.Position;
+        var axis = Vector3.Transform(alongZ ? Vector3.UnitZ : Vector3.UnitY, coin.transform.Rotation); // the coin's own axis
+        Assert.Equal(Table.CoinHeight / 2, p.Y, 0.015f);
+        Assert.True(MathF.Abs(axis.Y) > 0.999f, $"its axis is {axis}");
+        Assert.True(world.Physics.Raycast(new Ray(p + new Vector3(0, 2, 0), -Vector3.UnitY), 5, out var top));
+        Assert.Equal(2 - Table.CoinHeight / 2, top.Distance, 0.015f);
+        Assert.True(world.Physics.Raycast(new Ray(p + new Vector3(2, 0, 0), -Vector3.UnitX), 5, out var rim));
+        Assert.Equal(2 - Table.CoinRadius, rim.Distance, 0.015f);
+    }
+
     [Fact]
     public void A_stack_of_coins_stays_stacked_and_sleeps()
     {

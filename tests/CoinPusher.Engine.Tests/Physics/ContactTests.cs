@@ -101,4 +101,48 @@ public class ContactTests
 
         Assert.Equal(new[] { "coin" }, probe.Triggers);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_handler_that_throws_stops_neither_the_frame_nor_the_other_handlers(bool trigger)
+    {
+        using var world = Table.NewWorld();
+        var floor = Table.Floor();
+        var floorProbe = floor.AddComponent<ContactProbe>();
+        var sensor = Table.Box("sensor", new Vector3(0, 1, 0), new Vector3(4, 0.2f, 4), trigger: true);
+        var sensorProbe = sensor.AddComponent<ContactProbe>();
+        var first = Table.Coin("first", new Vector3(-1, 2, 0));
+        first.AddComponent(new Thrower { InTrigger = trigger }); // before its probe: the probe is still told
+        var firstProbe = first.AddComponent<ContactProbe>();
+        var second = Table.Coin("second", new Vector3(1, 2, 0));
+        var secondProbe = second.AddComponent<ContactProbe>();
+        foreach (var go in new[] { floor, first, second }) go.GetComponent<Collider>()!.Restitution = 0; // no bounce, one contact
+
+        Table.Run(world, 1.5f);
+
+        Assert.Equal(new[] { "Floor" }, firstProbe.Contacts);
+        Assert.Equal(new[] { "Floor" }, secondProbe.Contacts);
+        Assert.Equal(new[] { "first", "second" }, floorProbe.Contacts.Order());
+        Assert.Equal(new[] { "sensor" }, firstProbe.Triggers);
+        Assert.Equal(new[] { "first", "second" }, sensorProbe.Triggers.Order());
+        var failure = Assert.Single(world.Failures.Distinct);
+        Assert.Equal(trigger ? CallbackPhase.OnTriggerEnter : CallbackPhase.OnCollisionEnter, failure.Phase);
+        Assert.Equal(Table.CoinHeight / 2, second.transform.Position.Y, 0.02f); // the frames went on
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        public bool InTrigger;
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            if (!InTrigger) throw new InvalidOperationException("contact");
+        }
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            if (InTrigger) throw new InvalidOperationException("trigger");
+        }
+    }
 }

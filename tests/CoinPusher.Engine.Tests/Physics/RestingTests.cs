@@ -40,6 +40,23 @@ public class RestingTests
         }
     }
 
+    [Theory]
+    [InlineData(-0.4f, false)] // falling away just under the floor, fast enough to cover the gap in a step
+    [InlineData(3f, true)]   // falling onto it
+    public void Only_what_comes_its_way_wakes_a_resting_coin(float fromY, bool wakes)
+    {
+        using var world = Table.NewWorld();
+        Table.Floor();
+        var coin = Table.Coin("coin", new Vector3(0, Table.CoinHeight / 2, 0));
+        Assert.True(Table.RunUntil(world, 3f, () => world.Physics.RestingBodyCount == 1), "the coin did not come to rest");
+        var faller = Table.Coin("faller", new Vector3(0.2f, fromY, 0));
+        faller.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, fromY < 0 ? -60 : -5, 0);
+
+        bool woke = Table.RunUntil(world, 1f, () => world.Physics.RestingBodyCount == 0);
+
+        Assert.Equal(wakes, woke);
+    }
+
     /// <summary>Moves a shelf back and forth along z from rest, as the pusher does (1.8 either way, 1.3 rad/s).</summary>
     private sealed class Swing : Behaviour
     {

@@ -24,12 +24,16 @@ internal static class Table
     /// <summary>A floor 0.1 thick whose top is at y 0.</summary>
     public static GameObject Floor() => Box("Floor", new Vector3(0, -0.05f, 0), new Vector3(8, 0.1f, 12));
 
-    public static GameObject Coin(string name, Vector3 position, Quaternion? rotation = null)
+    /// <summary>Turns a coin's local z axis to world up, as the game lays its coins.</summary>
+    public static readonly Quaternion ZUp = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+
+    /// <summary>A coin along local y, or along local z (then <paramref name="rotation"/> defaults to <see cref="ZUp"/>).</summary>
+    public static GameObject Coin(string name, Vector3 position, Quaternion? rotation = null, bool alongZ = false)
     {
         var go = new GameObject(name);
         go.transform.Position = position;
-        go.transform.Rotation = rotation ?? Quaternion.Identity;
-        go.AddComponent(new CylinderCollider { Radius = CoinRadius, Height = CoinHeight });
+        go.transform.Rotation = rotation ?? (alongZ ? ZUp : Quaternion.Identity);
+        go.AddComponent(new CylinderCollider { Radius = CoinRadius, Height = CoinHeight, AlongZ = alongZ });
         go.AddComponent(new Rigidbody { Mass = 1f });
         return go;
     }

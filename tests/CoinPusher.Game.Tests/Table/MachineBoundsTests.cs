@@ -28,6 +28,8 @@ public class MachineBoundsTests
         foreach (var (other, i) in parked.Select((o, i) => (o, i)))
         {
             other.transform.Position = new Vector3(-2f + 0.5f * (i % 8), 0.3f + 0.3f * (i / 8), -6f);
+            // Held where they are: a tall stack left to fall would scatter coins of its own out of the machine.
+            if (other.GetComponent<Rigidbody>() is { } held) held.IsKinematic = true;
             other.SetActive(true);
         }
         var lost = pool[0];

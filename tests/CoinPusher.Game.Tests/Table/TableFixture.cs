@@ -14,21 +14,29 @@ internal sealed class TableFixture : IDisposable
     public FixedClock Clock { get; }
     public RecordingLinkOpener Links { get; } = new();
 
-    private TableFixture(ISettingsStore store, FixedClock clock, int seed, bool autoplay)
+    private TableFixture(ISettingsStore store, FixedClock clock, int seed, bool autoplay, AdNetworks? networks, bool splash,
+        AdsMode adsMode, ShowResult adResult)
     {
         Store = store;
         Clock = clock;
         var services = new PlatformServices { Store = store, Clock = clock, Links = Links };
         World = TestWorld.New(seed, new Log(keepInMemory: true), services);
-        GameBoot.Install(World, new GameBootOptions { Autoplay = autoplay });
+        GameBoot.Install(World, new GameBootOptions
+        {
+            Autoplay = autoplay, Networks = networks, Splash = splash, Ads = adsMode, AdResult = adResult,
+        });
         World.Frame(Frame);
     }
 
     public static readonly DateTimeOffset Epoch = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
 
-    /// <summary>Starts the scene; pass the store of an earlier run to start "again".</summary>
-    public static TableFixture Start(ISettingsStore? store = null, DateTimeOffset? now = null, int seed = 1, bool autoplay = false) =>
-        new(store ?? new MemorySettingsStore(), new FixedClock(now ?? Epoch), seed, autoplay);
+    /// <summary>
+    /// Starts the scene; pass the store of an earlier run to start "again", ad networks to use instead of the
+    /// stand-ins (or say how the stand-ins answer), or ask for the splash the app opens on.
+    /// </summary>
+    public static TableFixture Start(ISettingsStore? store = null, DateTimeOffset? now = null, int seed = 1, bool autoplay = false,
+        AdNetworks? networks = null, bool splash = false, AdsMode adsMode = AdsMode.Video, ShowResult adResult = ShowResult.Finished) =>
+        new(store ?? new MemorySettingsStore(), new FixedClock(now ?? Epoch), seed, autoplay, networks, splash, adsMode, adResult);
 
     public GameScene Scene => World.FindObjectOfType<GameScene>()!;
     public CoinManager Coins => World.FindObjectOfType<CoinManager>()!;

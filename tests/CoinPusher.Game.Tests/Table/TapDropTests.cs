@@ -109,7 +109,9 @@ public class TapDropTests
     [Fact]
     public void Clicks_on_one_spot_each_drop_a_coin_however_the_coins_pile_up_there()
     {
-        using var f = TableFixture.Start();
+        // The pusher stands still: the coins pile up where they fall, and no prize won at the front falls through
+        // the line of sight (a body in the way takes the click, as it should).
+        using var f = TableFixture.Start().Still();
         f.PressPlay();
         int tries = 0;
         for (int i = 0; i < 40; i++)

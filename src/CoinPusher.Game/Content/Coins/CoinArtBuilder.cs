@@ -20,6 +20,9 @@ internal static class CoinArtBuilder
         kind.Emblem(face);
         var texture = face.Bake(kind.Name + "_face");
         var mesh = CoinMesh.Build(kind.Name, Radius(kind), Thickness(kind), face.Radius / size, CoinFace.EdgeUv(size));
+        // Coins are most of what casts a shadow; the camera always draws the full coin.
+        mesh.Coarse = CoinMesh.BuildShadow(kind.Name, Radius(kind), Thickness(kind));
+        mesh.CoarseBelowPixels = 0f;
         return (texture, mesh);
     }
 
@@ -31,5 +34,5 @@ internal static class CoinArtBuilder
 
     /// <summary>Struck metal: a strong, tinted highlight and the face texture's own colours.</summary>
     public static Material Material(CoinKind kind, Texture face) =>
-        new(kind.Name, Color.White, face) { Specular = 0.9f, Shininess = 48f };
+        new(kind.Name, Color.White, face) { Specular = 0.9f, Shininess = 48f, SmoothEdges = true };
 }

@@ -70,6 +70,41 @@ internal static class CoinMesh
         return s.Build(name);
     }
 
+    /// <summary>Sides of the stand-in a coin's shadow is drawn with: a shadow is a few soft texels across.</summary>
+    public const int ShadowSegments = 10;
+
+    /// <summary>
+    /// A plain closed disc of the coin's size, for the shadow pass only: it draws 36 triangles where the coin
+    /// has 192, and from the light nobody can tell a ten-sided shadow from a round one.
+    /// </summary>
+    public static Mesh BuildShadow(string name, float radius, float thickness)
+    {
+        var s = new MeshSketch();
+        float h = thickness / 2f;
+        var top = new int[ShadowSegments];
+        var bottom = new int[ShadowSegments];
+        for (int i = 0; i < ShadowSegments; i++)
+        {
+            // Round the outside of the true circle, so the shadow is no smaller than the coin.
+            var d = new Vector3(MathF.Cos(i * MathF.Tau / ShadowSegments), MathF.Sin(i * MathF.Tau / ShadowSegments), 0)
+                    * (radius / MathF.Cos(MathF.PI / ShadowSegments));
+            top[i] = s.Vertex(d + Vector3.UnitZ * h, Vector3.UnitZ, Vector2.Zero);
+            bottom[i] = s.Vertex(d - Vector3.UnitZ * h, -Vector3.UnitZ, Vector2.Zero);
+        }
+        for (int i = 1; i + 1 < ShadowSegments; i++)
+        {
+            s.Triangle(top[0], top[i], top[i + 1], Vector3.UnitZ);
+            s.Triangle(bottom[0], bottom[i], bottom[i + 1], -Vector3.UnitZ);
+        }
+        for (int i = 0; i < ShadowSegments; i++)
+        {
+            int j = (i + 1) % ShadowSegments;
+            var outward = s.Position(top[i]) + s.Position(top[j]);
+            s.Quad(top[i], bottom[i], bottom[j], top[j], outward with { Z = 0 });
+        }
+        return s.Build(name + "_shadow");
+    }
+
     /// <summary>The local directions, in the cap plane, that point to the player's right and away from the player for a coin lying flat.</summary>
     private static (Vector2 Right, Vector2 Up) UprightAxes()
     {

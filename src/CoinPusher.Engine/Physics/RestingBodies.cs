@@ -5,11 +5,13 @@ using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
 
 namespace CoinPusher.Engine;
 
+/// <summary>Bodies that came to rest on their own, and what wakes them.</summary>
 /// <remarks>
-/// Resting bodies. Jitter puts a whole island of touching bodies to sleep at once, and on a coin table every coin
+/// Jitter puts a whole island of touching bodies to sleep at once, and on a coin table every coin
 /// touches another: while the pusher shoves the front row, the whole carpet stays awake, and the coins on the
 /// pusher's shelf never stop moving. So a body that has been still for a while rests on its own: still on the
 /// table, it becomes a static body in Jitter, which costs nothing and splits the carpet into small islands; still
@@ -18,7 +20,7 @@ namespace CoinPusher.Engine;
 /// every static body near a ridden one) is searched for resting bodies, which are made dynamic again before they
 /// are met. A body that leaves, moves by a jump or changes size also wakes what was resting on it.
 /// </remarks>
-public sealed partial class PhysicsWorld
+internal sealed class RestingBodies
 {
     /// <summary>Below these speeds (m/s, rad/s, relative to what it stands on) a body counts as still.</summary>
     internal const float StillSpeed = 0.05f, StillSpin = 0.3f;
@@ -26,14 +28,27 @@ public sealed partial class PhysicsWorld
     internal const float StillTimeToRest = 0.4f;
     /// <summary>How far around a moving body resting ones are woken, beyond its path in the step.</summary>
     internal const float WakeMargin = 0.03f;
+    /// <summary>How far to the sides of its path a moving body wakes resting ones, at most.</summary>
+    internal const float SideReach = 0.15f;
     /// <summary>A moving body leaves resting ones alone that move along with it this closely (coins on a shelf).</summary>
     internal const float AlongSpeed = 0.1f;
 
-    /// <summary>Resting on its own (per body) is on by default; the benchmark can switch it off to compare.</summary>
-    internal bool RestBodies { get; set; } = true;
-
+    private readonly JWorld _jitter;
+    private readonly ContactTracker _contacts;
+    private readonly List<BodyRecord> _moving, _statics;
     private readonly List<BodyRecord> _thaw = new();
     private readonly List<BodyRecord> _carriers = new();
+
+    public RestingBodies(JWorld jitter, ContactTracker contacts, BodySet bodies)
+    {
+        _jitter = jitter;
+        _contacts = contacts;
+        _moving = bodies.Moving;
+        _statics = bodies.Statics;
+    }
+
+    /// <summary>Resting on its own (per body) is on by default; the benchmark can switch it off to compare.</summary>
+    public bool Enabled { get; set; } = true;
 
     /// <summary>Collects the resting bodies that a box query meets.</summary>
     private struct ThawSink : ISink<IDynamicTreeProxy>
@@ -57,7 +72,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    internal int RestingBodyCount
+    public int Count
     {
         get
         {
@@ -85,7 +100,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Makes a resting body dynamic again (at once: the step that follows simulates it).</summary>
-    private void Thaw(BodyRecord r)
+    public void Thaw(BodyRecord r)
     {
         r.ThawQueued = false;
         if (!r.Frozen) return;
@@ -110,14 +125,27 @@ public sealed partial class PhysicsWorld
     /// <summary>Wakes the resting bodies within a box (something there moved, grew or went away).</summary>
     private void WakeWithin(in JBoundingBox box, BodyRecord? skip = null, BodyRecord? only = null, JVector? along = null)
     {
-        if (!RestBodies) return;
+        if (!Enabled) return;
         var sink = new ThawSink { Into = _thaw, Skip = skip, Only = only, Along = along };
         _jitter.DynamicTree.Query(ref sink, box);
     }
 
-    /// <summary>How far the body's surface may move in a step, with some room.</summary>
-    private static float Reach(BodyRecord r, JBody body, float dt) =>
-        ((float)body.Velocity.Length() + body.AngularVelocity.Length() * ReachOf(r)) * dt * 1.5f + WakeMargin;
+    /// <summary>
+    /// Where the body's surface may go within a step, with some room: its box grown by how far its surface may move,
+    /// and swept along its speed. The growth to the sides is capped, so a coin falling fast far below the table wakes
+    /// nothing on it, while what moves at table speeds wakes all around it as far as it could reach.
+    /// </summary>
+    private static JBoundingBox Path(BodyRecord r, JBody body, float dt) => Path(r.Bounds(0), r, body, dt);
+
+    private static JBoundingBox Path(JBoundingBox box, BodyRecord r, JBody body, float dt)
+    {
+        float reach = ((float)body.Velocity.Length() + body.AngularVelocity.Length() * ReachOf(r)) * dt * 1.5f + WakeMargin;
+        float grow = MathF.Min(reach, SideReach);
+        var sweep = body.Velocity * (dt * 1.5f);
+        box.Min += JVector.Min(sweep, JVector.Zero) - new JVector(grow);
+        box.Max += JVector.Max(sweep, JVector.Zero) + new JVector(grow);
+        return box;
+    }
 
     /// <summary>The largest distance of the body's shapes from its origin (how far a turn moves their surface).</summary>
     private static float ReachOf(BodyRecord r)
@@ -129,9 +157,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Wakes the resting bodies touching this one (it is about to move, change or leave), not itself.</summary>
-    private void WakeNear(BodyRecord r)
+    public void WakeNear(BodyRecord r)
     {
-        if (!RestBodies || r.Body == null) return;
+        if (!Enabled || r.Body == null) return;
         if (r.RiderCount > 0)
             foreach (var rider in _moving)
                 if (rider.Carrier == r) Thaw(rider);
@@ -157,9 +185,9 @@ public sealed partial class PhysicsWorld
     /// Before the step, once kinematic bodies have their speeds: riders move with their carriers, and kinematic
     /// bodies wake what they are about to reach, as do static bodies near riders (a rider must not pass into a wall).
     /// </summary>
-    private void WakeBeforeMovers(float dt)
+    public void WakeBeforeMovers(float dt)
     {
-        if (!RestBodies) return;
+        if (!Enabled) return;
         _carriers.Clear();
         foreach (var r in _moving)
         {
@@ -178,18 +206,15 @@ public sealed partial class PhysicsWorld
 
         foreach (var r in _moving)
             if (r.Body is { MotionType: MotionType.Kinematic } b && !r.Frozen && Moving(b))
-                WakeWithin(r.Bounds(Reach(r, b, dt)), skip: r);
+                WakeWithin(Path(r, b, dt), skip: r);
         foreach (var r in _statics)
             if (r.MovingStatic && r.Body is { } b && Moving(b))
-                WakeWithin(r.Bounds(Reach(r, b, dt)), skip: r);
+                WakeWithin(Path(r, b, dt), skip: r);
 
         foreach (var k in _carriers)
         {
             k.HasRiders = false;
-            float reach = Reach(k, k.Body!, dt);
-            var area = k.RiderBounds;
-            area.Min -= new JVector(reach);
-            area.Max += new JVector(reach);
+            var area = Path(k.RiderBounds, k, k.Body!, dt);
             foreach (var s in _statics) WakeRidersNear(k, s, area);
             foreach (var m in _moving)
                 if (m != k && !m.Frozen && m.Body is { MotionType: MotionType.Kinematic }) WakeRidersNear(k, m, area);
@@ -226,9 +251,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>After the step: moving bodies wake what they are about to reach; still ones come to rest.</summary>
-    private void RestAfterStep(float dt)
+    public void RestAfterStep(float dt)
     {
-        if (!RestBodies) return;
+        if (!Enabled) return;
         const float still = StillSpeed * StillSpeed, stillSpin = StillSpin * StillSpin;
         foreach (var r in _moving)
         {
@@ -248,7 +273,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             r.StillTime = 0;
-            WakeWithin(r.Bounds(Reach(r, b, dt)), along: v);
+            WakeWithin(Path(r, b, dt), along: v);
         }
         ThawCollected();
         foreach (var r in _moving)

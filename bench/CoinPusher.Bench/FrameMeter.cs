@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using CoinPusher.Engine;
+
+/// <summary>
+/// Counts what a stretch of window frames cost: frames, wall time, time issuing the drawing and in the swap,
+/// physics, processor time, and bytes allocated (the whole frame, and the drawing alone).
+/// </summary>
+internal sealed class FrameMeter
+{
+    private readonly WindowHost _host;
+    private readonly World _world;
+    private readonly Stopwatch _clock = new();
+    private long _frames, _allocated, _drawTicks, _swapTicks, _drawAllocated;
+    private TimeSpan _cpu, _physics;
+
+    public FrameMeter(WindowHost host, World world) { _host = host; _world = world; }
+
+    public bool Running => _clock.IsRunning;
+    public double Seconds => _clock.Elapsed.TotalSeconds;
+    public long Frames { get; private set; }
+    public double Fps => Frames / Math.Max(1e-9, Seconds);
+    public double WallMs => Seconds * 1000.0 / Math.Max(1, Frames);
+    public double DrawMs { get; private set; }
+    public double SwapMs { get; private set; }
+    public double PhysicsMs { get; private set; }
+    public double CpuMs { get; private set; }
+    public long BytesPerFrame { get; private set; }
+    public long DrawBytesPerFrame { get; private set; }
+
+    public void Start()
+    {
+        _clock.Restart();
+        _frames = _host.Frames;
+        _allocated = GC.GetAllocatedBytesForCurrentThread();
+        _cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        _drawTicks = _host.DrawTicks;
+        _swapTicks = _host.SwapTicks;
+        _physics = _world.PhysicsTime;
+        _drawAllocated = _host.Renderer?.AllocatedBytes ?? 0;
+    }
+
+    public void Stop()
+    {
+        _clock.Stop();
+        Frames = _host.Frames - _frames;
+        long n = Math.Max(1, Frames);
+        double ms = 1000.0 / Stopwatch.Frequency / n;
+        DrawMs = (_host.DrawTicks - _drawTicks) * ms;
+        SwapMs = (_host.SwapTicks - _swapTicks) * ms;
+        PhysicsMs = (_world.PhysicsTime - _physics).TotalMilliseconds / n;
+        CpuMs = (Process.GetCurrentProcess().TotalProcessorTime - _cpu).TotalMilliseconds / n;
+        BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocated) / n;
+        DrawBytesPerFrame = ((_host.Renderer?.AllocatedBytes ?? 0) - _drawAllocated) / n;
+    }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace CoinPusher.Engine;
+
+/// <summary>
+/// Which bodies and shapes are in the Jitter world. Components only say that they came or went; their bodies are
+/// made, changed and removed when the next step (or ray cast) syncs, so an object built in several calls is seen whole.
+/// </summary>
+internal sealed class BodyRegistry
+{
+    private readonly JWorld _jitter;
+    private readonly ContactTracker _contacts;
+    private readonly BodySet _bodies;
+    private readonly ShapeBuilder _shapes;
+    private readonly RestingBodies _resting;
+    private readonly Log _log;
+    private readonly List<Rigidbody> _queuedBodies = new();
+    private readonly List<Collider> _queuedColliders = new();
+    private int _sequence;
+
+    public BodyRegistry(JWorld jitter, ContactTracker contacts, BodySet bodies, ShapeBuilder shapes, RestingBodies resting, Log log)
+    {
+        _jitter = jitter;
+        _contacts = contacts;
+        _bodies = bodies;
+        _shapes = shapes;
+        _resting = resting;
+        _log = log;
+    }
+
+    private BodyRecord RecordOf(Rigidbody body) =>
+        body.Handle as BodyRecord ?? (BodyRecord)(body.Handle = new BodyRecord(body, body.transform, ++_sequence));
+
+    private ShapeRecord RecordOf(Collider collider) =>
+        collider.Handle as ShapeRecord ?? (ShapeRecord)(collider.Handle = new ShapeRecord(collider, ++_sequence));
+
+    public void Queue(Rigidbody body)
+    {
+        var r = RecordOf(body);
+        if (r.Queued) return;
+        r.Queued = true;
+        _queuedBodies.Add(body);
+    }
+
+    public void Queue(Collider collider)
+    {
+        var r = RecordOf(collider);
+        if (r.Queued) return;
+        r.Queued = true;
+        _queuedColliders.Add(collider);
+    }
+
+    private static bool Wanted(Component c) => c.Live && !c.IsDestroyed;
+
+    /// <summary>Makes and removes bodies and moves shapes between bodies, as the queued components now want.</summary>
+    public void SyncStructure()
+    {
+        // Bodies first, so that colliders find the body they belong to.
+        for (int i = 0; i < _queuedBodies.Count; i++)
+        {
+            var rb = _queuedBodies[i];
+            var r = RecordOf(rb);
+            r.Queued = false;
+            bool want = Wanted(rb);
+            if (want && r.Body == null)
+            {
+                CreateBody(r);
+                _bodies.Moving.Add(r);
+                foreach (var c in rb.gameObject.GetComponentsInChildren<Collider>(includeInactive: true)) Queue(c);
+            }
+            else if (!want && r.Body != null)
+            {
+                foreach (var s in r.Shapes) Queue(s.Collider);
+                RemoveBody(r);
+                _bodies.Moving.Remove(r);
+            }
+        }
+        _queuedBodies.Clear();
+
+        for (int i = 0; i < _queuedColliders.Count; i++)
+        {
+            var c = _queuedColliders[i];
+            var s = RecordOf(c);
+            s.Queued = false;
+            var target = Wanted(c) ? OwnerFor(c, s) : null;
+            if (s.Body == target) continue;
+            if (s.Body != null) Detach(s);
+            if (target != null) Attach(s, target);
+        }
+        _queuedColliders.Clear();
+    }
+
+    /// <summary>The nearest rigidbody above the collider carries it; without one the collider has its own static body.</summary>
+    public BodyRecord OwnerFor(Collider c, ShapeRecord s)
+    {
+        var rb = c.AttachedRigidbody;
+        if (rb != null && rb.Handle is BodyRecord { Body: not null } r && Wanted(rb)) return r;
+        return s.StaticBody ??= new BodyRecord(null, c.transform, ++_sequence);
+    }
+
+    private JBody NewJitterBody(BodyRecord r)
+    {
+        var body = _jitter.CreateRigidBody();
+        body.Tag = r;
+        _contacts.Attach(body);
+        r.Body = body;
+        r.MassDirty = r.MaterialDirty = true;
+        r.AppliedMass = float.NaN;
+        r.AppliedLinearDamping = r.AppliedAngularDamping = float.NaN;
+        r.MovingStatic = false;
+        r.StillSteps = 0;
+        return body;
+    }
+
+    private void CreateBody(BodyRecord r)
+    {
+        var rb = r.Component!;
+        var body = NewJitterBody(r);
+        PlaceAt(r, body);
+        r.Transform.PoseDirty = false;
+        r.AppliedKinematic = rb.IsKinematic;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        r.AppliedGravity = rb.UseGravity;
+        body.AffectedByGravity = rb.UseGravity;
+        r.AppliedFreeze = rb.FreezeRotation;
+        body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        if (!rb.IsKinematic)
+        {
+            if (PoseMath.IsFinite(rb.PendingVelocity)) body.Velocity = rb.PendingVelocity;
+            if (PoseMath.IsFinite(rb.PendingAngularVelocity)) body.AngularVelocity = rb.PendingAngularVelocity;
+        }
+        rb.PendingVelocity = rb.PendingAngularVelocity = Vector3.Zero;
+        rb.KinematicTarget = null;
+        rb.KinematicTargetRotation = null;
+    }
+
+    /// <summary>Puts a new body where its transform is (the origin when that pose is not usable).</summary>
+    private void PlaceAt(BodyRecord r, JBody body)
+    {
+        var pos = r.Transform.Position;
+        var rot = r.Transform.Rotation;
+        if (!PoseMath.IsFinite(pos) || !PoseMath.IsFinite(rot))
+        {
+            r.ReportBadPose(_log, "a new body");
+            return;
+        }
+        body.Position = pos;
+        body.Orientation = rot;
+    }
+
+    private void RemoveBody(BodyRecord r)
+    {
+        if (r.Body == null) return;
+        _resting.WakeNear(r);
+        if (r.Carrier != null) r.Carrier.RiderCount--;
+        r.Carrier = r.RestCarrier = null;
+        r.Frozen = r.ThawQueued = false;
+        r.StillTime = 0;
+        _contacts.BodyLeaving(r);
+        foreach (var s in r.Shapes)
+        {
+            s.Body = null;
+            s.Shape = s.Primitive = null;
+            if (s.IsTrigger) s.IsTrigger = false;
+        }
+        r.Shapes.Clear();
+        r.TriggerCount = 0;
+        _jitter.Remove(r.Body);
+        r.Body = null;
+        r.MinExtent = float.MaxValue;
+    }
+
+    private void Attach(ShapeRecord s, BodyRecord r)
+    {
+        if (r.IsStatic && r.Body == null)
+        {
+            var body = NewJitterBody(r);
+            body.MotionType = MotionType.Static;
+            PlaceAt(r, body);
+            _bodies.Statics.Add(r);
+        }
+        s.Body = r;
+        r.Shapes.Add(s);
+        _shapes.Build(s);
+        r.MassDirty = r.MaterialDirty = true;
+    }
+
+    private void Detach(ShapeRecord s)
+    {
+        var r = s.Body!;
+        if (s.Shape != null && r.Body != null)
+        {
+            _contacts.ShapeLeaving(r, s.Shape.ShapeId, s);
+            r.Body.RemoveShape(s.Shape, MassInertiaUpdateMode.Preserve);
+        }
+        if (s.IsTrigger) r.TriggerCount--;
+        s.IsTrigger = false;
+        s.Shape = s.Primitive = null;
+        s.Body = null;
+        r.Shapes.Remove(s);
+        r.MassDirty = r.MaterialDirty = true;
+        if (r.IsStatic && r.Shapes.Count == 0 && r.Body != null)
+        {
+            RemoveBody(r);
+            _bodies.Statics.Remove(r);
+        }
+    }
+}

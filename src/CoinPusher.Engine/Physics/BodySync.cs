@@ -1,0 +1,147 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace CoinPusher.Engine;
+
+/// <summary>
+/// The two ways between objects and bodies in a step: before it, the settings and poses the game changed go into the
+/// Jitter bodies; after it, the poses of the bodies that moved come out to their transforms.
+/// </summary>
+internal sealed class BodySync
+{
+    private readonly BodyRegistry _registry;
+    private readonly ShapeBuilder _shapes;
+    private readonly KinematicDriver _driver;
+    private readonly SweepGuard _sweep;
+    private readonly RestingBodies _resting;
+    private readonly Log _log;
+
+    public BodySync(BodyRegistry registry, ShapeBuilder shapes, KinematicDriver driver, SweepGuard sweep, RestingBodies resting, Log log)
+    {
+        _registry = registry;
+        _shapes = shapes;
+        _driver = driver;
+        _sweep = sweep;
+        _resting = resting;
+        _log = log;
+    }
+
+    private void SyncShapes(BodyRecord r)
+    {
+        var shapes = r.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            var t = s.Collider.transform;
+            if (s.ScaleVersion != t.ScaleVersion && _registry.OwnerFor(s.Collider, s) != r) _registry.Queue(s.Collider); // re-parented
+            _shapes.Refresh(s);
+        }
+        if (r.MaterialDirty) _shapes.ApplyMaterial(r);
+        if (r.MassDirty) _shapes.ApplyMass(r);
+    }
+
+    public void SyncMoving(BodyRecord r, float dt)
+    {
+        var rb = r.Component!;
+        var body = r.Body!;
+        if (r.Frozen)
+        {
+            if (!ChangedWhileResting(r)) return;
+            _resting.Thaw(r);
+        }
+        SyncShapes(r);
+        if (rb.Mass != r.AppliedMass && !(float.IsNaN(rb.Mass) && float.IsNaN(r.AppliedMass))) _shapes.ApplyMass(r);
+        if (rb.IsKinematic != r.AppliedKinematic)
+        {
+            r.AppliedKinematic = rb.IsKinematic;
+            body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            if (rb.IsKinematic) { body.Velocity = JVector.Zero; body.AngularVelocity = JVector.Zero; }
+            _shapes.ApplyMass(r);
+        }
+        if (rb.UseGravity != r.AppliedGravity) body.AffectedByGravity = r.AppliedGravity = rb.UseGravity;
+        if (rb.FreezeRotation != r.AppliedFreeze)
+        {
+            r.AppliedFreeze = rb.FreezeRotation;
+            body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        }
+        if (rb.LinearDamping != r.AppliedLinearDamping || rb.AngularDamping != r.AppliedAngularDamping)
+        {
+            r.AppliedLinearDamping = rb.LinearDamping;
+            r.AppliedAngularDamping = rb.AngularDamping;
+            body.Damping = (PerStep(rb.LinearDamping, dt), PerStep(rb.AngularDamping, dt));
+        }
+
+        var t = r.Transform;
+        if (rb.IsKinematic)
+        {
+            Vector3 pos = body.Position;
+            Quaternion rot = body.Orientation;
+            Vector3 targetPos = pos;
+            Quaternion targetRot = rot;
+            if (t.PoseDirty) { targetPos = t.Position; targetRot = t.Rotation; }
+            r.WriteBack = rb.KinematicTarget.HasValue || rb.KinematicTargetRotation.HasValue;
+            if (rb.KinematicTarget is { } p) targetPos = p;
+            if (rb.KinematicTargetRotation is { } q) targetRot = q;
+            rb.KinematicTarget = null;
+            rb.KinematicTargetRotation = null;
+            t.PoseDirty = false;
+            _driver.DriveTo(r, body, pos, rot, targetPos, targetRot, dt);
+        }
+        else
+        {
+            if (rb.KinematicTarget.HasValue || rb.KinematicTargetRotation.HasValue)
+            {
+                // MovePosition on a dynamic body places it.
+                t.SetWorldPoseFromPhysics(rb.KinematicTarget ?? t.Position, rb.KinematicTargetRotation ?? t.Rotation);
+                rb.KinematicTarget = null;
+                rb.KinematicTargetRotation = null;
+                t.PoseDirty = true;
+            }
+            if (t.PoseDirty)
+            {
+                t.PoseDirty = false;
+                _driver.Teleport(r, body, t.Position, t.Rotation);
+            }
+            if (body.IsActive) _sweep.SweepAhead(r, body, dt);
+        }
+    }
+
+    /// <summary>Whether the game changed a resting body in a way the simulation must see.</summary>
+    private static bool ChangedWhileResting(BodyRecord r)
+    {
+        var rb = r.Component!;
+        if (r.Transform.PoseDirty || rb.KinematicTarget.HasValue || rb.KinematicTargetRotation.HasValue || r.MassDirty
+            || rb.IsKinematic != r.AppliedKinematic || rb.Mass != r.AppliedMass || rb.UseGravity != r.AppliedGravity
+            || rb.FreezeRotation != r.AppliedFreeze)
+            return true;
+        foreach (var s in r.Shapes)
+        {
+            var t = s.Collider.transform;
+            if (s.ShapeVersion != s.Collider.ShapeVersion || s.ScaleVersion != t.ScaleVersion || (s.OnChild && t.PoseDirty)) return true;
+        }
+        return false;
+    }
+
+    private static float PerStep(float perSecond, float dt) =>
+        float.IsFinite(perSecond) ? Math.Clamp(perSecond * dt, 0f, 1f) : 0f;
+
+    public void SyncStatic(BodyRecord r, float dt)
+    {
+        SyncShapes(r);
+        _driver.MoveStatic(r, dt);
+    }
+
+    public void WriteBack(BodyRecord r)
+    {
+        var body = r.Body!;
+        if (r.Component!.IsKinematic && !r.WriteBack) return;
+        Vector3 pos = body.Position;
+        Quaternion rot = body.Orientation;
+        if (!PoseMath.IsFinite(pos) || !PoseMath.IsFinite(rot)) { r.ReportBadPose(_log, "the simulation"); return; }
+        r.Transform.SetWorldPoseFromPhysics(pos, rot);
+    }
+}

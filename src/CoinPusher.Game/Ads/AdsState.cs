@@ -1,0 +1,27 @@
+namespace CoinPusher.Game;
+
+/// <summary>
+/// The ad glue's static state for one world: the networks handed in at boot, the one mediation object, the
+/// preloaded network's ids and ads, and the run's ad counters.
+/// </summary>
+public sealed class AdsState
+{
+    public AdNetworks? Networks;
+    public AdsSettings? instance;
+    public GameScene? gs;
+
+    public string interstialID = "";
+    public string bannerID = "";
+    public string rewardedVideoID = "";
+    public IPreloadedInterstitial? interstitial;
+    public IPreloadedRewardedVideo? rewardBasedVideo;
+    public bool rewardBasedEventHandlersSet;
+
+    /// <summary>A rewarded video of the more-apps network was asked for and has not ended yet.</summary>
+    public bool moreAppsRewardPending;
+    public bool moreAppsRewardCompleted;
+
+    public AdStats Stats { get; } = new();
+
+    public static AdsState Current => PerWorld<AdsState>.Current;
+}

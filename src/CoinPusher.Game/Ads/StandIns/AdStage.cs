@@ -1,0 +1,62 @@
+using System.Numerics;
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>
+/// Where the stand-in networks live in the world: a canvas above every other (panels included) on which their
+/// ads are drawn, and a game-time timer for loads and caches. It survives scene loads, as the networks do.
+/// </summary>
+public sealed class AdStage : Behaviour
+{
+    public const int SortingOrder = 10000;
+
+    private readonly List<(double At, Action Action)> _timers = new();
+
+    /// <summary>False when nothing is drawn (headless): an ad then ends by itself after its length.</summary>
+    public bool windowed;
+
+    public Canvas Canvas { get; private set; } = null!;
+
+    public static AdStage Create(World world, bool windowed)
+    {
+        var go = new GameObject("AdCanvas", world);
+        go.AddComponent<RectTransform>();
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = SortingOrder;
+        canvas.referenceResolution = new Vector2(1280, 720);
+        canvas.matchWidthOrHeight = 1f;
+        world.DontDestroyOnLoad(go);
+        var stage = go.AddComponent<AdStage>();
+        stage.windowed = windowed;
+        stage.Canvas = canvas;
+        return stage;
+    }
+
+    public double Now => World.Time.GameTimeAsDouble;
+
+    /// <summary>Runs an action after some game seconds.</summary>
+    public void After(float seconds, Action action) => _timers.Add((Now + seconds, action));
+
+    /// <summary>True while an ad covers the game.</summary>
+    public bool Showing => transform.ChildCount > 0;
+
+    protected override void Update()
+    {
+        if (_timers.Count == 0) return;
+        double now = Now + 1e-9;
+        bool any = false;
+        foreach (var t in _timers) any |= t.At <= now;
+        if (!any) return;
+        var due = _timers.Where(t => t.At <= now).ToList();
+        _timers.RemoveAll(t => t.At <= now);
+        foreach (var (_, action) in due) action();
+    }
+
+    /// <summary>A full-window root for one ad, taking every press so nothing reaches the panels or the table below.</summary>
+    public RectTransform NewAdRoot(string name, Color backdrop)
+    {
+        var image = Ui.Image(Canvas, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, null, backdrop);
+        return image.rectTransform;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using CoinPusher.Engine;
+using static CoinPusher.Game.UiBuild;
+
+namespace CoinPusher.Game;
+
+// The ad glue of the table, the in-play ad and the more-games button on the HUD, and the frame-rate readout.
+public static partial class PlayTableScene
+{
+    private static void BuildAds(World world, GameArt art, GameScene scene)
+    {
+        var root = scene.coinTextCounter!.transform;
+        while (root.Parent != null) root = root.Parent;
+        var hud = new HudSprites(art.Hud);
+
+        new GameObject("AdsSettings", world).AddComponent<AdsSettings>();
+        var glue = new GameObject("AdMoreApps", world).AddComponent<AdMoreApps>();
+
+        // The in-play ad and the more-games button sit on a canvas under the HUD's, so every panel covers them.
+        var under = new GameObject("AdHud", world);
+        under.AddComponent<RectTransform>();
+        var underCanvas = under.AddComponent<Canvas>();
+        var hudCanvas = root.gameObject.GetComponent<Canvas>()!;
+        underCanvas.referenceResolution = hudCanvas.referenceResolution;
+        underCanvas.matchWidthOrHeight = hudCanvas.matchWidthOrHeight;
+        underCanvas.sortingOrder = hudCanvas.sortingOrder - 1;
+
+        // The in-play ad: an app's icon and name at the bottom left, hidden until the network has one.
+        var inPlay = Image("InPlayAd", under.transform, Anchor.BottomLeft, new Vector2(20, 90), new Vector2(280, 84), hud.Panel, new Color(1, 1, 1, 0.85f));
+        var icon = Image("InPlayIcon", inPlay.transform, Anchor.Left, new Vector2(10, 0), new Vector2(64, 64), null, raycast: true);
+        var caption = Text("InPlayText", inPlay.transform, Anchor.Left, new Vector2(84, 0), new Vector2(186, 64), "", 22, Color.White, TextAnchor.MiddleLeft);
+        inPlay.gameObject.SetActive(false);
+        var moreApps = Button("MoreApps", under.transform, Anchor.BottomLeft, new Vector2(20, 20), new Vector2(200, 60), hud.ButtonBlue, "More games", 24);
+        moreApps.onClick.AddListener(glue.ShowMoreApps);
+
+        glue.inPlayIcon = icon.gameObject;
+        glue.inPlayText = caption.gameObject;
+        glue.moreApps = moreApps;
+        glue.freeCoinWatchVideo = world.FindObjectOfType<CoinPanels>(includeInactive: true)?.WatchVideoButton;
+        var slot = new GameObject("InPlaySlot", world).AddComponent<InPlaySlot>();
+        slot.adMoreApps = glue;
+        slot.holder = inPlay.gameObject;
+
+        // Every 25th drop asks for an interstitial; so may the reward popup, which marks the ad as its own.
+        scene.showInterstitialCombination = () => AdsSettings.showInterstitialCombination();
+        if (world.FindObjectOfType<Rewardmanager>(includeInactive: true) is { } rewards)
+        {
+            rewards.RequestFromRewardManager = () => glue.RequestFromRewardManager = true;
+            rewards.showInterstitialCombination = () => AdsSettings.showInterstitialCombination();
+        }
+
+        // The frame-rate readout, under the level bar; F3 shows and hides it.
+        var fps = Text("FPS", root, Anchor.Top, new Vector2(0, -100), new Vector2(220, 36), "FPS", 26, Color.White);
+        fps.gameObject.AddComponent<HUDFPS>();
+        fps.gameObject.SetActive(false);
+        new GameObject("FpsToggle", world).AddComponent<FpsToggle>().readout = fps.gameObject;
+    }
+}
