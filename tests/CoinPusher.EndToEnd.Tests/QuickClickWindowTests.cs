@@ -21,6 +21,7 @@ public sealed class QuickClickWindowTests(Display display)
         var xdotool = new Xdotool(display.Name);
         var window = xdotool.WaitForWindow("Coin Pusher", 90, () => run.HasExited);
         Assert.True(window != null, "No 'Coin Pusher' window appeared.\n" + run.Describe());
+        GameRuns.WaitForTable(dir.Path, run); // past the splash
         Thread.Sleep(2000);
 
         xdotool.Tap(window, (int)PlayButton.X, (int)PlayButton.Y);

@@ -26,7 +26,7 @@ public sealed class AdsSettings : Behaviour
     private bool _removed;
 
     private static AdsState S => AdsState.Current;
-    private static Log WorldLog => World.Current!.Log;
+    private static Log WorldLog => S.World.Log;
 
     public static AdsSettings? instance => S.instance;
     public static GameScene? gs { get => S.gs; set => S.gs = value; }
@@ -160,7 +160,7 @@ public sealed class AdsSettings : Behaviour
         WorldLog.Write("handleCompletedRewardedVideo: adding " + RewardCoins + " coins");
         s.Stats.rewardedCompleted++;
         // The controller is taken when the mediation starts; if that scene has gone, the coins go to the table now in play.
-        if (gs == null || gs.IsDestroyed) gs = World.Current!.FindObjectOfType<GameScene>();
+        if (gs == null || gs.IsDestroyed) gs = s.World.FindObjectOfType<GameScene>();
         if (gs == null) return;
         s.Stats.rewardCoins += RewardCoins;
         gs.UpdateCoinCount(RewardCoins);

@@ -1,3 +1,4 @@
+using CoinPusher.Engine;
 namespace CoinPusher.Game;
 
 /// <summary>
@@ -22,6 +23,9 @@ public sealed class AdsState
     public bool moreAppsRewardCompleted;
 
     public AdStats Stats { get; } = new();
+
+    /// <summary>The world this state belongs to: the rules' static entry points log and look things up in it.</summary>
+    public World World => PerWorld<AdsState>.WorldOf(this);
 
     public static AdsState Current => PerWorld<AdsState>.Current;
 }

@@ -15,7 +15,7 @@ public sealed class MyMoreApps : Behaviour
     /// <summary>Shows an interstitial whether or not one is cached; the network answers through its events.</summary>
     public static bool showInterstitial(bool forced)
     {
-        World.Current!.Log.Write("MoreApps show interstitial");
+        S.World.Log.Write("MoreApps show interstitial");
         var network = S.Networks?.MoreApps;
         if (network == null) return true;
         network.showInterstitial(AdLocation.Default);

@@ -9,7 +9,7 @@ namespace CoinPusher.Game;
 public static class MyPreloadedScript
 {
     private static AdsState S => AdsState.Current;
-    private static Log Log => World.Current!.Log;
+    private static Log Log => S.World.Log;
 
     public static string interstialID { get => S.interstialID; set => S.interstialID = value; }
     public static string bannerID { get => S.bannerID; set => S.bannerID = value; }
