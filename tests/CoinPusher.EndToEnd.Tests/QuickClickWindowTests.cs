@@ -26,11 +26,12 @@ public sealed class QuickClickWindowTests(Display display)
 
         xdotool.Tap(window, (int)PlayButton.X, (int)PlayButton.Y);
         Thread.Sleep(800);
-        // Four spots across the lit zone.
+        // Four spots across the back of the lit zone: the camera looks down steeply, so the line of sight to its
+        // front passes where the first gifts are dropped over the field, and one falling there would take the tap.
         float[] offsets = [-1.8f, -0.6f, 0.6f, 1.8f];
         foreach (var x in offsets)
         {
-            var tap = Seen(new Vector3(x, TableLayout.TapAreaY, 1.4f));
+            var tap = Seen(new Vector3(x, TableLayout.TapAreaY, 2.6f));
             xdotool.Tap(window, (int)tap.X, (int)tap.Y);
             Thread.Sleep(300); // the five stack slots start full, so four taps need no wait for a refill
         }
