@@ -35,9 +35,11 @@ public sealed class GameWindowTests(Display display)
             xdotool.Click(window, (int)PlayButton.X, (int)PlayButton.Y);
             Thread.Sleep(800);
             var before = Shoot(trigger, dir["before.png"], run);
-            Assert.True(Difference(start, before, Width / 2, Height / 2) > 30, "Play did not close the start panel: " + Kept(dir, "start.png", "before.png"));
+            // Where the green Play button was, the table shows once the panel is closed.
+            Assert.True(Difference(start, before, (int)PlayButton.X, (int)PlayButton.Y) > 30, "Play did not close the start panel: " + Kept(dir, "start.png", "before.png"));
 
-            var tap = Seen(new Vector3(0f, TableLayout.TapAreaY, 1.4f));
+            // The back of the lit zone: the line of sight to its front passes where gifts are dropped over the field.
+            var tap = Seen(new Vector3(0f, TableLayout.TapAreaY, 2.6f));
             foreach (var dx in new[] { -60, 0, 60 })
             {
                 xdotool.Click(window, (int)tap.X + dx, (int)tap.Y);
