@@ -32,8 +32,10 @@ public sealed class PhysicsWorld : IDisposable
     {
         _jitter = new JWorld
         {
-            SubstepCount = 2,
-            SolverIterations = (6, 2),
+            // One substep with more iterations: coins settle as firmly and as calmly as with two substeps of six,
+            // for about half the solver's time.
+            SubstepCount = 1,
+            SolverIterations = (8, 2),
             // The ordered solver: same inputs, same results, whatever order Jitter's sets hand out contacts in.
             SolveMode = SolveMode.Deterministic,
             NarrowPhaseFilter = new ContactFilter(_contacts),
