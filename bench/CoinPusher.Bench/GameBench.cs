@@ -11,7 +11,10 @@ using CoinPusher.Game;
 /// <c>game [SECONDS]</c> times the first SECONDS (default 120) of a fresh table; the play goes on to
 /// <c>--warmup W</c> game seconds (default 300), and then <c>--measure M</c> game seconds (default 600) are timed as
 /// the steady state. <c>--measure 0</c> skips the steady state; <c>--single</c> steps the physics without Jitter's
-/// worker threads.
+/// worker threads. To try other physics settings on the real play: <c>--substeps N</c>, <c>--solver N</c> and
+/// <c>--relax N</c> (Jitter's iterations), <c>--rest-after S</c> (seconds a body is still before it rests),
+/// <c>--threads-from N</c>, <c>--no-aux</c> (no auxiliary contact points). Each leg also prints where its physics
+/// steps went.
 /// </remarks>
 public static class GameBench
 {
