@@ -11,7 +11,10 @@ using CoinPusher.Game;
 /// <c>game [SECONDS]</c> times the first SECONDS (default 120) of a fresh table; the play goes on to
 /// <c>--warmup W</c> game seconds (default 300), and then <c>--measure M</c> game seconds (default 600) are timed as
 /// the steady state. <c>--measure 0</c> skips the steady state; <c>--single</c> steps the physics without Jitter's
-/// worker threads.
+/// worker threads. To try other physics settings on the real play: <c>--substeps N</c>, <c>--solver N</c> and
+/// <c>--relax N</c> (Jitter's iterations), <c>--rest-after S</c> (seconds a body is still before it rests),
+/// <c>--threads-from N</c>, <c>--no-aux</c> (no auxiliary contact points). Each leg also prints where its physics
+/// steps went.
 /// </remarks>
 public static class GameBench
 {
@@ -32,6 +35,12 @@ public static class GameBench
             using var world = new World(7, log, services);
             GameBoot.Install(world, new GameBootOptions { Autoplay = true });
             if (args.Contains("--single")) world.Physics.MultiThreaded = false;
+            if (Option(args, "--substeps") is { } sub) world.Physics.Substeps = (int)sub;
+            if (Option(args, "--solver") is { } sol) world.Physics.Iterations = ((int)sol, world.Physics.Iterations.Relaxation);
+            if (Option(args, "--relax") is { } rel) world.Physics.Iterations = (world.Physics.Iterations.Solver, (int)rel);
+            if (Option(args, "--rest-after") is { } ra) world.Physics.RestAfter = ra;
+            if (Option(args, "--threads-from") is { } tf) world.Physics.ThreadedFrom = (int)tf;
+            if (args.Contains("--no-aux")) world.Physics.Jitter.EnableAuxiliaryContactPoints = false;
             var scene = world.FindObjectOfType<GameScene>()!;
 
             var spans = new List<Leg> { Play(world, "fresh table", fresh) };
@@ -121,6 +130,7 @@ public static class GameBench
         int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
         long bytes = GC.GetTotalAllocatedBytes(precise: true);
         double game = world.Time.GameTimeAsDouble;
+        var profile = world.Physics.Profile = new StepProfile();
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames && !world.QuitWanted; i++)
         {
@@ -131,6 +141,10 @@ public static class GameBench
             bodies += world.Physics.Jitter.RigidBodies.Count - 1; // less Jitter's own null body
         }
         double elapsed = wall.Elapsed.TotalSeconds;
+        world.Physics.Profile = null;
+        double physics = profile.Before + profile.Jitter + profile.After;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name}: physics {physics / 1000 / elapsed:P0} of the wall time; {profile.Describe()}"));
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - bytes;
         int samples = (frames + 15) / 16;
         return new Leg(name, world.Time.GameTimeAsDouble - game, elapsed, frames, allocated,

@@ -62,8 +62,8 @@ public static class PhysicsBench
         foreach (var config in configs)
         {
             Console.WriteLine();
-            Console.WriteLine($"{config.Name}: substeps {config.Substeps?.ToString(CultureInfo.InvariantCulture) ?? "2"}, " +
-                              $"iterations {config.Iterations?.ToString() ?? "(6, 2)"}, threads {(config.Threads ? "on" : "off")}, " +
+            Console.WriteLine($"{config.Name}: substeps {config.Substeps?.ToString(CultureInfo.InvariantCulture) ?? "as the engine's"}, " +
+                              $"iterations {config.Iterations?.ToString() ?? "as the engine's"}, threads {(config.Threads ? "on" : "off")}, " +
                               $"solver {(config.Regular ? "unordered" : "ordered")}, resting {(config.NoRest ? "off" : "on")}");
             Console.WriteLine("coins | on table | awake | resting | touching pairs | median ms | p95 ms | mean ms | max ms | bytes per step");
             Console.WriteLine("----: | -------: | ----: | ------: | -------------: | --------: | -----: | ------: | -----: | -------------:");

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using JWorld = Jitter2.World;
@@ -31,8 +32,10 @@ public sealed class PhysicsWorld : IDisposable
     {
         _jitter = new JWorld
         {
-            SubstepCount = 2,
-            SolverIterations = (6, 2),
+            // One substep with more iterations: coins settle as firmly and as calmly as with two substeps of six,
+            // for about half the solver's time.
+            SubstepCount = 1,
+            SolverIterations = (8, 2),
             // The ordered solver: same inputs, same results, whatever order Jitter's sets hand out contacts in.
             SolveMode = SolveMode.Deterministic,
             NarrowPhaseFilter = new ContactFilter(_contacts),
@@ -92,8 +95,11 @@ public sealed class PhysicsWorld : IDisposable
     }
     /// <summary>Resting on their own (per body); the benchmark can switch it off to compare.</summary>
     internal bool RestBodies { get => _resting.Enabled; set => _resting.Enabled = value; }
+    internal float RestAfter { get => _resting.RestAfter; set => _resting.RestAfter = value; }
     internal int TouchingPairs => _contacts.TouchingPairs;
     internal JWorld Jitter => _jitter;
+    /// <summary>When set, every step adds where its time went (the benchmark reads it).</summary>
+    internal StepProfile? Profile { get; set; }
 
     // ---- components coming and going, and what the game reads and sets on a body --------------------------
 
@@ -116,6 +122,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (_disposed || !(dt > 0) || !float.IsFinite(dt)) return;
+        long t0 = Profile != null ? Stopwatch.GetTimestamp() : 0;
         _registry.SyncStructure();
         var gravity = PoseMath.IsFinite(Gravity) ? Gravity : Vector3.Zero;
         if (gravity != _appliedGravity)
@@ -129,6 +136,7 @@ public sealed class PhysicsWorld : IDisposable
         _registry.SyncStructure(); // colliders that changed owner while their poses were read
         _resting.WakeBeforeMovers(dt);
 
+        long t1 = Profile != null ? Stopwatch.GetTimestamp() : 0;
         _contacts.BeginStep();
         bool threaded = MultiThreaded && AwakeBodyCount >= ThreadedFrom;
         // Idle workers would spin beside the calling thread while the steps are small.
@@ -137,11 +145,13 @@ public sealed class PhysicsWorld : IDisposable
         _jitter.Step(dt, threaded);
         _contacts.EndStep();
         _sweep.GiveBack();
+        long t2 = Profile != null ? Stopwatch.GetTimestamp() : 0;
 
         var awake = _jitter.RigidBodies.Active;
         for (int i = 0; i < awake.Length; i++)
             if (awake[i].Tag is BodyRecord { Component: not null } r) _sync.WriteBack(r);
         _resting.RestAfterStep(dt);
+        Profile?.Add(t0, t1, t2, Stopwatch.GetTimestamp(), _jitter.DebugTimings);
     }
 
     /// <summary>Sends the contacts and trigger overlaps that began in the last step to both objects.</summary>

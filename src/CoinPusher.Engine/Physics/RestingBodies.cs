@@ -50,6 +50,9 @@ internal sealed class RestingBodies
     /// <summary>Resting on its own (per body) is on by default; the benchmark can switch it off to compare.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Seconds a body must be still before it rests (the benchmark tries other values).</summary>
+    public float RestAfter { get; set; } = StillTimeToRest;
+
     /// <summary>Collects the resting bodies that a box query meets.</summary>
     private struct ThawSink : ISink<IDynamicTreeProxy>
     {
@@ -277,7 +280,7 @@ internal sealed class RestingBodies
         }
         ThawCollected();
         foreach (var r in _moving)
-            if (!r.Frozen && r.StillTime >= StillTimeToRest && r.Body is { MotionType: MotionType.Dynamic, IsActive: true }
+            if (!r.Frozen && r.StillTime >= RestAfter && r.Body is { MotionType: MotionType.Dynamic, IsActive: true }
                 && (r.RestCarrier == null || r.RestCarrier.Body is { MotionType: MotionType.Kinematic }))
                 Freeze(r, r.RestCarrier);
     }

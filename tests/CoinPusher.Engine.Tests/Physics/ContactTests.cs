@@ -40,6 +40,8 @@ public class ContactTests
         Table.Floor();
         var lower = Table.Coin("lower", new Vector3(0, 0.06f, 0));
         var upper = Table.Coin("upper", new Vector3(0.1f, 1f, 0));
+        // No bounce: a coin that bounces off the other separates from it and touches it again.
+        lower.GetComponent<Collider>()!.Restitution = upper.GetComponent<Collider>()!.Restitution = 0;
         var lowerProbe = lower.AddComponent<ContactProbe>();
         var upperProbe = upper.AddComponent<ContactProbe>();
 
