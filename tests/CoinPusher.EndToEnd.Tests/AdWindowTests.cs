@@ -39,9 +39,11 @@ public sealed class AdWindowTests(Display display)
             var start = Shoot(trigger, dir["start.png"], run);
             // Play, again if the first click came before the window took input.
             Picture table = start;
+            int clicks = 0;
             for (int attempt = 0; attempt < 5 && Same(start, table, 640, 300); attempt++)
             {
                 xdotool.Click(window, (int)play.X, (int)play.Y);
+                clicks++;
                 Thread.Sleep(700);
                 table = Shoot(trigger, dir["table.png"], run);
             }
@@ -50,12 +52,14 @@ public sealed class AdWindowTests(Display display)
             Thread.Sleep(800);
             var panel = Shoot(trigger, dir["freecoin.png"], run);
             xdotool.Click(window, (int)watch.X, (int)watch.Y);
+            clicks += 2;
             Thread.Sleep(1500);
             var clip = Shoot(trigger, dir["clip.png"], run);
             Thread.Sleep((int)(VideoClipView.ClipLength * 1000) + 1500);
             Shoot(trigger, dir["after.png"], run);
             run.Signal(ProgramRun.SIGTERM);
             Assert.True(run.WaitForExit(60) == 0, run.Describe());
+            AssertEveryClickArrived(Report(dir["report.json"]), clicks, tableClicks: 0, run);
 
             var kept = Kept(dir, "start.png", "table.png", "freecoin.png", "clip.png", "after.png");
             Assert.False(Same(table, panel, 640, 360), "\"+\" did not open the free-coin panel: " + kept);

@@ -50,6 +50,22 @@ internal static class GameRuns
         return n;
     }
 
+    /// <summary>
+    /// Every click reached the game, and every one of <paramref name="tableClicks"/> on the lit zone dropped a coin
+    /// unless its ray met a body first (a prize falling past the line of sight takes the tap, as the game's rule
+    /// says); most of them must still drop, so a zone that stopped taking taps fails.
+    /// </summary>
+    public static void AssertEveryClickArrived(JsonElement report, int clicks, int tableClicks, ProgramRun run)
+    {
+        int presses = report.GetProperty("pointerPresses").GetInt32();
+        Assert.True(presses == clicks, $"The game received {presses} of {clicks} clicks.\n" + run.Describe());
+        if (tableClicks == 0) return;
+        int dropped = report.GetProperty("instantiateCounter").GetInt32();
+        int blocked = report.GetProperty("tapsBlocked").GetInt32();
+        Assert.True(dropped == tableClicks - blocked, $"{dropped} of {tableClicks} taps dropped a coin and {blocked} met a body in the way.\n" + run.Describe());
+        Assert.True(dropped * 2 > tableClicks, $"Only {dropped} of {tableClicks} taps dropped a coin ({blocked} met a body in the way).\n" + run.Describe());
+    }
+
     public static JsonElement Report(string path)
     {
         Assert.True(File.Exists(path), "No report at " + path);

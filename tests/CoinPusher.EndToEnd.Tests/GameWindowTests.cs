@@ -58,10 +58,10 @@ public sealed class GameWindowTests(Display display)
 
             run.Signal(ProgramRun.SIGTERM);
             Assert.True(run.WaitForExit(60) == 0, run.Describe());
+            AssertEveryClickArrived(Report(dir["first.json"]), clicks: 4, tableClicks: 3, run); // Play, then three on the lit zone
         }
 
         var first = Report(dir["first.json"]);
-        Assert.Equal(3, first.GetProperty("instantiateCounter").GetInt32()); // every click dropped a coin
 
         int loads = TableLoads(dir.Path);
         using (var again = ProgramRun.Start(Args("second.json"), env))
@@ -72,6 +72,7 @@ public sealed class GameWindowTests(Display display)
             Thread.Sleep(1500);
             again.Signal(ProgramRun.SIGTERM);
             Assert.True(again.WaitForExit(60) == 0, again.Describe());
+            AssertEveryClickArrived(Report(dir["second.json"]), clicks: 0, tableClicks: 0, again);
         }
 
         var second = Report(dir["second.json"]);

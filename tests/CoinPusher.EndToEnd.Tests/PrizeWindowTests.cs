@@ -46,18 +46,22 @@ public sealed class PrizeWindowTests(Display display)
             Thread.Sleep(2000);
             var startPanel = Shoot(trigger, dir["start.png"], again);
             // Play, again if the first click came before the window took input.
+            int clicks = 0;
             for (int attempt = 0; attempt < 5; attempt++)
             {
                 xdotool.Click(window, 640, 468);
+                clicks++;
                 Thread.Sleep(700);
                 var now = Shoot(trigger, dir["restored.png"], again);
                 if (Differs(startPanel, now)) break;
             }
             xdotool.Click(window, PrizeButtonX, PrizeButtonY);
+            clicks++;
             Thread.Sleep(800);
             Shoot(trigger, dir["panel.png"], again);
             again.Signal(ProgramRun.SIGTERM);
             Assert.True(again.WaitForExit(60) == 0, again.Describe());
+            AssertEveryClickArrived(Report(dir["second.json"]), clicks, tableClicks: 0, again);
         }
         foreach (var name in new[] { "played.png", "start.png", "restored.png", "panel.png" })
             if (File.Exists(dir[name])) File.Copy(dir[name], Path.Combine(Path.GetTempPath(), "coin-pusher-e2e-prizes-" + name), overwrite: true);

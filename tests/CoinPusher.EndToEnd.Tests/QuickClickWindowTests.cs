@@ -39,9 +39,9 @@ public sealed class QuickClickWindowTests(Display display)
         run.Signal(ProgramRun.SIGTERM);
         Assert.True(run.WaitForExit(60) == 0, run.Describe());
 
-        // Play closed the start panel (the table takes no taps while it is open), then every tap dropped a coin.
-        int dropped = GameRuns.Report(dir["report.json"]).GetProperty("instantiateCounter").GetInt32();
-        Assert.True(dropped == offsets.Length, $"{dropped} of {offsets.Length} taps dropped a coin.\n" + run.Describe());
+        // Every instant click reached the game; Play closed the start panel (the table takes no taps while it is
+        // open), then every tap that no falling body took dropped a coin.
+        GameRuns.AssertEveryClickArrived(GameRuns.Report(dir["report.json"]), clicks: 1 + offsets.Length, tableClicks: offsets.Length, run);
     }
 
     /// <summary>Where the game's camera shows a world point in the window.</summary>

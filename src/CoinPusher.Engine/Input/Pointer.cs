@@ -28,6 +28,8 @@ public sealed class Input
     public bool PressTakenByUI { get; internal set; }
     /// <summary>This frame's presses and releases, in the order they happened.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents => _frameEvents;
+    /// <summary>Every press the frames have taken so far, widgets' and scripts' alike: what says no click was lost.</summary>
+    public int PressesDelivered { get; private set; }
 
     /// <summary>The primary pointer (first touch or left button) went down this frame and no widget took it.</summary>
     public bool GetPointerDown() => PointerDown && !PressTakenByUI;
@@ -91,6 +93,7 @@ public sealed class Input
                 if (_held) _frameEvents.Add(PointerEvent.Release(e.Position));
                 _held = true;
                 pressAt = e.Position;
+                PressesDelivered++;
             }
             else
             {

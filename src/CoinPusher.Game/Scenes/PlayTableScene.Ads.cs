@@ -23,14 +23,19 @@ public static partial class PlayTableScene
         var hudCanvas = root.gameObject.GetComponent<Canvas>()!;
         underCanvas.referenceResolution = hudCanvas.referenceResolution;
         underCanvas.matchWidthOrHeight = hudCanvas.matchWidthOrHeight;
+        // Scaled as the HUD is, so a portrait window shows them in its letterboxed band at the HUD's size.
+        underCanvas.scaleMode = hudCanvas.scaleMode;
+        underCanvas.minAspect = hudCanvas.minAspect;
         underCanvas.sortingOrder = hudCanvas.sortingOrder - 1;
 
-        // The in-play ad: an app's icon and name at the bottom left, hidden until the network has one.
-        var inPlay = Image("InPlayAd", under.transform, Anchor.BottomLeft, new Vector2(20, 90), new Vector2(280, 84), hud.Panel, new Color(1, 1, 1, 0.85f));
+        // The in-play ad: an app's icon and name at the bottom left, hidden until the network has one. Both sit
+        // above the band kept for the notice strip.
+        const float bottom = HudLayout.BottomBand + 8f;
+        var inPlay = Image("InPlayAd", under.transform, Anchor.BottomLeft, new Vector2(20, bottom + 70), new Vector2(280, 84), hud.Panel, new Color(1, 1, 1, 0.85f));
         var icon = Image("InPlayIcon", inPlay.transform, Anchor.Left, new Vector2(10, 0), new Vector2(64, 64), null, raycast: true);
         var caption = Text("InPlayText", inPlay.transform, Anchor.Left, new Vector2(84, 0), new Vector2(186, 64), "", 22, Color.White, TextAnchor.MiddleLeft);
         inPlay.gameObject.SetActive(false);
-        var moreApps = Button("MoreApps", under.transform, Anchor.BottomLeft, new Vector2(20, 20), new Vector2(200, 60), hud.ButtonBlue, "More games", 24);
+        var moreApps = Button("MoreApps", under.transform, Anchor.BottomLeft, new Vector2(20, bottom), new Vector2(200, 60), hud.ButtonBlue, "More games", 24);
         moreApps.onClick.AddListener(glue.ShowMoreApps);
 
         glue.inPlayIcon = icon.gameObject;

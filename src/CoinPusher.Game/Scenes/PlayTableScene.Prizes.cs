@@ -55,7 +55,8 @@ public static partial class PlayTableScene
         var sell = Button("SellButton", box.transform, Anchor.Center, new Vector2(300, -205), new Vector2(240, 66), hud.ButtonGreen, "SELL", 32);
         sell.gameObject.SetActive(false);
         rewards.sellBtn = sell;
-        rewards.back = Button("Back", box.transform, Anchor.BottomRight, new Vector2(-28, 26), new Vector2(190, 60), hud.ButtonBlue, "Back", 28);
+        // Inside the frame's rim, under the sell button.
+        rewards.back = Button("Back", box.transform, Anchor.BottomRight, new Vector2(-46, 40), new Vector2(180, 56), hud.ButtonBlue, "Back", 28);
         Modal(panel, modals, rewards.back, opensAtOnce: true);
         panel.SetActive(false);
 

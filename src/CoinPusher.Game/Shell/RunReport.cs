@@ -26,6 +26,8 @@ public static class RunReport
             ["CurrentXP"] = scene?.CurrentXP,
             ["coinDropCount"] = scene?.coinDropCount,
             ["instantiateCounter"] = scene?.instantiateCounter,
+            ["pointerPresses"] = world.Input.PressesDelivered,
+            ["tapsBlocked"] = scene?.tapsBlocked,
             ["collectedByTag"] = scene == null ? new SortedDictionary<string, int>() : new SortedDictionary<string, int>(scene.collectedByTag, StringComparer.Ordinal),
             ["lostOverSides"] = lost,
             ["coinsOnTable"] = onTable,

@@ -55,6 +55,8 @@ public sealed partial class GameScene : Behaviour, ITouchGate
     public Sprite? coinStackEnable;
     private bool hasBonus;
     public int instantiateCounter;
+    /// <summary>Taps aimed at the lit zone whose ray met another body first, which drop nothing.</summary>
+    public int tapsBlocked;
     public Config? configScript;
     public float secondsToShowOutOfMoney;
     public int rateMeCounter = 25;
@@ -129,7 +131,12 @@ public sealed partial class GameScene : Behaviour, ITouchGate
         if (cam == null) return;
         var ray = cam.ScreenPointToRay(World.Input.PointerPosition, World.Screen.Width, World.Screen.Height);
         if (!World.Physics.Raycast(ray, 1000f, out var hit)) return;
-        if (hit.Collider.gameObject.Tag != "TapArea") return;
+        if (hit.Collider.gameObject.Tag != "TapArea")
+        {
+            // Something in the way, such as a falling prize, took the tap meant for the lit zone.
+            if (TableLayout.OnLitZone(ray, out _)) tapsBlocked++;
+            return;
+        }
         // The area holds the coins on the shelf and those falling onto it, so the ray meets it first; the coin
         // drops over the point of its lit zone under the pointer, and a ray that only grazes the area's sides
         // beside the zone drops nothing.

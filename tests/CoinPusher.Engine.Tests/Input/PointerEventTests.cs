@@ -47,6 +47,7 @@ public class PointerEventTests
         Assert.Equal(clicks, buttonClicks);
         Assert.Equal(tableTaps, table.PressesSeen);
         Assert.Equal(new[] { first, second }, order);
+        Assert.Equal(2, world.Input.PressesDelivered); // widgets' presses count as well as the table's
     }
 
     [Fact]
@@ -78,6 +79,7 @@ public class PointerEventTests
         window.Frame(PointerEvent.Press(OnTable));
         window.Frame(PointerEvent.Press(OnTable)); // the release in between never came
         Assert.Equal(2, table.PressesSeen);
+        Assert.Equal(2, world.Input.PressesDelivered);
         Assert.True(world.Input.PointerHeld);
     }
 }

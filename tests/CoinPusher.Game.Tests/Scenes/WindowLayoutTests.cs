@@ -6,6 +6,8 @@ namespace CoinPusher.Game.Tests;
 public class WindowLayoutTests
 {
     private static readonly string[] HudGroups = { "CoinBox", "PlusCoin", "LevelBox", "PrizeButton", "MenuButton", "ShakeFrame", "ShakeButton", "RewardPopup", "SaveNotice" };
+    // On a canvas under the HUD's: the panels and the reward popup cover them, the rest of the HUD must not meet them.
+    private static readonly string[] UnderHud = { "InPlayAd", "MoreApps" };
     private static readonly string[] Panels = { "StartPanel", "NoCoinPanel", "FreeCoinPanel", "RateMePanel", "SoundMenu", "PrizePanel" };
 
     // 4:3, 16:10, 16:9 and 21:9 from small to 4K, and a portrait window.
@@ -30,6 +32,14 @@ public class WindowLayoutTests
         for (int i = 0; i < groups.Length; i++)
             for (int j = i + 1; j < groups.Length; j++)
                 Assert.False(Overlap(groups[i].Rect, groups[j].Rect), $"{groups[i].Name} {groups[i].Rect} meets {groups[j].Name} {groups[j].Rect}");
+
+        foreach (var name in UnderHud)
+        {
+            var r = Extent(Widget(f, name), width, height, withSelf: true);
+            Assert.True(Inside(r, window), $"{name} {r} leaves the {width}x{height} window");
+            foreach (var g in groups.Where(g => g.Name != "RewardPopup"))
+                Assert.False(Overlap(r, g.Rect), $"{name} {r} meets {g.Name} {g.Rect}");
+        }
 
         // A panel's dim covers the window; what it holds must fit inside it.
         foreach (var name in Panels)

@@ -107,6 +107,29 @@ public class TapDropTests
     }
 
     [Fact]
+    public void A_body_between_the_camera_and_the_lit_zone_takes_the_tap_which_drops_nothing_and_is_counted_as_blocked()
+    {
+        using var f = TableFixture.Start().Still();
+        f.PressPlay();
+        // A coin held in the air on the line of sight, above the tap area, as a prize falling past would be.
+        var cam = f.World.MainCamera!.transform.Position;
+        var inTheWay = f.TakeCoin("NormalCoin_G");
+        var body = inTheWay.GetComponent<Rigidbody>()!;
+        body.IsKinematic = true;
+        inTheWay.transform.Position = Vector3.Lerp(TableFixture.TapPoint, cam, 0.3f);
+        f.Run(0.1f);
+
+        f.TapWorld(TableFixture.TapPoint);
+        Assert.Equal(0, f.Scene.instantiateCounter);
+        Assert.Equal(1, f.Scene.tapsBlocked);
+
+        inTheWay.SetActive(false);
+        f.TapWorld(TableFixture.TapPoint);
+        Assert.Equal(1, f.Scene.instantiateCounter);
+        Assert.Equal(1, f.Scene.tapsBlocked);
+    }
+
+    [Fact]
     public void Clicks_on_one_spot_each_drop_a_coin_however_the_coins_pile_up_there()
     {
         // The pusher stands still: the coins pile up where they fall, and no prize won at the front falls through
