@@ -54,8 +54,9 @@ public static partial class PlayTableScene
             rewards.showInterstitialCombination = () => AdsSettings.showInterstitialCombination();
         }
 
-        // The frame-rate readout, under the level bar; F3 shows and hides it.
-        var fps = Text("FPS", root, Anchor.Top, new Vector2(0, -100), new Vector2(220, 36), "FPS", 26, Color.White);
+        // The frame-rate readout, in the bottom right corner under the shake button, where it covers neither the
+        // marquee nor the table; F3 shows and hides it.
+        var fps = Text("FPS", root, Anchor.BottomRight, new Vector2(-120, 40), new Vector2(220, 36), "FPS", 26, Color.White);
         fps.gameObject.AddComponent<HUDFPS>();
         fps.gameObject.SetActive(false);
         new GameObject("FpsToggle", world).AddComponent<FpsToggle>().readout = fps.gameObject;
