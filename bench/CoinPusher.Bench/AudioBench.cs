@@ -55,9 +55,9 @@ internal static class AudioBench
         for (int i = 0; i < 16; i++)
         {
             var s = new GameObject("source " + i, world).AddComponent<AudioSource>();
-            s.clip = clips[i % clips.Length];
-            s.loop = i % 2 == 0;
-            s.volume = 0.3f;
+            s.Clip = clips[i % clips.Length];
+            s.Loop = i % 2 == 0;
+            s.Volume = 0.3f;
             s.Play();
             sources.Add(s);
         }
@@ -65,7 +65,7 @@ internal static class AudioBench
         sw.Restart();
         for (int f = 0; f < Frames; f++)
         {
-            if (f % 10 == 0) foreach (var s in sources) if (!s.isPlaying) s.Play();
+            if (f % 10 == 0) foreach (var s in sources) if (!s.IsPlaying) s.Play();
             world.Frame(1f / 60f);
         }
         double mixUs = sw.Elapsed.TotalMilliseconds * 1000 / Frames;
@@ -89,8 +89,8 @@ internal static class AudioBench
         for (int i = 0; i < 16; i++)
         {
             var s = new GameObject("source " + i, quiet).AddComponent<AudioSource>();
-            s.clip = clips[i % clips.Length];
-            s.loop = true;
+            s.Clip = clips[i % clips.Length];
+            s.Loop = true;
             s.Play();
         }
         sw.Restart();

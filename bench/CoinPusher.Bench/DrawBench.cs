@@ -71,11 +71,11 @@ public static class DrawBench
     private static void BuildScene(World world, int coins, int segments)
     {
         var camera = new GameObject("Camera", world).AddComponent<Camera>();
-        camera.transform.Position = new Vector3(0, 9, -9);
+        camera.Transform.Position = new Vector3(0, 9, -9);
         camera.LookAt(new Vector3(0, 0, 1));
 
         var light = new GameObject("Light", world).AddComponent<Light>();
-        light.transform.Rotation = Camera.LookRotation(new Vector3(0.5f, -1f, -0.4f), Vector3.UnitY);
+        light.Transform.Rotation = Camera.LookRotation(new Vector3(0.5f, -1f, -0.4f), Vector3.UnitY);
 
         var felt = new Material("Felt", new Color(0.3f, 0.55f, 0.42f)) { Specular = 0f };
         var wood = new Material("Wood", new Color(0.45f, 0.28f, 0.16f)) { Specular = 0.15f, Shininess = 16 };
@@ -100,17 +100,17 @@ public static class DrawBench
             stackTops[(gx, gz)] = top + 0.072f;
             var tilt = Quaternion.CreateFromYawPitchRoll((float)random.NextDouble() * MathF.Tau, (float)(random.NextDouble() - 0.5) * 0.1f, 0);
             var coin = Place(world, "Coin", coinMesh, gold, pos);
-            coin.transform.Rotation = tilt;
+            coin.Transform.Rotation = tilt;
         }
     }
 
     private static GameObject Place(World world, string name, Mesh mesh, Material material, Vector3 position)
     {
         var go = new GameObject(name, world);
-        go.transform.Position = position;
+        go.Transform.Position = position;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.material = material;
+        r.Material = material;
         return go;
     }
 

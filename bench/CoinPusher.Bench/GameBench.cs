@@ -100,7 +100,7 @@ public static class GameBench
             if (prizeButton != null)
             {
                 var sw = Stopwatch.StartNew();
-                prizeButton.onClick.Invoke();
+                prizeButton.OnClick.Invoke();
                 world.Frame(1f / 60f);
                 Console.WriteLine($"prize panel: open after one frame = {rewards.isActive}, {sw.Elapsed.TotalMilliseconds:0.00} ms for the press and that frame");
             }

@@ -115,7 +115,7 @@ public static class PhysicsBench
             physics.DeliverContacts();
             stepBytes += GC.GetTotalAllocatedBytes(precise: true) - before;
             foreach (var coin in coins)
-                if (coin.ActiveSelf && coin.transform.Position.Y < -1f) coin.SetActive(false);
+                if (coin.ActiveSelf && coin.Transform.Position.Y < -1f) coin.SetActive(false);
             return ms;
         }
 
@@ -157,8 +157,8 @@ public static class PhysicsBench
     private static GameObject Block(string name, Vector3 centre, Vector3 size)
     {
         var go = new GameObject(name);
-        go.transform.Position = centre;
-        go.transform.LocalScale = size;
+        go.Transform.Position = centre;
+        go.Transform.LocalScale = size;
         go.AddComponent<BoxCollider>();
         return go;
     }
@@ -176,9 +176,9 @@ public static class PhysicsBench
             float z = -5.5f + (cell / across) * 0.75f + world.Random.Range(-0.1f, 0.1f);
             float y = (z > 1.1f ? 1.2f : 0.4f) + layer * 0.35f; // on the shelf, or on the field in front of it
             var go = new GameObject("NormalCoin") { Tag = "NormalCoin" };
-            go.transform.SetParent(parent.transform);
-            go.transform.Position = new Vector3(x, y, z);
-            go.transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, world.Random.Range(-0.3f, 0.3f)) * ZUp;
+            go.Transform.SetParent(parent.Transform);
+            go.Transform.Position = new Vector3(x, y, z);
+            go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, world.Random.Range(-0.3f, 0.3f)) * ZUp;
             go.AddComponent(new CylinderCollider { Radius = CoinRadius, Height = CoinHeight, AlongZ = true });
             go.AddComponent(new Rigidbody { Mass = 1f });
             coins.Add(go);

@@ -86,7 +86,7 @@ public sealed class AdWindowTests(Display display)
         world.Screen.SetSize(Width, Height);
         GameBoot.Install(world, new GameBootOptions());
         var panels = world.FindObjectOfType<CoinPanels>(includeInactive: true)!;
-        var play = world.FindObjectOfType<StartPanel>(includeInactive: true)!.gameObject.GetComponentsInChildren<Button>(true).Single(b => b.name == "Play");
+        var play = world.FindObjectOfType<StartPanel>(includeInactive: true)!.GameObject.GetComponentsInChildren<Button>(true).Single(b => b.Name == "Play");
         return (Centre(play), Centre(panels.watchAds!), Centre(panels.WatchVideoButton!));
     }
 

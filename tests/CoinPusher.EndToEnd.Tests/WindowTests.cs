@@ -60,7 +60,7 @@ public sealed class WindowTests(Display display)
     {
         using var w = new World();
         var go = new GameObject("camera", w);
-        go.transform.Position = ProvingScene.CameraPosition;
+        go.Transform.Position = ProvingScene.CameraPosition;
         var camera = go.AddComponent<Camera>();
         camera.LookAt(ProvingScene.CameraTarget);
         return camera.WorldToScreenPoint(world, Width, Height);

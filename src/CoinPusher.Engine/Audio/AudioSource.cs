@@ -12,18 +12,18 @@ public sealed class AudioSource : Component
     internal float LastGain = float.NaN; // gain the mixer used last, so volume changes ramp instead of click
 
     /// <summary>The clip to play. Changing it does not stop the source; the next play uses it.</summary>
-    public AudioClip? clip { get; set; }
-    public float volume { get; set; } = 1f;
-    public bool loop { get; set; }
+    public AudioClip? Clip { get; set; }
+    public float Volume { get; set; } = 1f;
+    public bool Loop { get; set; }
     /// <summary>Starts playing whenever the source becomes active and enabled.</summary>
-    public bool playOnAwake { get; set; }
+    public bool PlayOnAwake { get; set; }
     /// <summary>Playback speed (and so pitch); 2 is an octave up and half as long.</summary>
-    public float pitch { get; set; } = 1f;
+    public float Pitch { get; set; } = 1f;
     /// <summary>Music and other beds: the mixer turns this source down while the other sources sound, so they are heard over it.</summary>
-    public bool duckUnderEffects { get; set; }
+    public bool DuckUnderEffects { get; set; }
 
     /// <summary>True from the moment a play is asked for (through its delay) until the clip ends, or until stopped while looping.</summary>
-    public bool isPlaying => Playing && World.Audio.IsStillPlaying(this);
+    public bool IsPlaying => Playing && World.Audio.IsStillPlaying(this);
 
     /// <summary>Starts the clip from its beginning now, cutting what this source played.</summary>
     public void Play() => PlayDelayed(0f);
@@ -32,17 +32,17 @@ public sealed class AudioSource : Component
     public void PlayDelayed(float delay)
     {
         // A source on an inactive object, or a disabled one, cannot play.
-        if (clip == null || !Enabled || !gameObject.ActiveInHierarchy || IsDestroyed) return;
+        if (Clip == null || !Enabled || !GameObject.ActiveInHierarchy || IsDestroyed) return;
         if (float.IsNaN(delay) || delay < 0f) delay = 0f;
         StartedAt = World.Time.GameTimeAsDouble + delay;
         Playing = true;
         World.Audio.Started(this);
     }
 
-    /// <summary>Plays a clip once over whatever this source plays, at a volume scale. It does not count towards <see cref="isPlaying"/>.</summary>
+    /// <summary>Plays a clip once over whatever this source plays, at a volume scale. It does not count towards <see cref="IsPlaying"/>.</summary>
     public void PlayOneShot(AudioClip? shot, float volumeScale = 1f)
     {
-        if (shot == null || !Enabled || !gameObject.ActiveInHierarchy || IsDestroyed) return;
+        if (shot == null || !Enabled || !GameObject.ActiveInHierarchy || IsDestroyed) return;
         World.Audio.PlayOneShot(this, shot, volumeScale);
     }
 
@@ -53,6 +53,6 @@ public sealed class AudioSource : Component
         World.Audio.Stopped(this);
     }
 
-    protected internal override void OnEnable() { if (playOnAwake) Play(); }
+    protected internal override void OnEnable() { if (PlayOnAwake) Play(); }
     protected internal override void OnDisable() => Stop();
 }

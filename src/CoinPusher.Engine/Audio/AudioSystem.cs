@@ -6,7 +6,7 @@ namespace CoinPusher.Engine;
 /// <summary>
 /// The mixer. What plays is kept on the engine clock; once a frame the sound of the frame's game time is mixed
 /// (mono, 44.1 kHz) and handed to the sound device and the capture file, when either is on. With neither, nothing
-/// is mixed at all. Sources marked <see cref="AudioSource.duckUnderEffects"/> (the music) are turned down while
+/// is mixed at all. Sources marked <see cref="AudioSource.DuckUnderEffects"/> (the music) are turned down while
 /// the other sources sound, so the effects are heard over them; a limiter keeps the sum under full scale.
 /// </summary>
 public sealed class AudioSystem : IDisposable
@@ -52,10 +52,10 @@ public sealed class AudioSystem : IDisposable
 
     internal bool IsStillPlaying(AudioSource s)
     {
-        if (s.clip == null) return false;
-        if (s.loop) return true;
+        if (s.Clip == null) return false;
+        if (s.Loop) return true;
         double now = _world.Time.GameTimeAsDouble;
-        return now < s.StartedAt + s.clip.LengthAsDouble / Rate(s.pitch);
+        return now < s.StartedAt + s.Clip.LengthAsDouble / Rate(s.Pitch);
     }
 
     private static double Rate(float pitch) => Math.Max(0.01, float.IsNaN(pitch) ? 1.0 : pitch);
@@ -182,18 +182,18 @@ public sealed class AudioSystem : IDisposable
         foreach (var s in _sources)
         {
             if (!Audible(s)) continue;
-            if (s.duckUnderEffects) { duckedGain = Math.Max(duckedGain, Sanitise(s.volume) * master); continue; }
-            float gain = Sanitise(s.volume) * master;
+            if (s.DuckUnderEffects) { duckedGain = Math.Max(duckedGain, Sanitise(s.Volume) * master); continue; }
+            float gain = Sanitise(s.Volume) * master;
             float from = float.IsNaN(s.LastGain) ? gain : s.LastGain;
             s.LastGain = gain;
-            if (s.Playing && s.clip != null)
-                AddVoice(mix, first, s.clip, s.StartedAt, s.pitch, s.loop, from, gain);
+            if (s.Playing && s.Clip != null)
+                AddVoice(mix, first, s.Clip, s.StartedAt, s.Pitch, s.Loop, from, gain);
         }
         foreach (var o in _oneShots)
         {
-            if (!Audible(o.Source) || o.Source.duckUnderEffects) continue;
-            float gain = Sanitise(o.Source.volume) * master * Sanitise(o.VolumeScale);
-            AddVoice(mix, first, o.Clip, o.StartedAt, o.Source.pitch, false, gain, gain);
+            if (!Audible(o.Source) || o.Source.DuckUnderEffects) continue;
+            float gain = Sanitise(o.Source.Volume) * master * Sanitise(o.VolumeScale);
+            AddVoice(mix, first, o.Clip, o.StartedAt, o.Source.Pitch, false, gain, gain);
         }
         if (duckedGain >= 0f) AddDucked(mix, first, master, duckedGain);
         _limiter.Process(mix);
@@ -235,18 +235,18 @@ public sealed class AudioSystem : IDisposable
         _duck = to;
         foreach (var s in _sources)
         {
-            if (!s.duckUnderEffects || !Audible(s)) continue;
-            float gain = Sanitise(s.volume) * master;
+            if (!s.DuckUnderEffects || !Audible(s)) continue;
+            float gain = Sanitise(s.Volume) * master;
             float was = float.IsNaN(s.LastGain) ? gain : s.LastGain;
             s.LastGain = gain;
-            if (s.Playing && s.clip != null)
-                AddVoice(mix, first, s.clip, s.StartedAt, s.pitch, s.loop, was * from, gain * to);
+            if (s.Playing && s.Clip != null)
+                AddVoice(mix, first, s.Clip, s.StartedAt, s.Pitch, s.Loop, was * from, gain * to);
         }
         foreach (var o in _oneShots)
         {
-            if (!o.Source.duckUnderEffects || !Audible(o.Source)) continue;
-            float gain = Sanitise(o.Source.volume) * master * Sanitise(o.VolumeScale);
-            AddVoice(mix, first, o.Clip, o.StartedAt, o.Source.pitch, false, gain * from, gain * to);
+            if (!o.Source.DuckUnderEffects || !Audible(o.Source)) continue;
+            float gain = Sanitise(o.Source.Volume) * master * Sanitise(o.VolumeScale);
+            AddVoice(mix, first, o.Clip, o.StartedAt, o.Source.Pitch, false, gain * from, gain * to);
         }
     }
 
@@ -280,7 +280,7 @@ public sealed class AudioSystem : IDisposable
         _sumSquares += sum;
     }
 
-    private static bool Audible(AudioSource s) => !s.IsDestroyed && s.Enabled && s.gameObject.ActiveInHierarchy;
+    private static bool Audible(AudioSource s) => !s.IsDestroyed && s.Enabled && s.GameObject.ActiveInHierarchy;
 
     private static float Sanitise(float v) => float.IsFinite(v) ? Math.Max(0f, v) : 0f;
 
@@ -358,7 +358,7 @@ public sealed class AudioSystem : IDisposable
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
             var o = _oneShots[i];
-            if (!Audible(o.Source) || now >= o.StartedAt + o.Clip.LengthAsDouble / Rate(o.Source.pitch)) _oneShots.RemoveAt(i);
+            if (!Audible(o.Source) || now >= o.StartedAt + o.Clip.LengthAsDouble / Rate(o.Source.Pitch)) _oneShots.RemoveAt(i);
         }
         for (int i = _sources.Count - 1; i >= 0; i--)
         {

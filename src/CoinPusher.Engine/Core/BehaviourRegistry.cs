@@ -75,7 +75,7 @@ internal sealed class BehaviourRegistry
     {
         foreach (var b in _behaviours.ToArray())
         {
-            if (!b.gameObject.ActiveInHierarchy || b.IsDestroyed) continue;
+            if (!b.GameObject.ActiveInHierarchy || b.IsDestroyed) continue;
             try { call(b); }
             catch (Exception e) { _failures.Report(b, phase, e); }
         }

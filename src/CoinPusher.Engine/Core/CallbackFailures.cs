@@ -62,7 +62,7 @@ public sealed class CallbackFailures
 
     internal static string Describe(Component c)
     {
-        string name = c.gameObject == null ? "(no object)" : c.gameObject.Name;
+        string name = c.GameObject == null ? "(no object)" : c.GameObject.Name;
         return $"{c.GetType().Name} on '{name}'";
     }
 }

@@ -13,11 +13,11 @@ public abstract class Component
     internal bool Live; // OnEnable ran and OnDisable has not
     internal bool StartQueued;
 
-    public GameObject gameObject { get; internal set; } = null!;
-    public Transform transform => gameObject.transform;
-    public World World => gameObject.World;
-    public string name { get => gameObject.Name; set => gameObject.Name = value; }
-    public string tag => gameObject.Tag;
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public World World => GameObject.World;
+    public string Name { get => GameObject.Name; set => GameObject.Name = value; }
+    public string Tag => GameObject.Tag;
 
     /// <summary>Enabled components of active objects take part in the frame.</summary>
     public bool Enabled
@@ -35,11 +35,11 @@ public abstract class Component
     internal virtual bool HasLifecycle => true;
 
     public bool IsActiveAndEnabled => Live;
-    public bool IsDestroyed => gameObject.IsDestroyed;
+    public bool IsDestroyed => GameObject.IsDestroyed;
 
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
-    public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
@@ -52,16 +52,16 @@ public abstract class Component
     {
         if (Awoken || !HasLifecycle) return;
         Awoken = true;
-        gameObject.World.Register(this);
+        GameObject.World.Register(this);
         try { Awake(); }
-        catch (Exception e) { gameObject.World.Failures.Report(this, CallbackPhase.Awake, e); }
+        catch (Exception e) { GameObject.World.Failures.Report(this, CallbackPhase.Awake, e); }
     }
 
     /// <summary>Brings OnEnable/OnDisable in line with the object's activation and this component's flag.</summary>
     internal void RefreshLive()
     {
         if (!HasLifecycle) return;
-        var go = gameObject;
+        var go = GameObject;
         bool shouldWake = go.ActiveInHierarchy && !go.IsDestroyed && !go.World.IsConstructing(go);
         if (shouldWake && !Awoken)
         {

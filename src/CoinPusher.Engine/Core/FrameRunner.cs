@@ -80,8 +80,8 @@ internal sealed class FrameRunner
     private void PointerPress(Vector2 screenPoint)
     {
         var cam = _world.MainCamera;
-        if (cam == null || !cam.gameObject.ActiveInHierarchy) return;
+        if (cam == null || !cam.GameObject.ActiveInHierarchy) return;
         var ray = cam.ScreenPointToRay(screenPoint, _world.Screen.Width, _world.Screen.Height);
-        if (_world.Physics.Raycast(ray, 1000f, out var hit)) hit.Collider.gameObject.SendMouseDown();
+        if (_world.Physics.Raycast(ray, 1000f, out var hit)) hit.Collider.GameObject.SendMouseDown();
     }
 }

@@ -14,8 +14,8 @@ public sealed class GameObject
     {
         World = world ?? World.Current ?? throw new InvalidOperationException("No world is current on this thread.");
         Name = name;
-        transform = new Transform { gameObject = this };
-        _components.Add(transform);
+        Transform = new Transform { GameObject = this };
+        _components.Add(Transform);
         World.AddRoot(this);
         _activeInHierarchy = true;
     }
@@ -23,7 +23,7 @@ public sealed class GameObject
     public World World { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public Transform transform { get; }
+    public Transform Transform { get; }
     public bool IsDestroyed { get; internal set; }
     internal bool PendingDestroy;
     public bool SurvivesSceneLoad { get; internal set; }
@@ -48,9 +48,9 @@ public sealed class GameObject
 
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component.gameObject != null && component.gameObject != this)
+        if (component.GameObject != null && component.GameObject != this)
             throw new InvalidOperationException("The component already belongs to another object.");
-        component.gameObject = this;
+        component.GameObject = this;
         _components.Add(component);
         component.RefreshLive();
         return component;
@@ -74,9 +74,9 @@ public sealed class GameObject
         if (!includeInactive && !_activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.Children)
+        foreach (var child in Transform.Children)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -93,14 +93,14 @@ public sealed class GameObject
     {
         if (!includeInactive && !_activeInHierarchy) return;
         foreach (var c in _components) if (c is T t) list.Add(t);
-        foreach (var child in transform.Children) child.gameObject.CollectInChildren(list, includeInactive);
+        foreach (var child in Transform.Children) child.GameObject.CollectInChildren(list, includeInactive);
     }
 
     /// <summary>Recomputes activity in the hierarchy and runs the lifecycle of this object and its children.</summary>
     internal void RefreshActivation()
     {
-        var parent = transform.Parent;
-        bool now = _activeSelf && !IsDestroyed && (parent == null || parent.gameObject._activeInHierarchy);
+        var parent = Transform.Parent;
+        bool now = _activeSelf && !IsDestroyed && (parent == null || parent.GameObject._activeInHierarchy);
         bool was = _activeInHierarchy;
         _activeInHierarchy = now;
         if (now != was || now)
@@ -110,12 +110,12 @@ public sealed class GameObject
             for (int i = 0; i < _components.Count; i++) _components[i].RefreshLive();
         }
         if (now != was || now)
-            foreach (var child in transform.Children.ToArray()) child.gameObject.RefreshActivation();
+            foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshActivation();
     }
 
     internal void OnParentChanged(bool wasActive)
     {
-        if (transform.Parent == null) World.AddRoot(this);
+        if (Transform.Parent == null) World.AddRoot(this);
         else World.RemoveRoot(this);
         RefreshActivation();
     }
@@ -162,7 +162,7 @@ public sealed class GameObject
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        foreach (var child in transform.Children.ToArray()) child.gameObject.DestroyNow();
+        foreach (var child in Transform.Children.ToArray()) child.GameObject.DestroyNow();
         IsDestroyed = true;
         World.Routines.StopAllOnObject(this);
         World.Routines.CancelAllOnObject(this);
@@ -175,8 +175,8 @@ public sealed class GameObject
         }
         _activeInHierarchy = false;
         foreach (var c in _components) World.Unregister(c);
-        if (transform.Parent == null) World.RemoveRoot(this);
-        transform.DetachForDestroy();
+        if (Transform.Parent == null) World.RemoveRoot(this);
+        Transform.DetachForDestroy();
     }
 
     public override string ToString() => Name;

@@ -21,7 +21,7 @@ internal sealed class Hierarchy
     public static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var child in go.transform.Children) Collect(child.gameObject, into);
+        foreach (var child in go.Transform.Children) Collect(child.GameObject, into);
     }
 
     public IEnumerable<GameObject> AllObjects(bool includeInactive)
@@ -48,10 +48,10 @@ internal sealed class Hierarchy
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is T t && (includeInactive || !comps[i].HasLifecycle || comps[i].Enabled)) return t;
-        var children = go.transform.Children;
+        var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            var found = FindIn<T>(children[i].gameObject, includeInactive);
+            var found = FindIn<T>(children[i].GameObject, includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -78,8 +78,8 @@ internal sealed class Hierarchy
             foreach (var r in _roots)
                 if (r.Name == parts[0] && r.ActiveInHierarchy)
                 {
-                    var t = r.transform.Find(parts[1]);
-                    if (t != null && t.gameObject.ActiveInHierarchy) return t.gameObject;
+                    var t = r.Transform.Find(parts[1]);
+                    if (t != null && t.GameObject.ActiveInHierarchy) return t.GameObject;
                 }
             return null;
         }
@@ -102,10 +102,10 @@ internal sealed class Hierarchy
         // Below an inactive or destroyed object nothing is active either.
         if (!go.ActiveInHierarchy || go.IsDestroyed) return null;
         if ((byTag ? go.Tag : go.Name) == value) return go;
-        var children = go.transform.Children;
+        var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            var found = FirstActiveIn(children[i].gameObject, value, byTag);
+            var found = FirstActiveIn(children[i].GameObject, value, byTag);
             if (found != null) return found;
         }
         return null;

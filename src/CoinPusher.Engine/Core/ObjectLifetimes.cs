@@ -75,8 +75,8 @@ internal sealed class ObjectLifetimes
     {
         var g = prefab.Build(_world);
         g.Name = prefab.Name + "(Clone)";
-        if (parent != null) g.transform.SetParent(parent, false);
-        if (pose is var (p, r)) g.transform.SetPositionAndRotation(p, r);
+        if (parent != null) g.Transform.SetParent(parent, false);
+        if (pose is var (p, r)) g.Transform.SetPositionAndRotation(p, r);
         return g;
     });
 
@@ -88,15 +88,15 @@ internal sealed class ObjectLifetimes
             var g = prefab.Build(_world);
             g.Name = original.Name.EndsWith("(Clone)") ? original.Name : original.Name + "(Clone)";
             g.Tag = original.Tag;
-            if (parent != null) g.transform.SetParent(parent, false);
-            g.transform.LocalPosition = original.transform.LocalPosition;
-            g.transform.LocalRotation = original.transform.LocalRotation;
-            g.transform.LocalScale = original.transform.LocalScale;
+            if (parent != null) g.Transform.SetParent(parent, false);
+            g.Transform.LocalPosition = original.Transform.LocalPosition;
+            g.Transform.LocalRotation = original.Transform.LocalRotation;
+            g.Transform.LocalScale = original.Transform.LocalScale;
             g.SetActiveSilently(original.ActiveSelf);
             // A template whose material was swapped passes the swap on to its copies.
             var from = original.GetComponentsInChildren<MeshRenderer>(true);
             var to = g.GetComponentsInChildren<MeshRenderer>(true);
-            for (int i = 0; i < Math.Min(from.Count, to.Count); i++) to[i].material = from[i].material;
+            for (int i = 0; i < Math.Min(from.Count, to.Count); i++) to[i].Material = from[i].Material;
             return g;
         });
     }

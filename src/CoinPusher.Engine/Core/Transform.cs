@@ -107,7 +107,7 @@ public sealed class Transform : Component
         for (var p = parent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException("An object cannot be its own ancestor.");
         Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
-        var wasActive = gameObject.ActiveInHierarchy;
+        var wasActive = GameObject.ActiveInHierarchy;
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
@@ -123,7 +123,7 @@ public sealed class Transform : Component
             else _localScale = scale;
         }
         MarkScaleDirty();
-        gameObject.OnParentChanged(wasActive);
+        GameObject.OnParentChanged(wasActive);
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
@@ -136,7 +136,7 @@ public sealed class Transform : Component
         {
             Transform? next = null;
             foreach (var c in current._children)
-                if (c.gameObject.Name == part) { next = c; break; }
+                if (c.GameObject.Name == part) { next = c; break; }
             if (next == null) return null;
             current = next;
         }

@@ -86,9 +86,9 @@ public sealed class World : IDisposable
     /// <summary>Keeps a root object (and its children) through scene loads.</summary>
     public void DontDestroyOnLoad(GameObject go)
     {
-        var root = go.transform;
+        var root = go.Transform;
         while (root.Parent != null) root = root.Parent;
-        root.gameObject.SurvivesSceneLoad = true;
+        root.GameObject.SurvivesSceneLoad = true;
     }
 
     public GameObject Instantiate(Prefab prefab, Transform? parent = null) => _lifetimes.Instantiate(prefab, parent, null);

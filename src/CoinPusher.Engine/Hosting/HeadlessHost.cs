@@ -22,5 +22,3 @@ public sealed class HeadlessHost
         return new HostResult(frames, world.Time.GameTimeAsDouble, wall.Elapsed.TotalSeconds);
     }
 }
-
-public readonly record struct HostResult(long Frames, double GameSeconds, double WallSeconds);

@@ -33,7 +33,7 @@ internal sealed class BodyControl
 
     public void SetVelocity(Rigidbody b, Vector3 v)
     {
-        if (!PoseMath.IsFinite(v)) { _log.Write($"physics: ignored a non-finite velocity for '{b.name}'"); return; }
+        if (!PoseMath.IsFinite(v)) { _log.Write($"physics: ignored a non-finite velocity for '{b.Name}'"); return; }
         var body = Touch(b, v != Vector3.Zero);
         if (body == null) b.PendingVelocity = v;
         else if (body.MotionType == MotionType.Dynamic) body.Velocity = v;
@@ -43,7 +43,7 @@ internal sealed class BodyControl
 
     public void SetAngularVelocity(Rigidbody b, Vector3 v)
     {
-        if (!PoseMath.IsFinite(v)) { _log.Write($"physics: ignored a non-finite angular velocity for '{b.name}'"); return; }
+        if (!PoseMath.IsFinite(v)) { _log.Write($"physics: ignored a non-finite angular velocity for '{b.Name}'"); return; }
         var body = Touch(b, v != Vector3.Zero);
         if (body == null) b.PendingAngularVelocity = v;
         else if (body.MotionType == MotionType.Dynamic) body.AngularVelocity = v;
@@ -55,7 +55,7 @@ internal sealed class BodyControl
 
     public void AddForce(Rigidbody b, Vector3 f, bool impulse)
     {
-        if (!PoseMath.IsFinite(f)) { _log.Write($"physics: ignored a non-finite force for '{b.name}'"); return; }
+        if (!PoseMath.IsFinite(f)) { _log.Write($"physics: ignored a non-finite force for '{b.Name}'"); return; }
         var body = Touch(b, f != Vector3.Zero);
         if (body == null)
         {

@@ -63,7 +63,7 @@ internal sealed class BodyRecord
     {
         if (ReportedBadPose) return;
         ReportedBadPose = true;
-        log.Write($"physics: ignored a non-finite pose in {what} of '{Transform.gameObject.Name}'");
+        log.Write($"physics: ignored a non-finite pose in {what} of '{Transform.GameObject.Name}'");
     }
 
     public ShapeRecord? Find(RigidBodyShape shape)

@@ -34,7 +34,7 @@ internal sealed class BodyRegistry
     }
 
     private BodyRecord RecordOf(Rigidbody body) =>
-        body.Handle as BodyRecord ?? (BodyRecord)(body.Handle = new BodyRecord(body, body.transform, ++_sequence));
+        body.Handle as BodyRecord ?? (BodyRecord)(body.Handle = new BodyRecord(body, body.Transform, ++_sequence));
 
     private ShapeRecord RecordOf(Collider collider) =>
         collider.Handle as ShapeRecord ?? (ShapeRecord)(collider.Handle = new ShapeRecord(collider, ++_sequence));
@@ -71,7 +71,7 @@ internal sealed class BodyRegistry
             {
                 CreateBody(r);
                 _bodies.Moving.Add(r);
-                foreach (var c in rb.gameObject.GetComponentsInChildren<Collider>(includeInactive: true)) Queue(c);
+                foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>(includeInactive: true)) Queue(c);
             }
             else if (!want && r.Body != null)
             {
@@ -100,7 +100,7 @@ internal sealed class BodyRegistry
     {
         var rb = c.AttachedRigidbody;
         if (rb != null && rb.Handle is BodyRecord { Body: not null } r && Wanted(rb)) return r;
-        return s.StaticBody ??= new BodyRecord(null, c.transform, ++_sequence);
+        return s.StaticBody ??= new BodyRecord(null, c.Transform, ++_sequence);
     }
 
     private JBody NewJitterBody(BodyRecord r)

@@ -36,7 +36,7 @@ internal sealed class BodySync
         for (int i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
-            var t = s.Collider.transform;
+            var t = s.Collider.Transform;
             if (s.ScaleVersion != t.ScaleVersion && _registry.OwnerFor(s.Collider, s) != r) _registry.Queue(s.Collider); // re-parented
             _shapes.Refresh(s);
         }
@@ -120,7 +120,7 @@ internal sealed class BodySync
             return true;
         foreach (var s in r.Shapes)
         {
-            var t = s.Collider.transform;
+            var t = s.Collider.Transform;
             if (s.ShapeVersion != s.Collider.ShapeVersion || s.ScaleVersion != t.ScaleVersion || (s.OnChild && t.PoseDirty)) return true;
         }
         return false;

@@ -22,9 +22,9 @@ public abstract class Collider : Component, IEngineComponent
     {
         get
         {
-            for (var t = transform; t != null; t = t.Parent)
+            for (var t = Transform; t != null; t = t.Parent)
             {
-                var rb = t.gameObject.GetComponent<Rigidbody>();
+                var rb = t.GameObject.GetComponent<Rigidbody>();
                 if (rb != null) return rb;
             }
             return null;
@@ -40,35 +40,4 @@ public abstract class Collider : Component, IEngineComponent
 
     protected internal override void OnEnable() => World.Physics.Add(this);
     protected internal override void OnDisable() => World.Physics.Remove(this);
-}
-
-/// <summary>A box of <see cref="Size"/> in local units.</summary>
-public sealed class BoxCollider : Collider
-{
-    private Vector3 _size = Vector3.One;
-    public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
-}
-
-/// <summary>An upright cylinder along local y (or along local z when <see cref="AlongZ"/>), in local units.</summary>
-public sealed class CylinderCollider : Collider
-{
-    private float _radius = 0.5f, _height = 1f;
-    private bool _alongZ;
-    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
-    public float Height { get => _height; set { _height = value; ShapeChanged(); } }
-    public bool AlongZ { get => _alongZ; set { _alongZ = value; ShapeChanged(); } }
-}
-
-/// <summary>A sphere of <see cref="Radius"/> in local units.</summary>
-public sealed class SphereCollider : Collider
-{
-    private float _radius = 0.5f;
-    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
-}
-
-/// <summary>The convex hull of a point cloud in local units (a prize's outline).</summary>
-public sealed class ConvexHullCollider : Collider
-{
-    private Vector3[] _points = Array.Empty<Vector3>();
-    public Vector3[] Points { get => _points; set { _points = value; ShapeChanged(); } }
 }

@@ -7,25 +7,18 @@ public readonly struct Collision
 {
     public Collision(Collider collider, Vector3 point, Vector3 relativeVelocity)
     {
-        this.collider = collider;
+        this.Collider = collider;
         Point = point;
         RelativeVelocity = relativeVelocity;
     }
 
     /// <summary>The other collider.</summary>
-    public Collider collider { get; }
-    public GameObject gameObject => collider.gameObject;
-    public Transform transform => collider.transform;
-    public Rigidbody? rigidbody => collider.AttachedRigidbody;
+    public Collider Collider { get; }
+    public GameObject GameObject => Collider.GameObject;
+    public Transform Transform => Collider.Transform;
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
     /// <summary>Where they met, in world space.</summary>
     public Vector3 Point { get; }
     /// <summary>This object's velocity relative to the other's as they met (its length is how hard they hit).</summary>
     public Vector3 RelativeVelocity { get; }
-}
-
-/// <summary>The first thing a ray met.</summary>
-public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance)
-{
-    public Transform transform => Collider.transform;
-    public GameObject gameObject => Collider.gameObject;
 }

@@ -86,7 +86,7 @@ internal sealed class ContactTracker
             {
                 var point = arbiter.Body1.Position + FirstPoint(ref data);
                 var velocity = arbiter.Body1.Velocity - arbiter.Body2.Velocity;
-                _begun.Add(new Contact(sa, a.Component?.gameObject, sb, b.Component?.gameObject, point, velocity,
+                _begun.Add(new Contact(sa, a.Component?.GameObject, sb, b.Component?.GameObject, point, velocity,
                     Key(sa.Sequence, sb.Sequence)));
             }
         }
@@ -300,8 +300,8 @@ internal sealed class ContactTracker
                 _sending.Sort(ByOrder);
                 foreach (var c in _sending)
                 {
-                    Send(c.A.Collider.gameObject, c.BodyA, new Collision(c.B.Collider, c.Point, c.VelocityAB));
-                    Send(c.B.Collider.gameObject, c.BodyB, new Collision(c.A.Collider, c.Point, -c.VelocityAB));
+                    Send(c.A.Collider.GameObject, c.BodyA, new Collision(c.B.Collider, c.Point, c.VelocityAB));
+                    Send(c.B.Collider.GameObject, c.BodyB, new Collision(c.A.Collider, c.Point, -c.VelocityAB));
                 }
             }
             finally { _sending.Clear(); }
@@ -330,9 +330,9 @@ internal sealed class ContactTracker
 
     private static void SendTrigger(ShapeRecord self, Collider other)
     {
-        var go = self.Collider.gameObject;
+        var go = self.Collider.GameObject;
         go.SendTriggerEnter(other);
-        var body = self.Body?.Component?.gameObject;
+        var body = self.Body?.Component?.GameObject;
         if (body != null && body != go) body.SendTriggerEnter(other);
     }
 }

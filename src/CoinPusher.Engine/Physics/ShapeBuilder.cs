@@ -32,8 +32,8 @@ internal sealed class ShapeBuilder
         var c = s.Collider;
         var r = s.Body!;
         var centre = c.Center * scale;
-        if (c.transform == r.Transform) return (centre, Quaternion.Identity);
-        var (pos, rot) = PoseMath.Relative(r.Transform.Position, r.Transform.Rotation, c.transform.Position, c.transform.Rotation);
+        if (c.Transform == r.Transform) return (centre, Quaternion.Identity);
+        var (pos, rot) = PoseMath.Relative(r.Transform.Position, r.Transform.Rotation, c.Transform.Position, c.Transform.Rotation);
         return (pos + Vector3.Transform(centre, rot), rot);
     }
 
@@ -41,16 +41,16 @@ internal sealed class ShapeBuilder
     {
         var c = s.Collider;
         var r = s.Body!;
-        var scale = c.transform.LossyScale;
+        var scale = c.Transform.LossyScale;
         s.ShapeVersion = c.ShapeVersion;
-        s.ScaleVersion = c.transform.ScaleVersion;
+        s.ScaleVersion = c.Transform.ScaleVersion;
         RigidBodyShape? primitive = null;
         float minExtent = float.MaxValue;
         try { primitive = ShapeFactory.Create(c, scale, out minExtent); }
-        catch (Exception e) { _log.Write($"physics: no shape for the {c.GetType().Name} on '{c.name}': {e.Message}"); }
+        catch (Exception e) { _log.Write($"physics: no shape for the {c.GetType().Name} on '{c.Name}': {e.Message}"); }
         if (primitive == null)
         {
-            if (c is ConvexHullCollider) _log.Write($"physics: the convex hull on '{c.name}' has no points");
+            if (c is ConvexHullCollider) _log.Write($"physics: the convex hull on '{c.Name}' has no points");
             return;
         }
         var (offset, rotation) = Placement(s, scale);
@@ -88,7 +88,7 @@ internal sealed class ShapeBuilder
     {
         var c = s.Collider;
         var r = s.Body!;
-        var t = c.transform;
+        var t = c.Transform;
         bool versions = s.ShapeVersion != c.ShapeVersion || s.ScaleVersion != t.ScaleVersion;
         bool moved = r.Transform != t && t.PoseDirty;
         if (s.Friction != c.Friction || s.Restitution != c.Restitution) r.MaterialDirty = true;
@@ -167,11 +167,11 @@ internal sealed class ShapeBuilder
         float mass = rb.Mass;
         if (!float.IsFinite(mass) || mass <= 0)
         {
-            _log.Write($"physics: mass {mass} on '{rb.name}' is not usable; 1 is used");
+            _log.Write($"physics: mass {mass} on '{rb.Name}' is not usable; 1 is used");
             mass = 1;
         }
         r.AppliedMass = rb.Mass;
         try { r.Body!.SetMassInertia(mass); }
-        catch (Exception e) { _log.Write($"physics: no mass properties for '{rb.name}': {e.Message}"); }
+        catch (Exception e) { _log.Write($"physics: no mass properties for '{rb.Name}': {e.Message}"); }
     }
 }

@@ -36,5 +36,5 @@ internal sealed class ShapeRecord
     public float MinExtent = float.MaxValue;
 
     /// <summary>True when the collider sits on a child of the body's object (its offset follows that child).</summary>
-    public bool OnChild => Body != null && Body.Transform != Collider.transform;
+    public bool OnChild => Body != null && Body.Transform != Collider.Transform;
 }

@@ -17,10 +17,10 @@ public sealed class Animator : Behaviour
 
     public void Play(string state)
     {
-        if (!_states.ContainsKey(state)) { Log.Write($"Animator on '{name}' has no state '{state}'"); return; }
+        if (!_states.ContainsKey(state)) { Log.Write($"Animator on '{Name}' has no state '{state}'"); return; }
         _current = state;
         _time = 0f;
-        _states[state].Apply(gameObject, 0f);
+        _states[state].Apply(GameObject, 0f);
     }
 
     protected internal override void Update()
@@ -29,6 +29,6 @@ public sealed class Animator : Behaviour
         var (length, apply) = _states[_current];
         if (_time >= length) return;
         _time = Math.Min(length, _time + Time.DeltaTime);
-        apply(gameObject, length <= 0 ? 1f : _time / length);
+        apply(GameObject, length <= 0 ? 1f : _time / length);
     }
 }

@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace CoinPusher.Engine;
 
-/// <summary>A line from an origin along a unit direction.</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-}
-
 /// <summary>
 /// A perspective camera. The world is left-handed (+x right, +y up, +z away from the viewer), the camera looks
 /// along its transform's forward (+z). The same matrices draw the scene and cast pointer rays, so what is
@@ -24,8 +18,8 @@ public sealed class Camera : Component
     {
         get
         {
-            var pos = transform.Position;
-            return Matrix4x4.CreateLookAtLeftHanded(pos, pos + transform.Forward, transform.Up);
+            var pos = Transform.Position;
+            return Matrix4x4.CreateLookAtLeftHanded(pos, pos + Transform.Forward, Transform.Up);
         }
     }
 
@@ -40,8 +34,8 @@ public sealed class Camera : Component
         float ndcY = 1f - 2f * point.Y / Math.Max(1, height);
         float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
         var dirCam = Vector3.Normalize(new Vector3(ndcX * tan * aspect, ndcY * tan, 1f));
-        var dir = Vector3.Normalize(Vector3.Transform(dirCam, transform.Rotation));
-        return new Ray(transform.Position, dir);
+        var dir = Vector3.Normalize(Vector3.Transform(dirCam, Transform.Rotation));
+        return new Ray(Transform.Position, dir);
     }
 
     /// <summary>The window point (pixels) where a world point is seen; Z is the distance along the view.</summary>
@@ -58,8 +52,8 @@ public sealed class Camera : Component
     /// <summary>Points the camera at a world point.</summary>
     public void LookAt(Vector3 target)
     {
-        var fwd = Vector3.Normalize(target - transform.Position);
-        transform.Rotation = LookRotation(fwd, Vector3.UnitY);
+        var fwd = Vector3.Normalize(target - Transform.Position);
+        Transform.Rotation = LookRotation(fwd, Vector3.UnitY);
     }
 
     /// <summary>The rotation that turns +z to <paramref name="forward"/> with +y as close to <paramref name="up"/> as possible.</summary>

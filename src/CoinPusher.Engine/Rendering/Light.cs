@@ -11,7 +11,7 @@ public sealed class Light : Component
     public bool Shadows { get; set; } = true;
     /// <summary>How much of the light a shadow takes away (0: none, 1: all but the ambient).</summary>
     public float ShadowStrength { get; set; } = 0.7f;
-    public Vector3 Direction => transform.Forward;
+    public Vector3 Direction => Transform.Forward;
 
     protected internal override void OnEnable() { World.MainLight ??= this; }
     protected internal override void OnDisable() { if (World.MainLight == this) World.MainLight = null; }

@@ -4,10 +4,10 @@ namespace CoinPusher.Engine;
 public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh { get; set; }
-    public Material? material { get; set; }
+    public Material? Material { get; set; }
     public bool CastShadows { get; set; } = true;
     /// <summary>Seen by the renderer this frame: enabled on an active object.</summary>
-    public bool Visible => IsActiveAndEnabled && Mesh != null && material != null;
+    public bool Visible => IsActiveAndEnabled && Mesh != null && Material != null;
 
     protected internal override void OnEnable() => World.Renderers.Add(this);
     protected internal override void OnDisable() => World.Renderers.Remove(this);

@@ -60,7 +60,7 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a play that does not loop has emitted
     /// everything and its last particle has died.</summary>
-    public bool isPlaying => _playing;
+    public bool IsPlaying => _playing;
 
     /// <summary>Any particle is still in flight (after <see cref="Stop"/> they live out their lives).</summary>
     public bool IsAlive => LiveCount(Now) > 0;
@@ -97,8 +97,8 @@ public sealed class ParticleSystem : Behaviour
         Compact(Now);
         count = Math.Min(count, Math.Max(0, MaxParticles - _count));
         if (_count + count > _particles.Length) Array.Resize(ref _particles, Math.Max(_particles.Length * 2, _count + count));
-        var rotation = transform.Rotation;
-        var origin = transform.Position;
+        var rotation = Transform.Rotation;
+        var origin = Transform.Position;
         var axis = Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(Vector3.Transform(Direction, rotation)) : Vector3.UnitY;
         double now = Now;
         for (int i = 0; i < count; i++)

@@ -82,9 +82,9 @@ internal sealed class RenderQueue
         {
             if (!r.Visible) continue;
             var full = r.Mesh!;
-            var material = r.material!;
+            var material = r.Material!;
             if (full.Indices.Length == 0) continue;
-            var world = r.transform.LocalToWorldMatrix;
+            var world = r.Transform.LocalToWorldMatrix;
             var (localCentre, localRadius) = full.BoundingSphere;
             var centre = Vector3.Transform(localCentre, world);
             float radius = localRadius * MaxScale(world);

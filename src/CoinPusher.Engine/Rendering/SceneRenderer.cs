@@ -44,7 +44,7 @@ internal sealed class SceneRenderer
         Triangles = 0;
         SmoothArea = default;
         var camera = world.MainCamera;
-        if (camera == null || !camera.gameObject.ActiveInHierarchy) return;
+        if (camera == null || !camera.GameObject.ActiveInHierarchy) return;
         Rlgl.DrawRenderBatchActive(); // whatever raylib queued goes out under its own state first
         Rlgl.Viewport(0, 0, width, height); // the window may have just been resized or made fullscreen
 
@@ -52,7 +52,7 @@ internal sealed class SceneRenderer
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix(aspect);
         var viewProjection = view * projection;
-        var cameraPosition = camera.transform.Position;
+        var cameraPosition = camera.Transform.Position;
 
         var light = world.MainLight is { IsActiveAndEnabled: true } l ? l : null;
         var lightDirection = light != null && light.Direction.LengthSquared() > 1e-12f
@@ -127,7 +127,7 @@ internal sealed class SceneRenderer
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         Culling.KeepBoth();
-        _particles.Draw(world, view, ClipSpace.ToGl(projection), camera.transform.Right, camera.transform.Up);
+        _particles.Draw(world, view, ClipSpace.ToGl(projection), camera.Transform.Right, camera.Transform.Up);
 
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();

@@ -57,7 +57,7 @@ public sealed class CoinDropper : Behaviour
 
     protected internal override void OnApplicationQuit()
     {
-        int onTable = _coins.Count(c => !c.IsDestroyed && c.transform.Position.Y > -0.5f);
+        int onTable = _coins.Count(c => !c.IsDestroyed && c.Transform.Position.Y > -0.5f);
         Log.Write($"Proving: {Dropped} coins dropped, {onTable} still on the table, {Dropped - onTable} pushed off " +
                   $"after {Time.GameTime:0.##} s.");
     }

@@ -38,11 +38,11 @@ public static class ProvingScene
         var tray = new Material("tray", new Color(0.32f, 0.32f, 0.38f)) { Specular = 0.2f };
 
         var cameraObject = new GameObject("Main Camera", world) { Tag = "MainCamera" };
-        cameraObject.transform.Position = CameraPosition;
+        cameraObject.Transform.Position = CameraPosition;
         cameraObject.AddComponent<Camera>().LookAt(CameraTarget);
 
         var lightObject = new GameObject("Light", world);
-        lightObject.transform.Rotation = Camera.LookRotation(new Vector3(0.35f, -1f, 0.55f), Vector3.UnitY);
+        lightObject.Transform.Rotation = Camera.LookRotation(new Vector3(0.35f, -1f, 0.55f), Vector3.UnitY);
         lightObject.AddComponent<Light>();
 
         Block(world, "Table", new Vector3(0, -0.25f, 3.5f), new Vector3(8, 0.5f, 11), cube, felt);
@@ -56,8 +56,8 @@ public static class ProvingScene
         pusher.AddComponent<PusherSwing>();
 
         var tapArea = new GameObject("TapArea", world);
-        tapArea.transform.Position = new Vector3(0, 2.2f, 2.5f);
-        tapArea.transform.LocalScale = new Vector3(7.6f, 0.2f, 4f);
+        tapArea.Transform.Position = new Vector3(0, 2.2f, 2.5f);
+        tapArea.Transform.LocalScale = new Vector3(7.6f, 0.2f, 4f);
         var tapCollider = tapArea.AddComponent(new BoxCollider { IsTrigger = true });
 
         var coinMesh = MeshBuilder.Cylinder(CoinRadius, CoinHeight, name: "Proving coin");
@@ -65,7 +65,7 @@ public static class ProvingScene
         var coin = new Prefab("Coin", w =>
         {
             var go = new GameObject("Coin", w) { Tag = "Coin" };
-            go.AddComponent(new MeshRenderer { Mesh = coinMesh, material = gold });
+            go.AddComponent(new MeshRenderer { Mesh = coinMesh, Material = gold });
             go.AddComponent(new CylinderCollider { Radius = CoinRadius, Height = CoinHeight });
             go.AddComponent(new Rigidbody { Mass = 1f });
             return go;
@@ -86,9 +86,9 @@ public static class ProvingScene
     private static GameObject Block(World world, string name, Vector3 centre, Vector3 size, Mesh cube, Material material)
     {
         var go = new GameObject(name, world);
-        go.transform.Position = centre;
-        go.transform.LocalScale = size;
-        go.AddComponent(new MeshRenderer { Mesh = cube, material = material });
+        go.Transform.Position = centre;
+        go.Transform.LocalScale = size;
+        go.AddComponent(new MeshRenderer { Mesh = cube, Material = material });
         go.AddComponent<BoxCollider>();
         return go;
     }

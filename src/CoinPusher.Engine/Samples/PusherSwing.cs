@@ -13,7 +13,7 @@ public sealed class PusherSwing : Behaviour
 
     protected internal override void Start()
     {
-        _origin = transform.Position;
+        _origin = Transform.Position;
         _body = GetComponent<Rigidbody>();
     }
 
@@ -21,6 +21,6 @@ public sealed class PusherSwing : Behaviour
     {
         var target = _origin + new Vector3(0, 0, Amplitude * MathF.Sin(AngularSpeed * Time.GameTime));
         if (_body != null) _body.MovePosition(target);
-        else transform.Position = target;
+        else Transform.Position = target;
     }
 }

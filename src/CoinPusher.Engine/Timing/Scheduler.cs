@@ -34,7 +34,7 @@ public sealed class Scheduler
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        if (!owner.gameObject.ActiveInHierarchy || owner.IsDestroyed)
+        if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
         {
             // An inactive object cannot run routines.
             r.IsDone = true;
@@ -64,7 +64,7 @@ public sealed class Scheduler
         if (_routines.Count == 0) return;
         bool any = false;
         foreach (var r in _routines)
-            if (r.Owner.gameObject == go) { r.IsDone = true; any = true; }
+            if (r.Owner.GameObject == go) { r.IsDone = true; any = true; }
         if (any) _routines.RemoveAll(r => r.IsDone);
     }
 
@@ -94,7 +94,7 @@ public sealed class Scheduler
 
     internal void CancelAllOnObject(GameObject go)
     {
-        foreach (var c in _calls) if (c.Owner.gameObject == go) c.Cancelled = true;
+        foreach (var c in _calls) if (c.Owner.GameObject == go) c.Cancelled = true;
         RemoveCancelled();
     }
 

@@ -6,9 +6,9 @@ namespace CoinPusher.Engine;
 /// </summary>
 public sealed class Button : Selectable
 {
-    public Button() => onClick = new UiEvent(this);
+    public Button() => OnClick = new UiEvent(this);
 
-    public UiEvent onClick { get; }
+    public UiEvent OnClick { get; }
 
-    internal override void PointerDown(UiPointer pointer) => onClick.Invoke();
+    internal override void PointerDown(UiPointer pointer) => OnClick.Invoke();
 }

@@ -7,21 +7,21 @@ namespace CoinPusher.Engine;
 /// the window: the scale follows the window's width (match 0), its height (match 1) or a blend between them
 /// (taken in log space, so a window twice as wide and half as tall keeps scale 1 at match 0.5).
 /// Canvases with a higher sorting order are drawn over, and hit before, lower ones. A canvas inside another
-/// canvas is just part of that canvas's tree. A canvas with a <see cref="minAspect"/> lays out in a centred band of
+/// canvas is just part of that canvas's tree. A canvas with a <see cref="MinAspect"/> lays out in a centred band of
 /// that aspect when the window is narrower (a portrait window letterboxes a landscape layout).
 /// </summary>
 public sealed class Canvas : Component
 {
-    public Vector2 referenceResolution { get; set; } = new(1280, 720);
+    public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
     /// <summary>0 matches the width, 1 the height.</summary>
-    public float matchWidthOrHeight { get; set; } = 0.5f;
-    public int sortingOrder { get; set; }
-    public CanvasScaleMode scaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public int SortingOrder { get; set; }
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
     /// <summary>The narrowest width ÷ height the layout area takes; 0 lays out over the whole window.</summary>
-    public float minAspect { get; set; }
+    public float MinAspect { get; set; }
 
     /// <summary>Window pixels per reference unit at the current window size.</summary>
-    public float scaleFactor => ScaleFor(World.Screen.Width, World.Screen.Height);
+    public float ScaleFactor => ScaleFor(World.Screen.Width, World.Screen.Height);
 
     internal float ScaleFor(int screenWidth, int screenHeight)
     {
@@ -31,31 +31,31 @@ public sealed class Canvas : Component
 
     private float ScaleForArea(float width, float height)
     {
-        var reference = referenceResolution;
+        var reference = ReferenceResolution;
         if (reference.X <= 0 || reference.Y <= 0 || width <= 0 || height <= 0) return 1f;
-        if (scaleMode == CanvasScaleMode.Expand) return MathF.Min(width / reference.X, height / reference.Y);
+        if (ScaleMode == CanvasScaleMode.Expand) return MathF.Min(width / reference.X, height / reference.Y);
         float logW = MathF.Log2(width / reference.X);
         float logH = MathF.Log2(height / reference.Y);
-        float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+        float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         return MathF.Pow(2f, logW + (logH - logW) * match);
     }
 
     /// <summary>
     /// Where the canvas lays out, in window pixels from the bottom left: the whole window, or a centred band of
-    /// <see cref="minAspect"/> when the window is narrower than that.
+    /// <see cref="MinAspect"/> when the window is narrower than that.
     /// </summary>
     public Rect LayoutArea(int screenWidth, int screenHeight)
     {
         float w = Math.Max(1, screenWidth), h = Math.Max(1, screenHeight);
-        if (!(minAspect > 0f) || w / h >= minAspect) return new Rect(0, 0, w, h);
-        float bandHeight = w / minAspect;
+        if (!(MinAspect > 0f) || w / h >= MinAspect) return new Rect(0, 0, w, h);
+        float bandHeight = w / MinAspect;
         return new Rect(0, (h - bandHeight) / 2f, w, bandHeight);
     }
 
     /// <summary>A window point (pixels, origin top left) in this canvas's reference units (origin bottom left, y up).</summary>
     public Vector2 ScreenToCanvasPoint(Vector2 screenPoint)
     {
-        float s = scaleFactor;
+        float s = ScaleFactor;
         return new Vector2(screenPoint.X / s, (World.Screen.Height - screenPoint.Y) / s);
     }
 
@@ -64,8 +64,8 @@ public sealed class Canvas : Component
     {
         get
         {
-            for (var t = transform.Parent; t != null; t = t.Parent)
-                if (t.gameObject.GetComponent<Canvas>() is { Enabled: true }) return false;
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() is { Enabled: true }) return false;
             return true;
         }
     }

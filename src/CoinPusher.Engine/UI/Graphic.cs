@@ -14,15 +14,15 @@ public abstract class Graphic : Component
     internal bool Fading;
     internal bool InFadeList;
 
-    public Color color { get; set; } = Color.White;
+    public Color Color { get; set; } = Color.White;
     /// <summary>Takes presses: a press on it is kept from the table and goes to the nearest button or slider above it.</summary>
-    public abstract bool raycastTarget { get; set; }
+    public abstract bool RaycastTarget { get; set; }
 
     /// <summary>The widget's own rectangle (added on first use if the object has none).</summary>
-    public RectTransform rectTransform => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>The cross-fade opacity, 0..1. Setting it stops a running fade.</summary>
-    public float opacity
+    public float Opacity
     {
         get => _opacity;
         set
@@ -39,7 +39,7 @@ public abstract class Graphic : Component
     public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale)
     {
         alpha = Math.Clamp(alpha, 0f, 1f);
-        if (!(duration > 0f)) { opacity = alpha; return; }
+        if (!(duration > 0f)) { Opacity = alpha; return; }
         _fadeFrom = _opacity;
         _fadeTo = alpha;
         _fadeDuration = duration;

@@ -2,29 +2,29 @@ namespace CoinPusher.Engine;
 
 /// <summary>
 /// A picture widget: a sprite tinted by the colour, or a plain colour (optionally with rounded corners) when
-/// there is no sprite. A filled image shows only <see cref="fillAmount"/> of itself, from the left or bottom
+/// there is no sprite. A filled image shows only <see cref="FillAmount"/> of itself, from the left or bottom
 /// (fill origin 0) or from the right or top (fill origin 1).
 /// </summary>
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    public Sprite? sprite { get; set; }
-    public ImageType type { get; set; } = ImageType.Simple;
-    public FillMethod fillMethod { get; set; } = FillMethod.Horizontal;
+    public Sprite? Sprite { get; set; }
+    public ImageType Type { get; set; } = ImageType.Simple;
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
     /// <summary>0: the fill grows from the left (horizontal) or the bottom (vertical); 1: from the right or top.</summary>
-    public int fillOrigin { get; set; }
-    public float fillAmount { get => _fillAmount; set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
+    public int FillOrigin { get; set; }
+    public float FillAmount { get => _fillAmount; set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
     /// <summary>Fits the sprite into the rectangle without stretching it, centred.</summary>
-    public bool preserveAspect { get; set; }
+    public bool PreserveAspect { get; set; }
     /// <summary>Corner radius in reference units for a plain-colour image.</summary>
-    public float cornerRadius { get; set; }
-    public override bool raycastTarget { get; set; } = true;
+    public float CornerRadius { get; set; }
+    public override bool RaycastTarget { get; set; } = true;
 
     /// <summary>Sizes the rectangle to the sprite's pixel size.</summary>
     public void SetNativeSize()
     {
-        if (sprite == null) return;
-        rectTransform.sizeDelta = sprite.rect.Size;
+        if (Sprite == null) return;
+        RectTransform.SizeDelta = Sprite.Rect.Size;
     }
 }

@@ -28,30 +28,30 @@ internal sealed unsafe class LaidOutText
     /// <summary>Brings the lines up to date with the widget in a box of that size at that pixel scale.</summary>
     public void Update(Text text, float width, float height, float scale)
     {
-        if (_generation == GlContext.Generation && string.Equals(_content, text.text, StringComparison.Ordinal)
-            && _width == width && _height == height && _scale == scale && _fontSize == text.fontSize && _minSize == text.minSize
-            && _lineSpacing == text.lineSpacing && _wrap == text.wrap && _bestFit == text.bestFit && _style == text.fontStyle)
+        if (_generation == GlContext.Generation && string.Equals(_content, text.Content, StringComparison.Ordinal)
+            && _width == width && _height == height && _scale == scale && _fontSize == text.FontSize && _minSize == text.MinSize
+            && _lineSpacing == text.LineSpacing && _wrap == text.Wrap && _bestFit == text.BestFit && _style == text.FontStyle)
             return;
-        _content = text.text;
-        (_width, _height, _scale, _fontSize, _minSize) = (width, height, scale, text.fontSize, text.minSize);
-        (_lineSpacing, _wrap, _bestFit, _style, _generation) = (text.lineSpacing, text.wrap, text.bestFit, text.fontStyle, GlContext.Generation);
+        _content = text.Content;
+        (_width, _height, _scale, _fontSize, _minSize) = (width, height, scale, text.FontSize, text.MinSize);
+        (_lineSpacing, _wrap, _bestFit, _style, _generation) = (text.LineSpacing, text.Wrap, text.BestFit, text.FontStyle, GlContext.Generation);
         Relayout(text, width, height, scale);
     }
 
     // Apart from Update: the measuring lambdas' captured locals would otherwise be allocated on every call.
     private void Relayout(Text text, float width, float height, float scale)
     {
-        var style = text.fontStyle;
-        int size = (int)MathF.Round(text.fontSize * scale);
-        if (text.bestFit)
-            size = TextLayout.FitSize(_content!, width, height, text.wrap, text.lineSpacing, size,
-                (int)MathF.Round(text.minSize * scale), (l, s) => UiFonts.MeasureWidth(style, l, s));
+        var style = text.FontStyle;
+        int size = (int)MathF.Round(text.FontSize * scale);
+        if (text.BestFit)
+            size = TextLayout.FitSize(_content!, width, height, text.Wrap, text.LineSpacing, size,
+                (int)MathF.Round(text.MinSize * scale), (l, s) => UiFonts.MeasureWidth(style, l, s));
         Size = size;
         LineCount = 0;
         if (size < 2 || _content!.Length == 0) return;
         var font = Font = UiFonts.Get(style, size);
         float spacing = Spacing = UiFonts.Spacing(font, size);
-        var lines = TextLayout.Lines(_content, width, text.wrap, l => Raylib.MeasureTextEx(font, l, size, spacing).X);
+        var lines = TextLayout.Lines(_content, width, text.Wrap, l => Raylib.MeasureTextEx(font, l, size, spacing).X);
         if (_lines.Length < lines.Count) { _lines = new byte[lines.Count][]; _widths = new float[lines.Count]; }
         for (int i = 0; i < lines.Count; i++)
         {

@@ -9,28 +9,28 @@ public abstract class Selectable : Component
 {
     private Graphic? _targetGraphic;
 
-    public bool interactable { get; set; } = true;
+    public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic that is tinted; by default the graphic on the same object.</summary>
-    public Graphic? targetGraphic
+    public Graphic? TargetGraphic
     {
-        get => _targetGraphic ?? gameObject.GetComponent<Graphic>();
+        get => _targetGraphic ?? GameObject.GetComponent<Graphic>();
         set => _targetGraphic = value;
     }
 
-    public Color normalColor { get; set; } = Color.White;
-    public Color highlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
-    public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
-    public Color disabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.5f);
+    public Color NormalColor { get; set; } = Color.White;
+    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color DisabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.5f);
 
-    public RectTransform rectTransform => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>The tint for a state: the UI system works out hover and press, canvas groups can lock it.</summary>
     internal Color TintFor(bool groupInteractable, bool hovered, bool pressed)
     {
-        if (!interactable || !groupInteractable) return disabledColor;
-        if (pressed) return pressedColor;
-        return hovered ? highlightedColor : normalColor;
+        if (!Interactable || !groupInteractable) return DisabledColor;
+        if (pressed) return PressedColor;
+        return hovered ? HighlightedColor : NormalColor;
     }
 
     /// <summary>The pointer went down on this widget (it is interactable).</summary>

@@ -22,8 +22,8 @@ public static class Ui
         var go = new GameObject(name, world);
         go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
-        canvas.sortingOrder = sortingOrder;
-        canvas.matchWidthOrHeight = matchWidthOrHeight;
+        canvas.SortingOrder = sortingOrder;
+        canvas.MatchWidthOrHeight = matchWidthOrHeight;
         return canvas;
     }
 
@@ -34,10 +34,10 @@ public static class Ui
         var rt = Rect(parent, name, anchor, position, size);
         if (color is Color c)
         {
-            var image = rt.gameObject.AddComponent<Image>();
-            image.color = c;
-            image.cornerRadius = cornerRadius;
-            image.raycastTarget = raycastTarget;
+            var image = rt.GameObject.AddComponent<Image>();
+            image.Color = c;
+            image.CornerRadius = cornerRadius;
+            image.RaycastTarget = raycastTarget;
         }
         return rt;
     }
@@ -46,11 +46,11 @@ public static class Ui
     public static RectTransform Rect(UiParent parent, string name, Anchor anchor, Vector2 position, Vector2 size)
     {
         var go = new GameObject(name, parent.Transform.World);
-        go.transform.SetParent(parent.Transform, false);
+        go.Transform.SetParent(parent.Transform, false);
         var rt = go.AddComponent<RectTransform>();
         rt.SetAnchor(anchor);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
         return rt;
     }
 
@@ -58,12 +58,12 @@ public static class Ui
     public static Image Image(UiParent parent, string name, Anchor anchor, Vector2 position, Vector2 size,
         Sprite? sprite = null, Color? color = null, bool preserveAspect = false, bool raycastTarget = true, float cornerRadius = 0f)
     {
-        var image = Rect(parent, name, anchor, position, size).gameObject.AddComponent<Image>();
-        image.sprite = sprite;
-        image.color = color ?? Color.White;
-        image.preserveAspect = preserveAspect;
-        image.raycastTarget = raycastTarget;
-        image.cornerRadius = cornerRadius;
+        var image = Rect(parent, name, anchor, position, size).GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color ?? Color.White;
+        image.PreserveAspect = preserveAspect;
+        image.RaycastTarget = raycastTarget;
+        image.CornerRadius = cornerRadius;
         return image;
     }
 
@@ -72,21 +72,21 @@ public static class Ui
         FillMethod method = FillMethod.Horizontal, float fillAmount = 1f, Sprite? sprite = null)
     {
         var image = Image(parent, name, anchor, position, size, sprite, color, raycastTarget: false);
-        image.type = ImageType.Filled;
-        image.fillMethod = method;
-        image.fillAmount = fillAmount;
+        image.Type = ImageType.Filled;
+        image.FillMethod = method;
+        image.FillAmount = fillAmount;
         return image;
     }
 
     public static Text Text(UiParent parent, string name, Anchor anchor, Vector2 position, Vector2 size, string text,
         int fontSize = 32, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Bold)
     {
-        var t = Rect(parent, name, anchor, position, size).gameObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color ?? Color.White;
-        t.alignment = alignment;
-        t.fontStyle = style;
+        var t = Rect(parent, name, anchor, position, size).GameObject.AddComponent<Text>();
+        t.Content = text;
+        t.FontSize = fontSize;
+        t.Color = color ?? Color.White;
+        t.Alignment = alignment;
+        t.FontStyle = style;
         return t;
     }
 
@@ -99,11 +99,11 @@ public static class Ui
     {
         var face = Image(parent, name, anchor, position, size, sprite, color ?? (sprite == null ? ButtonColor : Color.White),
             cornerRadius: sprite == null ? cornerRadius : 0f);
-        var button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
+        var button = face.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
         if (label != null)
             Text(face, "Text", Anchor.Stretch, Vector2.Zero, new(-16, -8), label, fontSize, labelColor ?? Color.White);
-        if (onClick != null) button.onClick.AddListener(onClick);
+        if (onClick != null) button.OnClick.AddListener(onClick);
         return button;
     }
 
@@ -132,19 +132,19 @@ public static class Ui
             cornerRadius: handle / 2f);
         // The slider moves the handle's anchors to the value along one axis and stretches it over the other,
         // so its size is the handle along the value axis and the overhang beyond the track across it.
-        knob.rectTransform.sizeDelta = vertical ? new Vector2(handle - thickness, handle) : new Vector2(handle, handle - thickness);
-        var slider = root.gameObject.AddComponent<Slider>();
-        slider.direction = direction;
-        slider.targetGraphic = knob;
-        slider.fillRect = fill.rectTransform;
-        slider.handleRect = knob.rectTransform;
+        knob.RectTransform.SizeDelta = vertical ? new Vector2(handle - thickness, handle) : new Vector2(handle, handle - thickness);
+        var slider = root.GameObject.AddComponent<Slider>();
+        slider.Direction = direction;
+        slider.TargetGraphic = knob;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = knob.RectTransform;
         bool reversed = direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
         var reach = (vertical ? Vector2.UnitY : Vector2.UnitX) * (handle / 2f);
-        if (reversed) fill.rectTransform.offsetMax = reach; else fill.rectTransform.offsetMin = -reach;
-        slider.minValue = minValue;
-        slider.maxValue = maxValue;
+        if (reversed) fill.RectTransform.OffsetMax = reach; else fill.RectTransform.OffsetMin = -reach;
+        slider.MinValue = minValue;
+        slider.MaxValue = maxValue;
         slider.SetValueWithoutNotify(value);
-        if (onValueChanged != null) slider.onValueChanged.AddListener(onValueChanged);
+        if (onValueChanged != null) slider.OnValueChanged.AddListener(onValueChanged);
         return slider;
     }
 }

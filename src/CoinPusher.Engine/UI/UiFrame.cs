@@ -13,7 +13,7 @@ internal readonly record struct UiFrame(Vector2 Origin, Vector2 Scale, Vector2 L
         float s = canvas.ScaleFor(screenWidth, screenHeight);
         var area = canvas.LayoutArea(screenWidth, screenHeight);
         var size = area.Size / s;
-        var pivot = rt?.pivot ?? new Vector2(0.5f, 0.5f);
+        var pivot = rt?.Pivot ?? new Vector2(0.5f, 0.5f);
         return new UiFrame(area.Position / s + size * pivot, Vector2.One, -size * pivot, size, s);
     }
 
@@ -26,13 +26,13 @@ internal readonly record struct UiFrame(Vector2 Origin, Vector2 Scale, Vector2 L
     /// <summary>The frame of a child rectangle laid out in this one.</summary>
     public UiFrame Child(RectTransform rt)
     {
-        var aMin = rt.anchorMin;
-        var aMax = rt.anchorMax;
-        var pivot = rt.pivot;
+        var aMin = rt.AnchorMin;
+        var aMax = rt.AnchorMax;
+        var pivot = rt.Pivot;
         var anchorPoint = LocalMin + Size * (aMin + (aMax - aMin) * pivot);
-        var pivotInParent = anchorPoint + rt.anchoredPosition;
-        var size = Size * (aMax - aMin) + rt.sizeDelta;
-        var ls = rt.transform.LocalScale;
+        var pivotInParent = anchorPoint + rt.AnchoredPosition;
+        var size = Size * (aMax - aMin) + rt.SizeDelta;
+        var ls = rt.Transform.LocalScale;
         return new UiFrame(Origin + Scale * pivotInParent, Scale * new Vector2(ls.X, ls.Y), -size * pivot, size, CanvasScale);
     }
 

@@ -22,14 +22,14 @@ internal sealed class UiLayout
             if (canvases[i] is { IsActiveAndEnabled: true, IsRootCanvas: true } c) _sorted.Add(c);
         // Stable (equal orders keep the order the canvases were enabled in), and in place: this runs every frame.
         for (int i = 1; i < _sorted.Count; i++)
-            for (int j = i; j > 0 && _sorted[j - 1].sortingOrder > _sorted[j].sortingOrder; j--)
+            for (int j = i; j > 0 && _sorted[j - 1].SortingOrder > _sorted[j].SortingOrder; j--)
                 (_sorted[j - 1], _sorted[j]) = (_sorted[j], _sorted[j - 1]);
         foreach (var canvas in _sorted)
         {
             Canvases.Add(canvas);
-            var rt = canvas.gameObject.GetComponent<RectTransform>();
+            var rt = canvas.GameObject.GetComponent<RectTransform>();
             var frame = UiFrame.ForCanvas(canvas, rt, screenWidth, screenHeight);
-            Visit(canvas.gameObject, frame, -1, 1f, true, true, Canvases.Count - 1, screenHeight, isCanvas: true);
+            Visit(canvas.GameObject, frame, -1, 1f, true, true, Canvases.Count - 1, screenHeight, isCanvas: true);
         }
     }
 
@@ -44,15 +44,15 @@ internal sealed class UiLayout
         for (int i = 0; i < components.Count; i++) // by index: a foreach over the interface would box an enumerator
         {
             if (components[i] is not CanvasGroup { IsActiveAndEnabled: true } g) continue;
-            alpha *= g.alpha;
-            interactable &= g.interactable;
-            blocks &= g.blocksRaycasts;
+            alpha *= g.Alpha;
+            interactable &= g.Interactable;
+            blocks &= g.BlocksRaycasts;
         }
         int index = Nodes.Count;
         Nodes.Add(new UiNode(go, parent, frame.ToScreen(screenHeight), frame.PixelScale, alpha, interactable, blocks, canvas));
-        var children = go.transform.Children;
+        var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            Visit(children[i].gameObject, frame, index, alpha, interactable, blocks, canvas, screenHeight);
+            Visit(children[i].GameObject, frame, index, alpha, interactable, blocks, canvas, screenHeight);
     }
 
     /// <summary>
@@ -84,7 +84,7 @@ internal sealed class UiLayout
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
             if (c is Selectable) return true;
-            if (c is Graphic { raycastTarget: true }) return true;
+            if (c is Graphic { RaycastTarget: true }) return true;
         }
         return false;
     }

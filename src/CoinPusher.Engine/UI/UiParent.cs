@@ -7,6 +7,6 @@ public readonly struct UiParent
 
     internal Transform Transform { get; }
 
-    public static implicit operator UiParent(GameObject go) => new(go.transform);
-    public static implicit operator UiParent(Component c) => new(c.transform);
+    public static implicit operator UiParent(GameObject go) => new(go.Transform);
+    public static implicit operator UiParent(Component c) => new(c.Transform);
 }

@@ -24,7 +24,7 @@ internal static class UiRenderer
             {
                 if (components[i] is not Graphic { IsActiveAndEnabled: true } g) continue;
                 var tint = Tints.TryGetValue(g, out var t) ? t : Color.White;
-                float alpha = g.opacity * node.Alpha;
+                float alpha = g.Opacity * node.Alpha;
                 if (alpha <= 0f) continue;
                 if (g is Image image) DrawImage(image, node, tint, alpha);
                 else if (g is Text text) DrawText(text, node, tint, alpha);
@@ -43,37 +43,37 @@ internal static class UiRenderer
         {
             var components = node.Object.Components;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Selectable { IsActiveAndEnabled: true } s && s.targetGraphic is { } g)
+                if (components[i] is Selectable { IsActiveAndEnabled: true } s && s.TargetGraphic is { } g)
                     Tints[g] = s.TintFor(node.Interactable, s == hovered, s == pressed);
         }
     }
 
     private static void DrawImage(Image image, in UiNode node, Color tint, float alpha)
     {
-        var color = image.color * tint;
+        var color = image.Color * tint;
         color = color with { A = color.A * alpha };
         if (color.A <= 0f) return;
         var dest = node.Screen;
-        var sprite = image.sprite;
-        if (sprite != null && image.preserveAspect && dest.Width > 0 && dest.Height > 0)
-            dest = Fit(dest, sprite.aspect);
-        var src = sprite?.rect ?? default;
-        if (image.type == ImageType.Filled)
+        var sprite = image.Sprite;
+        if (sprite != null && image.PreserveAspect && dest.Width > 0 && dest.Height > 0)
+            dest = Fit(dest, sprite.Aspect);
+        var src = sprite?.Rect ?? default;
+        if (image.Type == ImageType.Filled)
         {
-            float f = image.fillAmount;
+            float f = image.FillAmount;
             if (f <= 0f) return;
-            (dest, src) = Fill(dest, src, f, image.fillMethod, image.fillOrigin != 0);
+            (dest, src) = Fill(dest, src, f, image.FillMethod, image.FillOrigin != 0);
         }
         if (dest.Width <= 0 || dest.Height <= 0) return;
         var rl = ToRaylib(color);
         if (sprite != null)
         {
-            var gpu = GpuTexture.ForRaylib(sprite.texture); // shared with the 3D renderer's upload
+            var gpu = GpuTexture.ForRaylib(sprite.Texture); // shared with the 3D renderer's upload
             Raylib.DrawTexturePro(gpu, new Rectangle(src.X, src.Y, src.Width, src.Height),
                 new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, rl);
             return;
         }
-        float radius = image.cornerRadius * node.PixelScale;
+        float radius = image.CornerRadius * node.PixelScale;
         var rect = new Rectangle(dest.X, dest.Y, dest.Width, dest.Height);
         if (radius >= 0.5f)
         {
@@ -109,7 +109,7 @@ internal static class UiRenderer
 
     private static void DrawText(Text text, in UiNode node, Color tint, float alpha)
     {
-        if (text.text.Length == 0) return;
+        if (text.Content.Length == 0) return;
         var box = node.Screen;
         float scale = node.PixelScale;
         var laid = text.Laid ??= new LaidOutText();
@@ -117,9 +117,9 @@ internal static class UiRenderer
         int size = laid.Size;
         if (size < 2 || laid.LineCount == 0) return;
         var font = laid.Font;
-        float lineHeight = size * text.lineSpacing;
+        float lineHeight = size * text.LineSpacing;
         float blockHeight = size + (laid.LineCount - 1) * lineHeight;
-        int column = (int)text.alignment % 3, row = (int)text.alignment / 3;
+        int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
         float y = row switch
         {
             0 => box.Y,
@@ -127,12 +127,12 @@ internal static class UiRenderer
             _ => box.YMax - blockHeight,
         };
 
-        var color = text.color * tint;
+        var color = text.Color * tint;
         var main = ToRaylib(color with { A = color.A * alpha });
-        var outline = ToRaylib(text.outlineColor with { A = text.outlineColor.A * color.A * alpha });
-        var shadow = ToRaylib(text.shadowColor with { A = text.shadowColor.A * color.A * alpha });
-        float ow = text.outlineWidth > 0 ? Math.Max(1f, text.outlineWidth * scale) : 0f;
-        var shadowOffset = new Vector2(text.shadowOffset.X, -text.shadowOffset.Y) * scale; // y up in reference units
+        var outline = ToRaylib(text.OutlineColor with { A = text.OutlineColor.A * color.A * alpha });
+        var shadow = ToRaylib(text.ShadowColor with { A = text.ShadowColor.A * color.A * alpha });
+        float ow = text.OutlineWidth > 0 ? Math.Max(1f, text.OutlineWidth * scale) : 0f;
+        var shadowOffset = new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y) * scale; // y up in reference units
 
         for (int line = 0; line < laid.LineCount; line++)
         {

@@ -77,7 +77,7 @@ public sealed class UiSystem
         var (node, handler) = layout.Hit(pointer.Position);
         if (node < 0) return;
         input.PressTakenByUI = true;
-        if (handler != null && handler.interactable && GroupInteractable(layout, handler))
+        if (handler != null && handler.Interactable && GroupInteractable(layout, handler))
         {
             _pressed = handler;
             try { handler.PointerDown(pointer); }
@@ -102,11 +102,11 @@ public sealed class UiSystem
         return handler != null && Usable(handler) && GroupInteractable(layout, handler) ? handler : null;
     }
 
-    private static bool Usable(Selectable s) => s.IsActiveAndEnabled && s.interactable;
+    private static bool Usable(Selectable s) => s.IsActiveAndEnabled && s.Interactable;
 
     private static bool GroupInteractable(UiLayout layout, Selectable s)
     {
-        int i = layout.IndexOf(s.gameObject);
+        int i = layout.IndexOf(s.GameObject);
         return i < 0 || layout.Nodes[i].Interactable;
     }
 

@@ -22,7 +22,7 @@ public sealed class AdMoreApps : MoreAppsListener
     protected override void Start()
     {
         sm = FindObjectOfType<SoundManager>();
-        freeCoinWatchVideo?.onClick.AddListener(ShowRewardedVideo);
+        freeCoinWatchVideo?.OnClick.AddListener(ShowRewardedVideo);
         var network = Network;
         network?.cacheInterstitial(AdLocation.Default);
         network?.cacheMoreApps(AdLocation.GameScreen);

@@ -38,10 +38,10 @@ public sealed class AdsSettings : Behaviour
         {
             // Only the first mediation object of a run serves.
             _removed = true;
-            Destroy(gameObject);
+            Destroy(GameObject);
             return;
         }
-        World.DontDestroyOnLoad(gameObject);
+        World.DontDestroyOnLoad(GameObject);
         S.instance = this;
         gs = null;
         MyPreloadedScript.Initialize(preloadedInterstialIDAndroid, preloadedBannerIDAndroid, preloadedRewardedVideoAndroid);

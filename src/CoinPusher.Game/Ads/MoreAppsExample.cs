@@ -55,6 +55,6 @@ public sealed class MoreAppsExample : MoreAppsListener
             var position = new Vector2(20 + (i % 2) * (size.X + 10), -20 - (i / 2) * (size.Y + 10));
             Ui.Button(canvas, buttons[i].Label, Anchor.TopLeft, position, size, buttons[i].Label, buttons[i].Click, fontSize: 20);
         }
-        return canvas.gameObject;
+        return canvas.GameObject;
     }
 }

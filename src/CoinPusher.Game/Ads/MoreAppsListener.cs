@@ -168,7 +168,7 @@ public abstract class MoreAppsListener : Behaviour
         if (ad == null || icon == null || !(input.PointerDown || input.PointerHeld)) return;
         var picture = icon.GetComponent<Image>();
         if (picture == null || !icon.ActiveInHierarchy) return;
-        if (!input.PointerDown || !picture.rectTransform.ContainsScreenPoint(input.PointerPosition)) return;
+        if (!input.PointerDown || !picture.RectTransform.ContainsScreenPoint(input.PointerPosition)) return;
         // A panel or an ad over the icon takes the touch itself.
         var top = World.UI.ObjectAt(input.PointerPosition);
         if (top == null || top == icon) ad.click();
@@ -179,8 +179,8 @@ public abstract class MoreAppsListener : Behaviour
     {
         var ad = Network?.getInPlay(AdLocation.Default);
         if (ad == null) return null;
-        if (icon?.GetComponent<Image>() is { } image) image.sprite = ad.appIcon;
-        if (caption?.GetComponent<Text>() is { } text) text.text = ad.appName;
+        if (icon?.GetComponent<Image>() is { } image) image.Sprite = ad.appIcon;
+        if (caption?.GetComponent<Text>() is { } text) text.Content = ad.appName;
         ad.show();
         return ad;
     }

@@ -64,9 +64,9 @@ public sealed class SoundManager : Behaviour
 
     protected override void Start()
     {
-        slider?.onValueChanged.AddListener(UpdateSlider);
-        back?.onClick.AddListener(Save);
-        menu?.onClick.AddListener(ShowMenu);
+        slider?.OnValueChanged.AddListener(UpdateSlider);
+        back?.OnClick.AddListener(Save);
+        menu?.OnClick.AddListener(ShowMenu);
         // The slider itself is not moved here: it shows the stored volume only once the menu is opened.
         volume = StoredVolume();
         UpdateSlider(volume);
@@ -79,8 +79,8 @@ public sealed class SoundManager : Behaviour
             case SFX.normal:
             {
                 if (NormalDropAudio == null) return;
-                bool wasPlaying = NormalDropAudio.isPlaying;
-                if (coindLanded.Length > 0) NormalDropAudio.clip = coindLanded[Random.Range(0, coindLanded.Length - 1)];
+                bool wasPlaying = NormalDropAudio.IsPlaying;
+                if (coindLanded.Length > 0) NormalDropAudio.Clip = coindLanded[Random.Range(0, coindLanded.Length - 1)];
                 if (wasPlaying) NormalDropAudio.PlayDelayed(CoinRepeatDelay);
                 else NormalDropAudio.Play();
                 return;
@@ -88,26 +88,26 @@ public sealed class SoundManager : Behaviour
             case SFX.other:
             {
                 if (OtherAudio == null) return;
-                if (OtherAudio.isPlaying)
+                if (OtherAudio.IsPlaying)
                 {
-                    OtherAudio.clip = other;
+                    OtherAudio.Clip = other;
                     OtherAudio.PlayDelayed(CoinRepeatDelay);
                 }
                 else
                 {
-                    if (coinsfx.Length > 0) OtherAudio.clip = coinsfx[Random.Range(0, coinsfx.Length - 1)];
+                    if (coinsfx.Length > 0) OtherAudio.Clip = coinsfx[Random.Range(0, coinsfx.Length - 1)];
                     OtherAudio.Play();
                 }
                 return;
             }
             case SFX.giant:
                 if (GiantAudio == null || !TryElement(giantCoin, m_giantIndex, nameof(giantCoin), out var giant)) return;
-                GiantAudio.clip = giant;
+                GiantAudio.Clip = giant;
                 PlayOrRepeat(GiantAudio);
                 return;
             case SFX.drop:
                 if (DropAudio == null || !TryElement(coinsfx, m_dropIndex, nameof(coinsfx), out var drop)) return;
-                DropAudio.clip = drop;
+                DropAudio.Clip = drop;
                 PlayOrRepeat(DropAudio);
                 return;
             case SFX.regen: PlayOrRepeat(RegenAudio); return;
@@ -124,7 +124,7 @@ public sealed class SoundManager : Behaviour
     private static void PlayOrRepeat(AudioSource? source)
     {
         if (source == null) return;
-        if (source.isPlaying) source.PlayDelayed(RepeatDelay);
+        if (source.IsPlaying) source.PlayDelayed(RepeatDelay);
         else source.Play();
     }
 
@@ -156,7 +156,7 @@ public sealed class SoundManager : Behaviour
 
     private static void SetVolume(AudioSource? source, float value)
     {
-        if (source != null) source.volume = value;
+        if (source != null) source.Volume = value;
     }
 
     /// <summary>The sound menu's open button: clicks, marks the menu open and goes back to the stored volume.</summary>
@@ -165,7 +165,7 @@ public sealed class SoundManager : Behaviour
         ButtonAudio?.Play();
         isActive = true;
         volume = StoredVolume();
-        if (slider != null) slider.value = volume;
+        if (slider != null) slider.Value = volume;
         UpdateSlider(volume);
     }
 
@@ -180,7 +180,7 @@ public sealed class SoundManager : Behaviour
         var gate = World.FindObjectOfType<ITouchGate>();
         if (gate != null) gate.isTouchEnabled = true;
         World.Services.Store.SetFloat(PrefKeys.volume, volume);
-        back?.transform.Parent?.gameObject.SetActive(false);
+        back?.Transform.Parent?.GameObject.SetActive(false);
     }
 
     /// <summary>The button click; free to be bound to any button.</summary>
@@ -191,10 +191,10 @@ public sealed class SoundManager : Behaviour
     {
         var own = GetComponent<AudioSource>();
         if (own == null) return;
-        if (own.isPlaying) StartCoroutine(PlayOwnLater(own, clip));
+        if (own.IsPlaying) StartCoroutine(PlayOwnLater(own, clip));
         else
         {
-            own.clip = clip;
+            own.Clip = clip;
             own.Play();
         }
     }
@@ -202,7 +202,7 @@ public sealed class SoundManager : Behaviour
     private IEnumerator PlayOwnLater(AudioSource own, AudioClip clip)
     {
         yield return new WaitForSeconds(OwnSourceDelay);
-        own.clip = clip;
+        own.Clip = clip;
         own.Play();
     }
 

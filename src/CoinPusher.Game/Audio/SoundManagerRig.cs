@@ -11,16 +11,16 @@ public static class SoundManagerRig
     public static SoundManager Create(World world, SoundBank bank, Transform? parent = null)
     {
         var root = new GameObject("SoundManager", world);
-        if (parent != null) root.transform.SetParent(parent, false);
+        if (parent != null) root.Transform.SetParent(parent, false);
         root.AddComponent<AudioSource>(); // the manager's own source, for PlaySFX
 
         AudioSource Source(string name, AudioClip clip, bool loop = false)
         {
             var go = new GameObject(name, world);
-            go.transform.SetParent(root.transform, false);
+            go.Transform.SetParent(root.Transform, false);
             var s = go.AddComponent<AudioSource>();
-            s.clip = clip;
-            s.loop = loop;
+            s.Clip = clip;
+            s.Loop = loop;
             return s;
         }
 
@@ -44,7 +44,7 @@ public static class SoundManagerRig
             ButtonAudio = Source("ButtonAudio", bank.ButtonClick),
             BGM = Source("BGM", bank.Music, loop: true),
         };
-        manager.BGM.duckUnderEffects = true; // the coins are heard over the music
+        manager.BGM.DuckUnderEffects = true; // the coins are heard over the music
         return root.AddComponent(manager);
     }
 }

@@ -44,10 +44,10 @@ public sealed partial class CoinManager
             {
                 if (!coin.ActiveSelf) coin.SetActive(true);
                 if (body != null) { body.FreezeRotation = false; body.Mass = mass; }
-                coin.transform.Rotation = Quaternion.Normalize(rotations[i]);
-                coin.transform.Position = positions[i];
+                coin.Transform.Rotation = Quaternion.Normalize(rotations[i]);
+                coin.Transform.Position = positions[i];
                 coin.Name = string.IsNullOrEmpty(names[i]) ? prefix : names[i];
-                coin.transform.SetParent(coin_parent?.transform, true);
+                coin.Transform.SetParent(coin_parent?.Transform, true);
                 if (script != null)
                 {
                     script.isLanded = false;

@@ -15,13 +15,13 @@ public sealed partial class CoinManager
         if (coin == null) return;
         var body = coin.GetComponent<Rigidbody>();
         if (body != null) { body.Mass = 1f; body.FreezeRotation = false; }
-        coin.transform.SetParent(coin_parent?.transform, false);
-        coin.transform.LocalPosition = position;
-        coin.transform.LocalRotation = baseRotation;
+        coin.Transform.SetParent(coin_parent?.Transform, false);
+        coin.Transform.LocalPosition = position;
+        coin.Transform.LocalRotation = baseRotation;
         coin.Name = kind;
         var script = coin.GetComponent<CoinScript>();
         if (script != null) script.Enabled = false;
-        coin.transform.LocalScale = Vector3.Zero;
+        coin.Transform.LocalScale = Vector3.Zero;
         if (!growQueue.Contains(coin))
         {
             coin.SetActive(true);
@@ -104,20 +104,20 @@ public sealed partial class CoinManager
         if (growQueue.Count == 0) return;
         var coin = growQueue[0];
         var target = scale_value(coin.Tag);
-        var scale = coin.transform.LocalScale;
+        var scale = coin.Transform.LocalScale;
         if (scale != target)
         {
             float step = _duration * Time.DeltaTime;
             scale.X = scale.X < target.X ? scale.X + step : target.X;
             scale.Y = scale.Y < target.Y ? scale.Y + step : target.Y;
             scale.Z = scale.Z < target.Z ? scale.Z + step : target.Z;
-            coin.transform.LocalScale = scale;
+            coin.Transform.LocalScale = scale;
             return;
         }
         var body = coin.GetComponent<Rigidbody>();
         if (body != null) body.FreezeRotation = false;
         growQueue.RemoveAt(0);
-        if (growQueue.Count > 0) StartCoroutine(ShowNewCoinParticle(growQueue[0].transform.LocalPosition));
+        if (growQueue.Count > 0) StartCoroutine(ShowNewCoinParticle(growQueue[0].Transform.LocalPosition));
     }
 
     private IEnumerator ShowNewCoinParticle(Vector3 position)
@@ -127,7 +127,7 @@ public sealed partial class CoinManager
         if (fx != null)
         {
             fx.SetActive(true);
-            fx.transform.LocalPosition = position;
+            fx.Transform.LocalPosition = position;
         }
         yield return new WaitForSeconds(3f);
         if (fx != null && !fx.IsDestroyed) fx.SetActive(false);

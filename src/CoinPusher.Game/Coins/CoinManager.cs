@@ -64,7 +64,7 @@ public sealed partial class CoinManager : Behaviour
         FillPools();
         for (int i = 0; i < 6 && particle != null; i++)
         {
-            var fx = Instantiate(particle, particle_parent?.transform);
+            var fx = Instantiate(particle, particle_parent?.Transform);
             fx.Name = particle.Name;
             fx.SetActive(false);
             particle_arr.Add(fx);
@@ -86,17 +86,17 @@ public sealed partial class CoinManager : Behaviour
     {
         var renderer = pObj.GetComponent<MeshRenderer>();
         if (renderer == null) return;
-        if (renderer.material?.Name == pObj.Name) return;
-        renderer.material = World.Resources.Load<Material>(MaterialPathPrefix + pObj.Name);
+        if (renderer.Material?.Name == pObj.Name) return;
+        renderer.Material = World.Resources.Load<Material>(MaterialPathPrefix + pObj.Name);
     }
 
     private void SortPrePlacedCoins()
     {
         if (coin_parent == null) return;
         bool hadSave = Store.HasKey("hadSaveData");
-        foreach (var child in coin_parent.transform.Children.ToArray())
+        foreach (var child in coin_parent.Transform.Children.ToArray())
         {
-            var go = child.gameObject;
+            var go = child.GameObject;
             var pool = PoolForPrePlaced(go);
             pool?.Add(go);
             if (hadSave && go.ActiveSelf) go.SetActive(false);
@@ -128,7 +128,7 @@ public sealed partial class CoinManager : Behaviour
             var pool = kind.Pool(this);
             for (int i = 0; i < kind.PoolSize; i++)
             {
-                var copy = Instantiate(template, coin_parent?.transform);
+                var copy = Instantiate(template, coin_parent?.Transform);
                 copy.Name = template.Name;
                 copy.SetActive(false);
                 pool.Add(copy);
@@ -171,9 +171,9 @@ public sealed partial class CoinManager : Behaviour
         var coin = GetRandomNormalCoin();
         if (coin != null)
         {
-            coin.transform.SetParent(coin_parent?.transform, false);
-            coin.transform.LocalRotation = baseRotation;
-            coin.transform.LocalPosition = new Vector3(1.5f, 1.2f, 1.1f);
+            coin.Transform.SetParent(coin_parent?.Transform, false);
+            coin.Transform.LocalRotation = baseRotation;
+            coin.Transform.LocalPosition = new Vector3(1.5f, 1.2f, 1.1f);
             coin.SetActive(true);
         }
         if (normalcoinCount >= 1) normalcoinCount--;

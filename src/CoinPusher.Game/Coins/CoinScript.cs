@@ -30,13 +30,13 @@ public sealed class CoinScript : Behaviour
 
     public void invokeDisabler() => Enabled = false;
 
-    protected override void OnCollisionEnter(Collision collision) => Touched(collision.gameObject);
+    protected override void OnCollisionEnter(Collision collision) => Touched(collision.GameObject);
 
     internal void Touched(GameObject other)
     {
         if (isLanded)
         {
-            if (!Enabled || tag != CoinTags.NormalCoin) return;
+            if (!Enabled || Tag != CoinTags.NormalCoin) return;
             var body = Body;
             if (body != null && body.FreezeRotation) body.FreezeRotation = false;
             ScheduleDisabler(0.25f);
@@ -44,7 +44,7 @@ public sealed class CoinScript : Behaviour
         }
 
         isLanded = true;
-        switch (tag)
+        switch (Tag)
         {
             case CoinTags.NormalCoin:
                 FindObjectOfType<SoundManager>()?.Play(SFX.normal);

@@ -57,8 +57,8 @@ public sealed partial class Rewardmanager
         var lowerPrefix = prefix.ToLowerInvariant();
         foreach (var button in PrizeButtons)
         {
-            if (button == null || button.transform.ChildCount < 1) continue;
-            var model = button.transform.GetChild(0).gameObject;
+            if (button == null || button.Transform.ChildCount < 1) continue;
+            var model = button.Transform.GetChild(0).GameObject;
             if (model.Name.ToLowerInvariant().Contains(lowerPrefix, StringComparison.Ordinal)) SetCountLabel(button, model);
         }
     }
@@ -68,7 +68,7 @@ public sealed partial class Rewardmanager
     {
         var set = GiftCatalogue.FirstWordIn(name, GiftCatalogue.ButtonOrder);
         if (set == null) return;
-        if (bonusDiscription != null) bonusDiscription.text = set.BonusText;
+        if (bonusDiscription != null) bonusDiscription.Content = set.BonusText;
         if (!isCanGetBonus(set.Prefix)) return;
         RemoveToCollection(set.Prefix);
         // The raise is stored at once, so the items it cost are stored with it: a claim can't come back after a crash.
@@ -87,22 +87,22 @@ public sealed partial class Rewardmanager
         if (IsBonusModel(pObj))
         {
             RemovePreview();
-            if (sellBtn != null && sellBtn.gameObject.ActiveSelf) sellBtn.gameObject.SetActive(false);
-            if (itemDiscription != null) itemDiscription.text = "";
-            if (bonusDiscription != null && !bonusDiscription.gameObject.ActiveSelf) bonusDiscription.gameObject.SetActive(true);
+            if (sellBtn != null && sellBtn.GameObject.ActiveSelf) sellBtn.GameObject.SetActive(false);
+            if (itemDiscription != null) itemDiscription.Content = "";
+            if (bonusDiscription != null && !bonusDiscription.GameObject.ActiveSelf) bonusDiscription.GameObject.SetActive(true);
             Bonus(pObj.Name);
             return;
         }
 
-        if (sellBtn != null && !sellBtn.gameObject.ActiveSelf) sellBtn.gameObject.SetActive(true);
-        if (bonusDiscription != null && bonusDiscription.gameObject.ActiveSelf) bonusDiscription.gameObject.SetActive(false);
+        if (sellBtn != null && !sellBtn.GameObject.ActiveSelf) sellBtn.GameObject.SetActive(true);
+        if (bonusDiscription != null && bonusDiscription.GameObject.ActiveSelf) bonusDiscription.GameObject.SetActive(false);
         RemovePreview();
         GameObject? copy = null;
         if (AvatarParent != null && pObj.SourcePrefab != null)
         {
-            copy = Instantiate(pObj, pObj.transform.Parent);
-            copy.transform.SetParent(AvatarParent.transform, true);
-            copy.transform.LocalScale = pObj.transform.LocalScale;
+            copy = Instantiate(pObj, pObj.Transform.Parent);
+            copy.Transform.SetParent(AvatarParent.Transform, true);
+            copy.Transform.LocalScale = pObj.Transform.LocalScale;
             copy.Name = pObj.Name;
         }
         itemSub = "item";
@@ -114,12 +114,12 @@ public sealed partial class Rewardmanager
             itemSub = set.DisplayName;
         }
         int value = GetCoinValue(pObj.Name);
-        if (itemDiscription != null) itemDiscription.text = "Sell " + itemSub + " for " + value + " coins";
-        if (sellBtn != null) sellBtn.interactable = value > 0;
+        if (itemDiscription != null) itemDiscription.Content = "Sell " + itemSub + " for " + value + " coins";
+        if (sellBtn != null) sellBtn.Interactable = value > 0;
     }
 
     /// <summary>The preview copy shown now, if any.</summary>
-    public GameObject? Preview => AvatarParent != null && AvatarParent.transform.ChildCount > 0 ? AvatarParent.transform.GetChild(0).gameObject : null;
+    public GameObject? Preview => AvatarParent != null && AvatarParent.Transform.ChildCount > 0 ? AvatarParent.Transform.GetChild(0).GameObject : null;
 
     private void RemovePreview()
     {
@@ -131,8 +131,8 @@ public sealed partial class Rewardmanager
     /// <summary>The preview's place in the panel; a flat (widget) preview takes its x and y as its offset.</summary>
     private static void PlacePreview(GameObject copy, Vector3 local)
     {
-        copy.transform.LocalPosition = local;
+        copy.Transform.LocalPosition = local;
         var rect = copy.GetComponent<RectTransform>();
-        if (rect != null) rect.anchoredPosition = new Vector2(local.X, local.Y);
+        if (rect != null) rect.AnchoredPosition = new Vector2(local.X, local.Y);
     }
 }

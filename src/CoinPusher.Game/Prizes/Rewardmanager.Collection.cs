@@ -70,8 +70,8 @@ public sealed partial class Rewardmanager
         var sold = CurrentItemSelected;
         collectedGifts.RemoveAll(entry => entry == sold);
         RefreshCountLabels();
-        if (sellBtn != null) sellBtn.interactable = false;
-        if (itemDiscription != null) itemDiscription.text = "Collect " + itemSub + " to get special prizes";
+        if (sellBtn != null) sellBtn.Interactable = false;
+        if (itemDiscription != null) itemDiscription.Content = "Collect " + itemSub + " to get special prizes";
         itemSub = "";
         CurrentItemSelected = "none";
     }
@@ -110,7 +110,7 @@ public sealed partial class Rewardmanager
         foreach (var set in GiftCatalogue.PictureOrder)
         {
             if (!pName.Contains(set.Prefix, StringComparison.Ordinal)) continue;
-            if (rewardTextCont != null && set.PictureIndex < rewadtexts.Length) rewardTextCont.sprite = rewadtexts[set.PictureIndex];
+            if (rewardTextCont != null && set.PictureIndex < rewadtexts.Length) rewardTextCont.Sprite = rewadtexts[set.PictureIndex];
             break;
         }
         if (IsInvoking(ShowAdd)) CancelInvoke(ShowAdd);
@@ -169,8 +169,8 @@ public sealed partial class Rewardmanager
         }
         foreach (var button in PrizeButtons)
         {
-            if (button == null || button.transform.ChildCount < 1) continue;
-            var model = button.transform.GetChild(0).gameObject;
+            if (button == null || button.Transform.ChildCount < 1) continue;
+            var model = button.Transform.GetChild(0).GameObject;
             if (IsBonusModel(model)) continue;
             SetLabel(button, counts.GetValueOrDefault(model.Name.ToLowerInvariant()));
         }
@@ -181,6 +181,6 @@ public sealed partial class Rewardmanager
     private static void SetLabel(GameObject button, int count)
     {
         var label = button.GetComponent<Text>();
-        if (label != null) label.text = "x" + count;
+        if (label != null) label.Content = "x" + count;
     }
 }

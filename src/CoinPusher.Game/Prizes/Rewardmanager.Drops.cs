@@ -106,7 +106,7 @@ public sealed partial class Rewardmanager
     /// <summary>Puts a free gift on the table; it falls from still, keeping the rotation it was freed with.</summary>
     private static void Place(GameObject gift, Vector3 position, string name)
     {
-        gift.transform.Position = position;
+        gift.Transform.Position = position;
         gift.Name = name;
         gift.SetActive(true);
         var body = gift.GetComponent<Rigidbody>();

@@ -71,8 +71,8 @@ public sealed partial class Rewardmanager
             }
             // A gift keeps its pool's item name: a stored name of another item would turn it into a prize it isn't.
             if (names[i] != prefix) Log.Write($"A saved {prefix} was named \"{names[i]}\"; it keeps its own name");
-            gift.transform.Rotation = Quaternion.Normalize(rotations[i]);
-            gift.transform.Position = positions[i];
+            gift.Transform.Rotation = Quaternion.Normalize(rotations[i]);
+            gift.Transform.Position = positions[i];
             gift.Name = prefix;
             gift.SetActive(true);
             Log.Write("Restored gift: " + gift.Name);
@@ -118,8 +118,8 @@ public sealed partial class Rewardmanager
                 Log.Write($"Skipped a saved {names[i]} whose position or rotation is unusable");
                 continue;
             }
-            gift.transform.Rotation = Quaternion.Normalize(rotations[i]);
-            gift.transform.Position = positions[i];
+            gift.Transform.Rotation = Quaternion.Normalize(rotations[i]);
+            gift.Transform.Position = positions[i];
             gift.SetActive(true);
             if (!giftsOnPlatform.Contains(gift)) giftsOnPlatform.Add(gift);
             Log.Write("Restored gift: " + gift.Name);

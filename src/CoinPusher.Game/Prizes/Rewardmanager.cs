@@ -43,16 +43,16 @@ public sealed partial class Rewardmanager : Behaviour
         foreach (var key in PrefKeys.BonusKeys) getActivatedBonus(key);
         gamescene = FindObjectOfType<GameScene>();
 
-        prizeBtn?.onClick.AddListener(ShowPrizes);
-        back?.onClick.AddListener(HidePrizes);
-        sellBtn?.onClick.AddListener(SellGift);
-        close?.onClick.AddListener(HideRewardPoup);
+        prizeBtn?.OnClick.AddListener(ShowPrizes);
+        back?.OnClick.AddListener(HidePrizes);
+        sellBtn?.OnClick.AddListener(SellGift);
+        close?.OnClick.AddListener(HideRewardPoup);
         foreach (var button in PrizeButtons)
         {
-            if (button == null || button.transform.ChildCount < 1) continue;
-            var model = button.transform.GetChild(0).gameObject;
+            if (button == null || button.Transform.ChildCount < 1) continue;
+            var model = button.Transform.GetChild(0).GameObject;
             if (!IsBonusModel(model)) SetCountLabel(button, model);
-            button.GetComponent<Button>()?.onClick.AddListener(() => ChangeAvatarTo(model));
+            button.GetComponent<Button>()?.OnClick.AddListener(() => ChangeAvatarTo(model));
         }
 
         foreach (var set in GiftCatalogue.PoolBuildOrder)
@@ -65,7 +65,7 @@ public sealed partial class Rewardmanager : Behaviour
                 var pool = Pool(set.Item(tier))!;
                 for (int i = 0; i < GiftCatalogue.PoolSize; i++)
                 {
-                    var copy = Instantiate(template, gift_parent?.transform);
+                    var copy = Instantiate(template, gift_parent?.Transform);
                     copy.Name = set.Item(tier);
                     copy.SetActive(false);
                     pool.Add(copy);

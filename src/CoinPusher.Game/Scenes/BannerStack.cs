@@ -29,7 +29,7 @@ public sealed class BannerStack : Behaviour
             bool seen = Seen(banner);
             if (!seen) { _places.Remove(banner); continue; }
             if (!_places.ContainsKey(banner)) _places[banner] = LowestFree();
-            banner.transform.Position = basePosition + step * _places[banner];
+            banner.Transform.Position = basePosition + step * _places[banner];
         }
     }
 

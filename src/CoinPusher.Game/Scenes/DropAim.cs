@@ -56,7 +56,7 @@ public sealed class DropAim : Behaviour
     {
         if (aim is { } p && ghost != null)
         {
-            ghost.transform.Position = p + new Vector3(0f, 0.03f, 0f);
+            ghost.Transform.Position = p + new Vector3(0f, 0.03f, 0f);
             if (ghostMaterial != null && scene != null)
                 ghostMaterial.Color = scene.coinStackCount >= 1 && scene.coinCount >= 1 ? ready : waiting;
         }

@@ -11,31 +11,31 @@ public static partial class PlayTableScene
 
     private static void BuildHud(World world, GameArt art, GameScene scene, SoundManager sound)
     {
-        var canvasGo = new GameObject("Canvas");
+        var canvasGo = new GameObject("Canvas", world);
         var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.referenceResolution = HudLayout.Reference;
+        canvas.ReferenceResolution = HudLayout.Reference;
         // The whole layout fits every window on both sides, so no two groups ever meet; a portrait window
         // shows it in a letterboxed band.
-        canvas.scaleMode = CanvasScaleMode.Expand;
-        canvas.minAspect = HudLayout.MinAspect;
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        canvas.MinAspect = HudLayout.MinAspect;
         canvasGo.AddComponent<RectTransform>();
-        var root = canvasGo.transform;
+        var root = canvasGo.Transform;
         var hud = new HudSprites(art.Hud);
         // One panel at a time: the others wait their turn.
-        var modals = new GameObject("Modals").AddComponent<Modals>();
+        var modals = new GameObject("Modals", world).AddComponent<Modals>();
 
         // Coin counter, countdown and the five stack slots, top left.
         var coinBox = Image("CoinBox", root, Anchor.TopLeft, new Vector2(20, -20), new Vector2(300, 150), hud.Panel, new Color(1, 1, 1, 0.85f));
-        Image("CoinIcon", coinBox.transform, Anchor.TopLeft, new Vector2(14, -12), new Vector2(64, 64), hud.CoinIcon);
-        scene.coinTextCounter = Text("CoinCounter", coinBox.transform, Anchor.TopLeft, new Vector2(90, -10), new Vector2(150, 68), "100", 48, Gold, TextAnchor.MiddleLeft);
-        scene.coinTextTimer = Text("CoinTimer", coinBox.transform, Anchor.TopLeft, new Vector2(196, -18), new Vector2(90, 40), "", 26, Color.White, TextAnchor.MiddleRight);
-        var watchAds = Button("WatchAds", coinBox.transform, Anchor.TopRight, new Vector2(-10, -50), new Vector2(40, 40), hud.ButtonGreen, "+", 30);
+        Image("CoinIcon", coinBox.Transform, Anchor.TopLeft, new Vector2(14, -12), new Vector2(64, 64), hud.CoinIcon);
+        scene.coinTextCounter = Text("CoinCounter", coinBox.Transform, Anchor.TopLeft, new Vector2(90, -10), new Vector2(150, 68), "100", 48, Gold, TextAnchor.MiddleLeft);
+        scene.coinTextTimer = Text("CoinTimer", coinBox.Transform, Anchor.TopLeft, new Vector2(196, -18), new Vector2(90, 40), "", 26, Color.White, TextAnchor.MiddleRight);
+        var watchAds = Button("WatchAds", coinBox.Transform, Anchor.TopRight, new Vector2(-10, -50), new Vector2(40, 40), hud.ButtonGreen, "+", 30);
         scene.coinImageStack = new Image[5];
         for (int i = 0; i < 5; i++)
-            scene.coinImageStack[i] = Image("Stack" + i, coinBox.transform, Anchor.BottomLeft, new Vector2(16 + i * 54, 12), new Vector2(48, 56), hud.StackFull);
+            scene.coinImageStack[i] = Image("Stack" + i, coinBox.Transform, Anchor.BottomLeft, new Vector2(16 + i * 54, 12), new Vector2(48, 56), hud.StackFull);
         scene.coinStackEnable = hud.StackFull;
         scene.coinStackDisble = hud.StackEmpty;
-        var flash = coinBox.gameObject.AddComponent<StackFlash>();
+        var flash = coinBox.GameObject.AddComponent<StackFlash>();
         flash.slots = scene.coinImageStack;
         scene.stackEmpty = () =>
         {
@@ -44,37 +44,37 @@ public static partial class PlayTableScene
         };
         // Under the counter it adds to, clear of the level badge.
         var plus = Text("PlusCoin", root, Anchor.TopLeft, new Vector2(30, -174), new Vector2(280, 56), "", 48, Gold, TextAnchor.MiddleLeft);
-        scene.plusCoin_obj = plus.gameObject;
+        scene.plusCoin_obj = plus.GameObject;
 
         // Level and experience bar, top centre.
         var levelBox = Image("LevelBox", root, Anchor.Top, new Vector2(0, -20), new Vector2(460, 74), hud.Panel, new Color(1, 1, 1, 0.85f));
-        Image("LevelBadge", levelBox.transform, Anchor.Left, new Vector2(8, 0), new Vector2(64, 64), hud.Star);
-        var level = Text("LevelText", levelBox.transform, Anchor.Left, new Vector2(8, 0), new Vector2(64, 64), "1", 30, new Color(0.2f, 0.1f, 0f));
-        level.outlineWidth = 0f;
-        scene.LevelText = level.gameObject;
-        var xpFrame = Image("XPFrame", levelBox.transform, Anchor.Left, new Vector2(84, 0), new Vector2(360, 30), hud.BarFrame);
-        var xpFill = Image("XPBar", xpFrame.transform, Anchor.Left, new Vector2(0, 0), new Vector2(360, 30), hud.XPFill);
-        scene.XPBar = xpFill.gameObject;
-        Text("XPLabel", levelBox.transform, Anchor.Left, new Vector2(84, 0), new Vector2(360, 30), "XP", 20);
+        Image("LevelBadge", levelBox.Transform, Anchor.Left, new Vector2(8, 0), new Vector2(64, 64), hud.Star);
+        var level = Text("LevelText", levelBox.Transform, Anchor.Left, new Vector2(8, 0), new Vector2(64, 64), "1", 30, new Color(0.2f, 0.1f, 0f));
+        level.OutlineWidth = 0f;
+        scene.LevelText = level.GameObject;
+        var xpFrame = Image("XPFrame", levelBox.Transform, Anchor.Left, new Vector2(84, 0), new Vector2(360, 30), hud.BarFrame);
+        var xpFill = Image("XPBar", xpFrame.Transform, Anchor.Left, new Vector2(0, 0), new Vector2(360, 30), hud.XPFill);
+        scene.XPBar = xpFill.GameObject;
+        Text("XPLabel", levelBox.Transform, Anchor.Left, new Vector2(84, 0), new Vector2(360, 30), "XP", 20);
 
         // Shake meter on the right, filling upwards, with its button underneath.
         var shakeFrame = Image("ShakeFrame", root, Anchor.Right, new Vector2(-40, 40), new Vector2(46, 300), hud.BarFrameVertical);
-        var shakeFill = Image("ShakeBar", shakeFrame.transform, Anchor.Bottom, Vector2.Zero, new Vector2(46, 300), hud.ShakeFill);
-        scene.ShakeBar = shakeFill.gameObject;
+        var shakeFill = Image("ShakeBar", shakeFrame.Transform, Anchor.Bottom, Vector2.Zero, new Vector2(46, 300), hud.ShakeFill);
+        scene.ShakeBar = shakeFill.GameObject;
         var shakeButton = Button("ShakeButton", root, Anchor.Right, new Vector2(-20, -170), new Vector2(90, 90), hud.ShakeIcon, "");
-        shakeButton.onClick.AddListener(scene.UsedShake);
-        Text("ShakeLabel", shakeButton.transform, Anchor.Bottom, new Vector2(0, -26), new Vector2(120, 30), "SHAKE", 22);
+        shakeButton.OnClick.AddListener(scene.UsedShake);
+        Text("ShakeLabel", shakeButton.Transform, Anchor.Bottom, new Vector2(0, -26), new Vector2(120, 30), "SHAKE", 22);
 
         // The sound menu and its button, top right.
         var menu = Button("MenuButton", root, Anchor.TopRight, new Vector2(-20, -20), new Vector2(74, 74), hud.MenuIcon, "");
-        var soundMenu = Panel("SoundMenu", root, new Vector2(520, 300), hud.Panel, "Sound").parent!.gameObject;
-        var soundBox = soundMenu.transform.GetChild(0);
+        var soundMenu = Panel("SoundMenu", root, new Vector2(520, 300), hud.Panel, "Sound").Parent!.GameObject;
+        var soundBox = soundMenu.Transform.GetChild(0);
         Image("Speaker", soundBox, Anchor.Center, new Vector2(-200, 10), new Vector2(64, 64), hud.Speaker);
         var slider = BuildSlider(soundBox, hud);
-        var back = Button("Back", soundMenu.transform, Anchor.Center, new Vector2(0, -100), new Vector2(220, 64), hud.ButtonBlue, "Back");
+        var back = Button("Back", soundMenu.Transform, Anchor.Center, new Vector2(0, -100), new Vector2(220, 64), hud.ButtonBlue, "Back");
         soundMenu.SetActive(false);
         // The menu button's own wiring: show the panel and keep taps off the table while it is open.
-        menu.onClick.AddListener(() =>
+        menu.OnClick.AddListener(() =>
         {
             soundMenu.SetActive(true);
             scene.isTouchEnabled = false;
@@ -86,36 +86,36 @@ public static partial class PlayTableScene
         modals.menuButton = menu;
 
         // The start panel: the table waits behind it until Play is pressed.
-        var start = Panel("StartPanel", root, new Vector2(620, 380), hud.Panel, "COIN PUSHER").parent!.gameObject;
-        Text("Hint", start.transform.GetChild(0), Anchor.Center, new Vector2(0, 20), new Vector2(560, 90),
+        var start = Panel("StartPanel", root, new Vector2(620, 380), hud.Panel, "COIN PUSHER").Parent!.GameObject;
+        Text("Hint", start.Transform.GetChild(0), Anchor.Center, new Vector2(0, 20), new Vector2(560, 90),
             "Tap the back of the table to drop coins.\nPush them over the edge to win!", 26);
-        var play = Button("Play", start.transform.GetChild(0), Anchor.Bottom, new Vector2(0, 40), new Vector2(260, 84), hud.ButtonGreen, "PLAY", 44);
+        var play = Button("Play", start.Transform.GetChild(0), Anchor.Bottom, new Vector2(0, 40), new Vector2(260, 84), hud.ButtonGreen, "PLAY", 44);
         var startPanel = start.AddComponent<StartPanel>();
         startPanel.gameScene = scene;
-        play.onClick.AddListener(startPanel.Play);
+        play.OnClick.AddListener(startPanel.Play);
         Modal(start, modals, play);
         start.SetActive(false); // the scene start shows it and closes the touch gate
         scene.StartPanel = start;
 
         // Out of coins, and the free-coin offer.
-        var noCoin = Panel("NoCoinPanel", root, new Vector2(560, 340), hud.Panel, "Out of coins!").parent!.gameObject;
-        Text("Message", noCoin.transform.GetChild(0), Anchor.Center, new Vector2(0, 20), new Vector2(500, 80), "Coins come back over time,\nor get some free ones now.", 26);
-        var freeCoin = Button("FreeCoin", noCoin.transform.GetChild(0), Anchor.Bottom, new Vector2(-120, 36), new Vector2(220, 70), hud.ButtonGreen, "Free coins", 28);
-        var noCoinClose = Button("Close", noCoin.transform.GetChild(0), Anchor.Bottom, new Vector2(120, 36), new Vector2(220, 70), hud.ButtonGrey, "Close", 28);
+        var noCoin = Panel("NoCoinPanel", root, new Vector2(560, 340), hud.Panel, "Out of coins!").Parent!.GameObject;
+        Text("Message", noCoin.Transform.GetChild(0), Anchor.Center, new Vector2(0, 20), new Vector2(500, 80), "Coins come back over time,\nor get some free ones now.", 26);
+        var freeCoin = Button("FreeCoin", noCoin.Transform.GetChild(0), Anchor.Bottom, new Vector2(-120, 36), new Vector2(220, 70), hud.ButtonGreen, "Free coins", 28);
+        var noCoinClose = Button("Close", noCoin.Transform.GetChild(0), Anchor.Bottom, new Vector2(120, 36), new Vector2(220, 70), hud.ButtonGrey, "Close", 28);
         Modal(noCoin, modals, noCoinClose);
         noCoin.SetActive(false);
         scene.NoCoinPanel = noCoin;
 
-        var free = Panel("FreeCoinPanel", root, new Vector2(560, 340), hud.Panel, "Free coins").parent!.gameObject;
-        Text("Message", free.transform.GetChild(0), Anchor.Center, new Vector2(0, 20), new Vector2(500, 80), "Watch a short video\nand get 25 coins.", 28);
-        Button("WatchVideo", free.transform.GetChild(0), Anchor.Bottom, new Vector2(-120, 36), new Vector2(220, 70), hud.ButtonOrange, "Watch", 30);
+        var free = Panel("FreeCoinPanel", root, new Vector2(560, 340), hud.Panel, "Free coins").Parent!.GameObject;
+        Text("Message", free.Transform.GetChild(0), Anchor.Center, new Vector2(0, 20), new Vector2(500, 80), "Watch a short video\nand get 25 coins.", 28);
+        Button("WatchVideo", free.Transform.GetChild(0), Anchor.Bottom, new Vector2(-120, 36), new Vector2(220, 70), hud.ButtonOrange, "Watch", 30);
         // Close sits in the panel itself (its controller finds the panel as its parent), level with Watch: the
         // box is centred, so Watch's centre is 36 + 35 above the box's bottom edge at -170.
-        var freeClose = Button("FreeCoinClose", free.transform, Anchor.Center, new Vector2(120, -170 + 36 + 35), new Vector2(220, 70), hud.ButtonGrey, "Close", 28);
+        var freeClose = Button("FreeCoinClose", free.Transform, Anchor.Center, new Vector2(120, -170 + 36 + 35), new Vector2(220, 70), hud.ButtonGrey, "Close", 28);
         Modal(free, modals, freeClose, opensAtOnce: true);
         free.SetActive(false);
 
-        var panels = new GameObject("CoinPanels").AddComponent<CoinPanels>();
+        var panels = new GameObject("CoinPanels", world).AddComponent<CoinPanels>();
         panels.freeCoin = freeCoin;
         panels.watchAds = watchAds;
         panels.noPanel = noCoin;
@@ -123,23 +123,23 @@ public static partial class PlayTableScene
         panels.freeCoinClose = freeClose;
 
         // The rating prompt and the outside links.
-        var rate = Panel("RateMePanel", root, new Vector2(600, 400), hud.Panel, "Enjoying the game?").parent!.gameObject;
-        var rateBox = rate.transform.GetChild(0);
+        var rate = Panel("RateMePanel", root, new Vector2(600, 400), hud.Panel, "Enjoying the game?").Parent!.GameObject;
+        var rateBox = rate.Transform.GetChild(0);
         for (int i = 0; i < 5; i++) Image("Star" + i, rateBox, Anchor.Center, new Vector2(-120 + i * 60, 50), new Vector2(54, 54), hud.Star);
         var rateMe = Button("Rate", rateBox, Anchor.Bottom, new Vector2(-130, 90), new Vector2(220, 66), hud.ButtonGreen, "Rate it", 28);
         var later = Button("Later", rateBox, Anchor.Bottom, new Vector2(130, 90), new Vector2(220, 66), hud.ButtonGrey, "Later", 28);
         var more = Button("MoreGames", rateBox, Anchor.Bottom, new Vector2(-130, 16), new Vector2(220, 56), hud.ButtonBlue, "More games", 24);
         var privacy = Button("Privacy", rateBox, Anchor.Bottom, new Vector2(130, 16), new Vector2(220, 56), hud.ButtonBlue, "Privacy", 24);
         Modal(rate, modals, later);
-        var config = new GameObject("Config").AddComponent<Config>();
+        var config = new GameObject("Config", world).AddComponent<Config>();
         config.rateMePanel = rate;
         config.gameScene = scene;
         scene.configScript = config;
-        rateMe.onClick.AddListener(config.RateMe);
-        rateMe.onClick.AddListener(config.CloseRatePanel);
-        later.onClick.AddListener(config.CloseRatePanel);
-        more.onClick.AddListener(config.MoreGames);
-        privacy.onClick.AddListener(config.PrivacyPolicy);
+        rateMe.OnClick.AddListener(config.RateMe);
+        rateMe.OnClick.AddListener(config.CloseRatePanel);
+        later.OnClick.AddListener(config.CloseRatePanel);
+        more.OnClick.AddListener(config.MoreGames);
+        privacy.OnClick.AddListener(config.PrivacyPolicy);
 
         BuildPrizes(world, art, scene, root, modals);
         SaveNotice.Build(root); // last, so it stays readable over every panel
@@ -157,56 +157,15 @@ public static partial class PlayTableScene
     {
         var track = Image("Slider", parent, Anchor.Center, new Vector2(40, 10), new Vector2(320, 28), hud.BarFrame, raycast: true);
         // The slider sets the fill's anchors to 0..value of the track, so the fill adds nothing to them.
-        var fill = Image("Fill", track.transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, hud.XPFill);
+        var fill = Image("Fill", track.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, hud.XPFill);
         // The handle takes presses too: it stands out of the track, and a press on it must move the slider.
-        var handle = Image("Handle", track.transform, Anchor.Center, Vector2.Zero, new Vector2(44, 44), hud.CoinIcon, raycast: true);
-        var slider = track.gameObject.AddComponent<Slider>();
-        slider.minValue = 0f;
-        slider.maxValue = 1f;
-        slider.fillRect = fill.rectTransform;
-        slider.handleRect = handle.rectTransform;
-        slider.targetGraphic = handle;
+        var handle = Image("Handle", track.Transform, Anchor.Center, Vector2.Zero, new Vector2(44, 44), hud.CoinIcon, raycast: true);
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        slider.TargetGraphic = handle;
         return slider;
     }
-}
-
-/// <summary>The HUD pictures as sprites, under the names the layout uses.</summary>
-internal sealed class HudSprites
-{
-    public HudSprites(HudArt art)
-    {
-        CoinIcon = new Sprite(art.CoinIcon);
-        StackFull = new Sprite(art.StackSlotFull);
-        StackEmpty = new Sprite(art.StackSlotEmpty);
-        XPFill = new Sprite(art.XpBarFill);
-        BarFrame = new Sprite(art.XpBarFrame);
-        ShakeFill = new Sprite(art.ShakeBarFill);
-        BarFrameVertical = new Sprite(art.ShakeBarFrame);
-        ButtonGreen = new Sprite(art.ButtonGreen);
-        ButtonOrange = new Sprite(art.ButtonOrange);
-        ButtonBlue = new Sprite(art.ButtonBlue);
-        ButtonGrey = new Sprite(art.ButtonGrey);
-        Panel = new Sprite(art.PanelBackground);
-        Star = new Sprite(art.Star);
-        Speaker = new Sprite(art.SpeakerIcon);
-        MenuIcon = new Sprite(art.MenuIcon);
-        ShakeIcon = new Sprite(art.ShakeIcon);
-    }
-
-    public Sprite CoinIcon { get; }
-    public Sprite StackFull { get; }
-    public Sprite StackEmpty { get; }
-    public Sprite XPFill { get; }
-    public Sprite BarFrame { get; }
-    public Sprite ShakeFill { get; }
-    public Sprite BarFrameVertical { get; }
-    public Sprite ButtonGreen { get; }
-    public Sprite ButtonOrange { get; }
-    public Sprite ButtonBlue { get; }
-    public Sprite ButtonGrey { get; }
-    public Sprite Panel { get; }
-    public Sprite Star { get; }
-    public Sprite Speaker { get; }
-    public Sprite MenuIcon { get; }
-    public Sprite ShakeIcon { get; }
 }

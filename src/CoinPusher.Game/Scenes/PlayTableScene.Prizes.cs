@@ -23,40 +23,40 @@ public static partial class PlayTableScene
         BuildGiftTemplates(world, gifts, rewards);
 
         // The prize button and the reward popup sit on a canvas under the HUD's, so every panel's dim covers them.
-        var under = UnderCanvas(world, canvas.gameObject.GetComponent<Canvas>());
+        var under = UnderCanvas(world, canvas.GameObject.GetComponent<Canvas>());
         // The prize button, beside the menu button at the top right.
         var prizeBtn = Button("PrizeButton", under, Anchor.TopRight, new Vector2(-110, -20), new Vector2(74, 74), new Sprite(gifts.PrizeIcon), "");
-        Text("PrizeLabel", prizeBtn.transform, Anchor.Bottom, new Vector2(0, -24), new Vector2(96, 28), "PRIZES", 20);
+        Text("PrizeLabel", prizeBtn.Transform, Anchor.Bottom, new Vector2(0, -24), new Vector2(96, 28), "PRIZES", 20);
         rewards.prizeBtn = prizeBtn;
 
         var box = Panel("PrizePanel", canvas, new Vector2(1200, 680), hud.Panel, "PRIZES");
-        var panel = box.parent!.gameObject;
+        var panel = box.Parent!.GameObject;
         // The title heads the right half, over the preview, clear of the grid.
-        var title = box.transform.Find("Title")!.GetComponent<RectTransform>()!;
-        title.anchoredPosition = new Vector2(300, -44);
-        title.sizeDelta = title.sizeDelta with { X = 500 };
+        var title = box.Transform.Find("Title")!.GetComponent<RectTransform>()!;
+        title.AnchoredPosition = new Vector2(300, -44);
+        title.SizeDelta = title.SizeDelta with { X = 500 };
         rewards.prizePanel = panel;
-        rewards.PrizeButtons = BuildPrizeGrid(world, gifts, box.transform);
+        rewards.PrizeButtons = BuildPrizeGrid(world, gifts, box.Transform);
 
         // The right half: the selected item large, its sell offer or the bonus text, the sell button.
-        var frame = Image("PreviewFrame", box.transform, Anchor.Center, new Vector2(300, 62), new Vector2(440, 360), null, FrameColour);
-        frame.cornerRadius = 18;
+        var frame = Image("PreviewFrame", box.Transform, Anchor.Center, new Vector2(300, 62), new Vector2(440, 360), null, FrameColour);
+        frame.CornerRadius = 18;
         // The preview places sit round (15, 20) of the holder's units, so the holder sits that much lower left.
-        var avatar = Node("AvatarParent", frame.transform, Anchor.Center, new Vector2(-15, -20) * PreviewScale, new Vector2(64, 64));
-        avatar.transform.LocalScale = new Vector3(PreviewScale, PreviewScale, 1);
-        rewards.AvatarParent = avatar.gameObject;
-        var offer = Text("ItemDiscription", box.transform, Anchor.Center, new Vector2(300, -140), new Vector2(500, 60), "Tap a prize to see what it is worth", 28);
-        offer.bestFit = true;
+        var avatar = Node("AvatarParent", frame.Transform, Anchor.Center, new Vector2(-15, -20) * PreviewScale, new Vector2(64, 64));
+        avatar.Transform.LocalScale = new Vector3(PreviewScale, PreviewScale, 1);
+        rewards.AvatarParent = avatar.GameObject;
+        var offer = Text("ItemDiscription", box.Transform, Anchor.Center, new Vector2(300, -140), new Vector2(500, 60), "Tap a prize to see what it is worth", 28);
+        offer.BestFit = true;
         rewards.itemDiscription = offer;
-        var bonusText = Text("BonusDiscription", box.transform, Anchor.Center, new Vector2(300, -150), new Vector2(500, 90), "", 26, new Color(1f, 0.86f, 0.3f));
-        bonusText.bestFit = true;
-        bonusText.gameObject.SetActive(false);
+        var bonusText = Text("BonusDiscription", box.Transform, Anchor.Center, new Vector2(300, -150), new Vector2(500, 90), "", 26, new Color(1f, 0.86f, 0.3f));
+        bonusText.BestFit = true;
+        bonusText.GameObject.SetActive(false);
         rewards.bonusDiscription = bonusText;
-        var sell = Button("SellButton", box.transform, Anchor.Center, new Vector2(300, -205), new Vector2(240, 66), hud.ButtonGreen, "SELL", 32);
-        sell.gameObject.SetActive(false);
+        var sell = Button("SellButton", box.Transform, Anchor.Center, new Vector2(300, -205), new Vector2(240, 66), hud.ButtonGreen, "SELL", 32);
+        sell.GameObject.SetActive(false);
         rewards.sellBtn = sell;
         // Inside the frame's rim, under the sell button.
-        rewards.back = Button("Back", box.transform, Anchor.BottomRight, new Vector2(-46, 40), new Vector2(180, 56), hud.ButtonBlue, "Back", 28);
+        rewards.back = Button("Back", box.Transform, Anchor.BottomRight, new Vector2(-46, 40), new Vector2(180, 56), hud.ButtonBlue, "Back", 28);
         Modal(panel, modals, rewards.back, opensAtOnce: true);
         panel.SetActive(false);
 
@@ -68,13 +68,13 @@ public static partial class PlayTableScene
     {
         var go = new GameObject("PrizeCanvas", world);
         var canvas = go.AddComponent<Canvas>();
-        canvas.referenceResolution = hud?.referenceResolution ?? HudLayout.Reference;
-        canvas.matchWidthOrHeight = hud?.matchWidthOrHeight ?? 1f;
-        canvas.scaleMode = hud?.scaleMode ?? CanvasScaleMode.Expand;
-        canvas.minAspect = hud?.minAspect ?? HudLayout.MinAspect;
-        canvas.sortingOrder = (hud?.sortingOrder ?? 0) - 1;
+        canvas.ReferenceResolution = hud?.ReferenceResolution ?? HudLayout.Reference;
+        canvas.MatchWidthOrHeight = hud?.MatchWidthOrHeight ?? 1f;
+        canvas.ScaleMode = hud?.ScaleMode ?? CanvasScaleMode.Expand;
+        canvas.MinAspect = hud?.MinAspect ?? HudLayout.MinAspect;
+        canvas.SortingOrder = (hud?.SortingOrder ?? 0) - 1;
         go.AddComponent<RectTransform>();
-        return go.transform;
+        return go.Transform;
     }
 
     private static void BuildGiftTemplates(World world, GiftArt gifts, Rewardmanager rewards)
@@ -88,7 +88,7 @@ public static partial class PlayTableScene
             for (int tier = 1; tier <= GiftCatalogue.Tiers; tier++)
             {
                 var item = set.Item(tier);
-                var template = world.Instantiate(new Prefab(item, w => BuildGift(w, item, gifts)), holder.transform);
+                var template = world.Instantiate(new Prefab(item, w => BuildGift(w, item, gifts)), holder.Transform);
                 template.Name = item;
                 templates[tier - 1] = template;
             }
@@ -111,7 +111,7 @@ public static partial class PlayTableScene
         var go = new GameObject(item, world) { Tag = "Gift" };
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = gifts.Mesh(item);
-        r.material = gifts.Material(item);
+        r.Material = gifts.Material(item);
         var hull = go.AddComponent<ConvexHullCollider>();
         hull.Points = gifts.Hull(item);
         hull.Friction = 0.45f;
@@ -133,21 +133,21 @@ public static partial class PlayTableScene
         {
             float y = top - row * pitch;
             var name = Text(set.Set + "Name", box, Anchor.TopLeft, new Vector2(34, y + 20), new Vector2(120, 40), set.DisplayName, 22, alignment: TextAnchor.MiddleLeft);
-            name.bestFit = true;
+            name.BestFit = true;
             for (int tier = 1; tier <= GiftCatalogue.Tiers; tier++)
             {
                 var item = set.Item(tier);
                 var button = PrizeCell(item + "Button", box, new Vector2(left + (tier - 1) * pitch, y), cell, CellColour);
                 var icon = new Sprite(gifts.Icon(item));
-                var model = world.Instantiate(new Prefab(item, w => IconModel(w, item, icon)), button.transform);
+                var model = world.Instantiate(new Prefab(item, w => IconModel(w, item, icon)), button.Transform);
                 model.Name = item;
-                model.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-4, 6);
+                model.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-4, 6);
                 AddCountLabel(button, "x0");
                 buttons.Add(button);
             }
             var bonus = PrizeCell("Bonus" + set.Set + "Button", box, new Vector2(left + GiftCatalogue.Tiers * pitch + 12, y), cell, BonusCellColour);
             var bonusModel = IconModel(world, "Bonus" + set.Set, new Sprite(gifts.Bonus(set)));
-            bonusModel.transform.SetParent(bonus.transform, false);
+            bonusModel.Transform.SetParent(bonus.Transform, false);
             AddCountLabel(bonus, "BONUS");
             buttons.Add(bonus);
             row++;
@@ -158,19 +158,19 @@ public static partial class PlayTableScene
     private static GameObject PrizeCell(string name, Transform parent, Vector2 centre, float size, Color colour)
     {
         var cell = Image(name, parent, Anchor.TopLeft, new Vector2(centre.X - size / 2, centre.Y + size / 2), new Vector2(size, size), null, colour, raycast: true);
-        cell.cornerRadius = 12;
-        cell.gameObject.AddComponent<Button>().targetGraphic = cell;
-        return cell.gameObject;
+        cell.CornerRadius = 12;
+        cell.GameObject.AddComponent<Button>().TargetGraphic = cell;
+        return cell.GameObject;
     }
 
     private static void AddCountLabel(GameObject button, string text)
     {
         var label = button.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = 20;
-        label.alignment = TextAnchor.LowerRight;
-        label.outlineWidth = 2f;
-        label.outlineColor = new Color(0.05f, 0.03f, 0.02f, 0.95f);
+        label.Content = text;
+        label.FontSize = 20;
+        label.Alignment = TextAnchor.LowerRight;
+        label.OutlineWidth = 2f;
+        label.OutlineColor = new Color(0.05f, 0.03f, 0.02f, 0.95f);
     }
 
     /// <summary>An item's small model on a prize button: its picture, built from a template so the preview can copy it.</summary>
@@ -179,11 +179,11 @@ public static partial class PlayTableScene
         var go = new GameObject(name, world);
         var rt = go.AddComponent<RectTransform>();
         rt.SetAnchor(Anchor.Center);
-        rt.sizeDelta = new Vector2(64, 64);
+        rt.SizeDelta = new Vector2(64, 64);
         var img = go.AddComponent<Image>();
-        img.sprite = sprite;
-        img.preserveAspect = true;
-        img.raycastTarget = false;
+        img.Sprite = sprite;
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
         return go;
     }
 
@@ -191,29 +191,29 @@ public static partial class PlayTableScene
     {
         // At the left, clear of the tap area: the popup never stops play.
         var popup = Image("RewardPopup", canvas, Anchor.Left, new Vector2(20, -70), new Vector2(340, 390), hud.Panel, raycast: true);
-        var title = Text("Title", popup.transform, Anchor.Top, new Vector2(0, -10), new Vector2(320, 44), "NEW PRIZE!", 34, new Color(1f, 0.86f, 0.3f));
+        var title = Text("Title", popup.Transform, Anchor.Top, new Vector2(0, -10), new Vector2(320, 44), "NEW PRIZE!", 34, new Color(1f, 0.86f, 0.3f));
         rewards.rewadtexts = Enumerable.Range(0, GiftCatalogue.Sets.Count).Select(i => (Sprite?)new Sprite(gifts.Reward(i))).ToArray();
-        var picture = Image("RewardTextCont", popup.transform, Anchor.Center, new Vector2(0, 6), new Vector2(320, 256), rewards.rewadtexts[0]);
-        picture.preserveAspect = true;
+        var picture = Image("RewardTextCont", popup.Transform, Anchor.Center, new Vector2(0, 6), new Vector2(320, 256), rewards.rewadtexts[0]);
+        picture.PreserveAspect = true;
         rewards.rewardTextCont = picture;
 
         // The won prize in its own tier, over the set's gold model: a ring in the tier's colour, the prize's
         // picture on a dark disc, the tier's marks and name under the title.
-        var tier = popup.gameObject.AddComponent<RewardTier>();
-        var ring = Image("TierRing", popup.transform, Anchor.Center, new Vector2(0, 38), new Vector2(168, 168), null, Gold);
-        ring.cornerRadius = 84;
-        var disc = Image("TierDisc", ring.transform, Anchor.Center, Vector2.Zero, new Vector2(156, 156), null, new Color(0.1f, 0.08f, 0.2f, 1f));
-        disc.cornerRadius = 78;
-        var icon = Image("TierItem", ring.transform, Anchor.Center, Vector2.Zero, new Vector2(150, 150), null);
-        icon.preserveAspect = true;
+        var tier = popup.GameObject.AddComponent<RewardTier>();
+        var ring = Image("TierRing", popup.Transform, Anchor.Center, new Vector2(0, 38), new Vector2(168, 168), null, Gold);
+        ring.CornerRadius = 84;
+        var disc = Image("TierDisc", ring.Transform, Anchor.Center, Vector2.Zero, new Vector2(156, 156), null, new Color(0.1f, 0.08f, 0.2f, 1f));
+        disc.CornerRadius = 78;
+        var icon = Image("TierItem", ring.Transform, Anchor.Center, Vector2.Zero, new Vector2(150, 150), null);
+        icon.PreserveAspect = true;
         var marks = new Image[GiftCatalogue.Tiers];
         for (int i = 0; i < marks.Length; i++)
         {
-            marks[i] = Image("TierMark" + i, popup.transform, Anchor.Top, new Vector2(-82 + i * 22, -62), new Vector2(16, 16), null, Gold);
-            marks[i].cornerRadius = 8;
+            marks[i] = Image("TierMark" + i, popup.Transform, Anchor.Top, new Vector2(-82 + i * 22, -62), new Vector2(16, 16), null, Gold);
+            marks[i].CornerRadius = 8;
         }
         // The marks and the tier's name make one row, centred under the title.
-        var tierName = Text("TierName", popup.transform, Anchor.Top, new Vector2(75, -56), new Vector2(150, 28), "", 22, Gold, TextAnchor.MiddleLeft);
+        var tierName = Text("TierName", popup.Transform, Anchor.Top, new Vector2(75, -56), new Vector2(150, 28), "", 22, Gold, TextAnchor.MiddleLeft);
         tier.title = title;
         tier.ring = ring;
         tier.icon = icon;
@@ -222,8 +222,8 @@ public static partial class PlayTableScene
         var icons = GiftCatalogue.ItemNames.ToDictionary(n => n, n => new Sprite(gifts.Icon(n)), StringComparer.Ordinal);
         tier.iconOf = item => icons.GetValueOrDefault(item);
         rewards.RewardShown += tier.Show;
-        rewards.close = Button("Close", popup.transform, Anchor.Bottom, new Vector2(0, 16), new Vector2(200, 58), hud.ButtonOrange, "Close", 28);
-        rewards.rewardpoup = popup.gameObject;
-        popup.gameObject.SetActive(false);
+        rewards.close = Button("Close", popup.Transform, Anchor.Bottom, new Vector2(0, 16), new Vector2(200, 58), hud.ButtonOrange, "Close", 28);
+        rewards.rewardpoup = popup.GameObject;
+        popup.GameObject.SetActive(false);
     }
 }

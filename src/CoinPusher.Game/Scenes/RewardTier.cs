@@ -29,14 +29,14 @@ public sealed class RewardTier : Behaviour
         Item = item;
         Tier = tier;
         var bright = Color.Lerp(look.Color, Color.White, 0.25f);
-        if (title != null) title.color = bright;
-        if (ring != null) ring.color = look.Color;
-        if (icon != null) icon.sprite = iconOf?.Invoke(item) ?? icon.sprite;
-        for (int i = 0; i < marks.Length; i++) marks[i].color = i < tier ? bright : unlit;
+        if (title != null) title.Color = bright;
+        if (ring != null) ring.Color = look.Color;
+        if (icon != null) icon.Sprite = iconOf?.Invoke(item) ?? icon.Sprite;
+        for (int i = 0; i < marks.Length; i++) marks[i].Color = i < tier ? bright : unlit;
         if (tierName != null)
         {
-            tierName.text = look.Name;
-            tierName.color = bright;
+            tierName.Content = look.Name;
+            tierName.Color = bright;
         }
     }
 }

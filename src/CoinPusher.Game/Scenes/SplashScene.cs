@@ -17,17 +17,17 @@ public static class SplashScene
         var canvasGo = new GameObject("Canvas", world);
         canvasGo.AddComponent<RectTransform>();
         var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.referenceResolution = new Vector2(1280, 720);
-        canvas.matchWidthOrHeight = 1f;
+        canvas.ReferenceResolution = new Vector2(1280, 720);
+        canvas.MatchWidthOrHeight = 1f;
         // The arcade's night behind the picture, so the fade ends in the game's own dark rather than in black.
         Ui.Image(canvasGo, "Backdrop", Anchor.Stretch, Vector2.Zero, Vector2.Zero, null, new Color(0.05f, 0.02f, 0.09f), raycastTarget: false);
         var image = Ui.Image(canvasGo, "SplashImage", Anchor.Stretch, Vector2.Zero, Vector2.Zero, AdArt.Shared.Splash);
-        var splash = image.gameObject.AddComponent<Splash>();
+        var splash = image.GameObject.AddComponent<Splash>();
         splash.scene = PlayTableScene.Name;
         splash.delay = Delay;
         splash.isFaded = true;
         splash.isDoNothing = false;
-        image.gameObject.AddComponent<SplashSkip>().splash = splash;
+        image.GameObject.AddComponent<SplashSkip>().splash = splash;
         new GameObject("Util", world).AddComponent<Util>();
     }
 }

@@ -32,6 +32,6 @@ public sealed class StackFlash : Behaviour
             colour = Color.Lerp(flash, Color.White, k);
         }
         else _lit = false;
-        foreach (var slot in slots) slot.color = colour;
+        foreach (var slot in slots) slot.Color = colour;
     }
 }

@@ -47,7 +47,7 @@ public sealed class TableCamera : Behaviour
             float fade = 1f - t / joltSeconds;
             offset = new Vector3(_jolt.X * MathF.Sin(t * 70f), _jolt.Y * MathF.Sin(t * 55f + 0.7f), _jolt.Z * MathF.Sin(t * 63f + 1.9f)) * fade * fade;
         }
-        transform.Position = _pose.Position + offset;
+        Transform.Position = _pose.Position + offset;
     }
 
     private void Reframe()
@@ -55,8 +55,8 @@ public sealed class TableCamera : Behaviour
         _width = World.Screen.Width;
         _height = World.Screen.Height;
         _pose = TableView.Frame(_width, _height);
-        transform.Position = _pose.Position;
-        transform.Rotation = _pose.Rotation;
+        Transform.Position = _pose.Position;
+        Transform.Rotation = _pose.Rotation;
         if (_camera != null) _camera.FieldOfView = _pose.FieldOfView;
     }
 }

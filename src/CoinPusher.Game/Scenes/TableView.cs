@@ -3,9 +3,6 @@ using CoinPusher.Engine;
 
 namespace CoinPusher.Game;
 
-/// <summary>Where the table's camera stands, where it looks and how wide it sees.</summary>
-public readonly record struct CameraPose(Vector3 Position, Quaternion Rotation, float FieldOfView);
-
 /// <summary>
 /// Frames the whole machine, from the top of the sign to the collector's tray and the front lip, for any
 /// window, as large as it can be: the outline must fit between the HUD's top band and the bottom band of the
@@ -115,8 +112,8 @@ public static class TableView
     public static void Apply(Camera camera, int width, int height)
     {
         var pose = Frame(width, height);
-        camera.transform.Position = pose.Position;
-        camera.transform.Rotation = pose.Rotation;
+        camera.Transform.Position = pose.Position;
+        camera.Transform.Rotation = pose.Rotation;
         camera.FieldOfView = pose.FieldOfView;
     }
 }

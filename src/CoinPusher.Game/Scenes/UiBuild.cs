@@ -21,17 +21,17 @@ internal static class UiBuild
         Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var t = Ui.Text(parent, name, anchor, position, size, text, fontSize, color, alignment);
-        t.outlineWidth = 2f;
-        t.outlineColor = new Color(0.1f, 0.06f, 0.02f, 0.9f);
+        t.OutlineWidth = 2f;
+        t.OutlineColor = new Color(0.1f, 0.06f, 0.02f, 0.9f);
         return t;
     }
 
     public static Button Button(string name, Transform parent, Anchor anchor, Vector2 position, Vector2 size, Sprite? background, string label, int fontSize = 30)
     {
         var img = Image(name, parent, anchor, position, size, background, raycast: true);
-        var button = img.gameObject.AddComponent<Button>();
-        button.targetGraphic = img;
-        if (label.Length > 0) Text("Text", img.transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, label, fontSize);
+        var button = img.GameObject.AddComponent<Button>();
+        button.TargetGraphic = img;
+        if (label.Length > 0) Text("Text", img.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, label, fontSize);
         return button;
     }
 
@@ -40,8 +40,8 @@ internal static class UiBuild
     {
         // The dim reaches far past its canvas, so a letterboxed window is dimmed and guarded to its edges.
         var dim = Image(name, parent, Anchor.Stretch, Vector2.Zero, new Vector2(DimOverhang, DimOverhang), null, new Color(0f, 0f, 0f, 0.55f), raycast: true);
-        var box = Image("Box", dim.transform, Anchor.Center, Vector2.Zero, size, background);
-        if (title.Length > 0) Text("Title", box.transform, Anchor.Top, new Vector2(0, -50), new Vector2(size.X - 40, 70), title, 44, new Color(1f, 0.86f, 0.3f));
-        return box.rectTransform;
+        var box = Image("Box", dim.Transform, Anchor.Center, Vector2.Zero, size, background);
+        if (title.Length > 0) Text("Title", box.Transform, Anchor.Top, new Vector2(0, -50), new Vector2(size.X - 40, 70), title, 44, new Color(1f, 0.86f, 0.3f));
+        return box.RectTransform;
     }
 }

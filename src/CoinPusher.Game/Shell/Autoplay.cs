@@ -56,7 +56,7 @@ public sealed class Autoplay : Behaviour
         if (_scene.coinCount < 1 && _scene.isTouchEnabled && now >= _nextWatch && _panels?.watchAds != null)
         {
             _watched = false;
-            _panels.watchAds.onClick.Invoke();
+            _panels.watchAds.OnClick.Invoke();
             return;
         }
         if (now < _nextTap || !_scene.isTouchEnabled) return;
@@ -75,28 +75,28 @@ public sealed class Autoplay : Behaviour
     {
         switch (ad)
         {
-            case HouseAdView house when house.CloseShown: house.CloseButton.onClick.Invoke(); break;
-            case MoreAppsPageView page: page.CloseButton.onClick.Invoke(); break;
+            case HouseAdView house when house.CloseShown: house.CloseButton.OnClick.Invoke(); break;
+            case MoreAppsPageView page: page.CloseButton.OnClick.Invoke(); break;
         }
     }
 
-    private bool FreeCoinPanelOpen => _panels?.freeCoinClose?.transform.Parent?.gameObject.ActiveSelf ?? false;
+    private bool FreeCoinPanelOpen => _panels?.freeCoinClose?.Transform.Parent?.GameObject.ActiveSelf ?? false;
 
     private bool AnyPanelOpen() =>
-        (_start != null && _start.gameObject.ActiveSelf) ||
+        (_start != null && _start.GameObject.ActiveSelf) ||
         (_config?.rateMePanel?.ActiveSelf ?? false) ||
         (_panels?.noPanel?.ActiveSelf ?? false) ||
         FreeCoinPanelOpen;
 
     private void ClosePanels(float now)
     {
-        if (_start != null && _start.gameObject.ActiveSelf) { _start.Play(); return; }
+        if (_start != null && _start.GameObject.ActiveSelf) { _start.Play(); return; }
         if (_config?.rateMePanel?.ActiveSelf ?? false) _config!.CloseRatePanel();
         if (_panels == null) return;
         if (_panels.noPanel?.ActiveSelf ?? false)
         {
             // Out of coins: the free coins are one press away.
-            if (_panels.freeCoin != null) { _watched = false; _panels.freeCoin.onClick.Invoke(); }
+            if (_panels.freeCoin != null) { _watched = false; _panels.freeCoin.OnClick.Invoke(); }
             else _panels.CloseMe();
             return;
         }
@@ -105,7 +105,7 @@ public sealed class Autoplay : Behaviour
         {
             _watched = true;
             _nextWatch = now + watchRetry;
-            watch.onClick.Invoke();
+            watch.OnClick.Invoke();
             return;
         }
         _panels.CloseMe();

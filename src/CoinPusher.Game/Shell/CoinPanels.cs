@@ -13,19 +13,19 @@ public sealed class CoinPanels : Behaviour
     public GameScene? gs;
     public SoundManager? sm;
 
-    private GameObject? FreeCoinPanel => freeCoinClose?.transform.Parent?.gameObject;
+    private GameObject? FreeCoinPanel => freeCoinClose?.Transform.Parent?.GameObject;
 
     /// <summary>The free-coin panel's Watch button; the ad glue binds it to a rewarded video.</summary>
     public Button? WatchVideoButton =>
-        FreeCoinPanel?.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.name == "WatchVideo");
+        FreeCoinPanel?.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.Name == "WatchVideo");
 
     protected override void Start()
     {
         sm = FindObjectOfType<SoundManager>();
-        freeCoin?.onClick.AddListener(ShowFreeCoin);
-        watchAds?.onClick.AddListener(ShowFreeCoin);
-        NoCoinPanelClose?.onClick.AddListener(CloseMe);
-        freeCoinClose?.onClick.AddListener(CloseMe);
+        freeCoin?.OnClick.AddListener(ShowFreeCoin);
+        watchAds?.OnClick.AddListener(ShowFreeCoin);
+        NoCoinPanelClose?.OnClick.AddListener(CloseMe);
+        freeCoinClose?.OnClick.AddListener(CloseMe);
         gs = FindObjectOfType<GameScene>();
         if (gs != null)
         {

@@ -2,27 +2,6 @@ using CoinPusher.Engine;
 
 namespace CoinPusher.Game;
 
-/// <summary>What the command line asks of the game itself.</summary>
-public sealed record GameBootOptions
-{
-    /// <summary>A player-bot presses Play, taps the table and closes panels (demos, long runs).</summary>
-    public bool Autoplay { get; init; }
-    /// <summary>Where to write the end-of-run JSON report, or null.</summary>
-    public string? ReportPath { get; init; }
-    /// <summary>Opens on the splash scene, as the app does; tests and benchmarks start on the table.</summary>
-    public bool Splash { get; init; }
-    /// <summary>Shows the frame-rate readout from the start (F3 toggles it).</summary>
-    public bool ShowFps { get; init; }
-    /// <summary>How the stand-in ad networks answer.</summary>
-    public AdsMode Ads { get; init; } = AdsMode.Video;
-    /// <summary>How the stand-in video ad service's rewarded videos end.</summary>
-    public ShowResult AdResult { get; init; } = ShowResult.Finished;
-    /// <summary>The ads are drawn in a window; headless, an ad ends by itself after its length.</summary>
-    public bool Windowed { get; init; }
-    /// <summary>The ad networks to use instead of the stand-ins (tests hand in fakes).</summary>
-    public AdNetworks? Networks { get; init; }
-}
-
 /// <summary>Registers the game's scenes in a world and loads the first one.</summary>
 public static class GameBoot
 {
@@ -39,8 +18,8 @@ public static class GameBoot
         world.Scenes.Register(PlayTableScene.Name, w =>
         {
             PlayTableScene.Build(w);
-            new GameObject("AutoSave").AddComponent<AutoSave>();
-            if (options.Autoplay) new GameObject("Autoplay").AddComponent<Autoplay>();
+            new GameObject("AutoSave", world).AddComponent<AutoSave>();
+            if (options.Autoplay) new GameObject("Autoplay", world).AddComponent<Autoplay>();
             if (options.ShowFps) w.FindObjectOfType<FpsToggle>()?.readout?.SetActive(true);
             Loaded(w, history, PlayTableScene.Name);
         });

@@ -42,8 +42,8 @@ public sealed class HUDFPS : Behaviour
         float fps = accum / frames;
         if (_text != null)
         {
-            _text.text = Readout(fps);
-            _text.color = ColourOf(fps);
+            _text.Content = Readout(fps);
+            _text.Color = ColourOf(fps);
         }
         accum = 0f;
         frames = 0;

@@ -24,9 +24,9 @@ public sealed class ModalPanel : Behaviour
 
     internal void SetSeen(bool seen)
     {
-        _group ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
-        _group.alpha = seen ? 1f : 0f;
-        _group.blocksRaycasts = seen;
-        _group.interactable = seen;
+        _group ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        _group.Alpha = seen ? 1f : 0f;
+        _group.BlocksRaycasts = seen;
+        _group.Interactable = seen;
     }
 }

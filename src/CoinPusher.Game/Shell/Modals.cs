@@ -57,8 +57,8 @@ public sealed class Modals : Behaviour
     protected override void Update()
     {
         if (!World.Input.GetKeyDown(EscapeKey)) return;
-        if (_shown != null) _shown.closeButton?.onClick.Invoke();
-        else if (_waiting.Count == 0) menuButton?.onClick.Invoke();
+        if (_shown != null) _shown.closeButton?.OnClick.Invoke();
+        else if (_waiting.Count == 0) menuButton?.OnClick.Invoke();
     }
 
     // The next panel is shown after the frame's scripts have run, so a panel that hands over to another in one

@@ -28,7 +28,7 @@ public sealed class Splash : Behaviour
         yield return new WaitForSeconds(wait);
         if (isDoNothing)
         {
-            Destroy(gameObject);
+            Destroy(GameObject);
             yield break;
         }
         World.Scenes.LoadScene(sceneName);

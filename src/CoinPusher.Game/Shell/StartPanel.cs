@@ -10,7 +10,7 @@ public sealed class StartPanel : Behaviour
     public void Play()
     {
         FindObjectOfType<SoundManager>()?.ButtonClicked();
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
         if (gameScene != null) gameScene.isTouchEnabled = true;
     }
 }

@@ -19,9 +19,9 @@ internal static class PoseSnapshot
         {
             if (item.IsDestroyed || !item.ActiveInHierarchy) continue;
             // One that left the machine is not on the table: the next sweep takes it back to its pool.
-            if (!MachineBounds.Contains(item.transform.Position)) continue;
-            rotations.Add(item.transform.Rotation);
-            positions.Add(item.transform.Position);
+            if (!MachineBounds.Contains(item.Transform.Position)) continue;
+            rotations.Add(item.Transform.Rotation);
+            positions.Add(item.Transform.Position);
             names.Add(item.Name);
         }
         if (names.Count > 0 || arraysWhenEmpty)

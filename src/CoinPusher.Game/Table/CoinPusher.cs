@@ -13,7 +13,7 @@ public sealed class CoinPusher : Behaviour
 
     protected override void Awake()
     {
-        origin = transform.Position;
+        origin = Transform.Position;
         origin.Z += move1;
     }
 
@@ -23,6 +23,6 @@ public sealed class CoinPusher : Behaviour
         var target = origin + new Vector3(0f, 0f, MathF.Sin(t * speed)) * move2;
         var body = GetComponent<Rigidbody>();
         if (body != null) body.MovePosition(target);
-        else transform.Position = target;
+        else Transform.Position = target;
     }
 }

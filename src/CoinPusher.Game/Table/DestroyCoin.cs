@@ -15,7 +15,7 @@ public sealed class DestroyCoin : Behaviour
         specialCoins = new[] { CoinCatalogue.CoinWall, CoinCatalogue.CoinPresent, CoinCatalogue.SilverCoin_G, CoinCatalogue.SilverCoin_I }.Names().ToList();
     }
 
-    protected override void OnCollisionEnter(Collision collision) => Touched(collision.gameObject);
+    protected override void OnCollisionEnter(Collision collision) => Touched(collision.GameObject);
 
     internal void Touched(GameObject other)
     {

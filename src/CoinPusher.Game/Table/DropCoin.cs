@@ -16,6 +16,6 @@ public sealed class DropCoin : Behaviour
     {
         if (coin == null) return;
         var copy = Instantiate(coin);
-        copy.transform.Position = new Vector3(transform.Position.X, 2.73f, 1.95f);
+        copy.Transform.Position = new Vector3(Transform.Position.X, 2.73f, 1.95f);
     }
 }

@@ -34,7 +34,7 @@ public sealed partial class GameScene
 
     private void SetPlusText(string value) => SetText(plusCoin_obj, value);
 
-    protected override void OnCollisionEnter(Collision collision) => Collect(collision.gameObject);
+    protected override void OnCollisionEnter(Collision collision) => Collect(collision.GameObject);
 
     /// <summary>The collector's dispatch: the first matching tag decides what the object wins.</summary>
     internal void Collect(GameObject other)
@@ -83,7 +83,7 @@ public sealed partial class GameScene
                 if (prize != null)
                 {
                     var renderer = prize.GetComponent<MeshRenderer>();
-                    if (renderer != null) renderer.material = World.Resources.Load<Material>("Materials/Prizes");
+                    if (renderer != null) renderer.Material = World.Resources.Load<Material>("Materials/Prizes");
                     prize.SetActive(true);
                 }
                 TidyUp();
@@ -140,7 +140,7 @@ public sealed partial class GameScene
         var summoned = coinManager?.GetCoin(CoinCatalogue.summoned_GiantCoin.Name);
         if (summoned != null)
         {
-            summoned.transform.Rotation = coinManager!.baseRotation;
+            summoned.Transform.Rotation = coinManager!.baseRotation;
             var script = summoned.GetComponent<CoinScript>();
             if (script != null)
             {
@@ -155,8 +155,8 @@ public sealed partial class GameScene
         sm?.Play(SFX.giant);
         if (summoned != null)
         {
-            summoned.transform.SetParent(coin_parent?.transform, false);
-            summoned.transform.LocalPosition = new Vector3(0f, 3f, -3f);
+            summoned.Transform.SetParent(coin_parent?.Transform, false);
+            summoned.Transform.LocalPosition = new Vector3(0f, 3f, -3f);
         }
         if (Random.Range(1, 100) < Bonus("GiftChance")) rewardManager?.InstantiateRandomGift(0);
         ExtraCoinBonus();
@@ -173,9 +173,9 @@ public sealed partial class GameScene
             // With every pooled coin out, the rest of a large bonus has nothing to release.
             if (released == null) break;
             released.SetActive(true);
-            released.transform.SetParent(coin_parent?.transform, false);
-            released.transform.LocalRotation = coinManager!.baseRotation;
-            released.transform.LocalPosition = new Vector3(x, 1f, z);
+            released.Transform.SetParent(coin_parent?.Transform, false);
+            released.Transform.LocalRotation = coinManager!.baseRotation;
+            released.Transform.LocalPosition = new Vector3(x, 1f, z);
             if ((k + 1) % 4 == 0) { x = 1.5f; z += 0.5f; }
             else x -= 1f;
         }
@@ -188,9 +188,9 @@ public sealed partial class GameScene
         var walls = World.FindWithTag("SideWalls");
         if (walls != null)
         {
-            float z = walls.transform.Position.Z;
-            World.Tweens.MoveTo(walls.transform, new Vector3(0f, 0.06f, z), 5f);
-            World.Tweens.MoveTo(walls.transform, new Vector3(0f, -4f, z), 7f, Bonus("WallDuration"));
+            float z = walls.Transform.Position.Z;
+            World.Tweens.MoveTo(walls.Transform, new Vector3(0f, 0.06f, z), 5f);
+            World.Tweens.MoveTo(walls.Transform, new Vector3(0f, -4f, z), 7f, Bonus("WallDuration"));
         }
         ExtraCoinBonus();
         sm?.Play(SFX.wall);
@@ -204,9 +204,9 @@ public sealed partial class GameScene
             var released = coinManager?.GetRandomNormalCoin();
             if (released == null) continue;
             released.SetActive(true);
-            released.transform.SetParent(coin_parent?.transform, false);
-            released.transform.LocalRotation = coinManager!.baseRotation;
-            released.transform.LocalPosition = new Vector3(x, 1f, Random.Range(-1.5f, -1f));
+            released.Transform.SetParent(coin_parent?.Transform, false);
+            released.Transform.LocalRotation = coinManager!.baseRotation;
+            released.Transform.LocalPosition = new Vector3(x, 1f, Random.Range(-1.5f, -1f));
         }
         ExtraCoinBonus();
         coin.SetActive(false);
@@ -234,7 +234,7 @@ public sealed partial class GameScene
     public IEnumerator ClearText(Text? pText)
     {
         yield return new WaitForSeconds(2f);
-        if (pText != null) pText.text = "";
+        if (pText != null) pText.Content = "";
         coincombo?.SetActive(false);
         othersplash?.SetActive(false);
         levelup?.SetActive(false);

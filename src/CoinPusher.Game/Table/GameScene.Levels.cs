@@ -37,9 +37,9 @@ public sealed partial class GameScene
         var bar = RectOf(XPBar);
         if (bar != null)
         {
-            var size = bar.sizeDelta;
+            var size = bar.SizeDelta;
             size.X = CurrentXP / LevelXP * originalXPBarWidth;
-            bar.sizeDelta = size;
+            bar.SizeDelta = size;
         }
     }
 }

@@ -73,14 +73,14 @@ public sealed partial class GameScene
             if (coinCount == coinMaxCount) SetText(coinTextTimer, "");
         }
         // Wins can lift the counter past its maximum; the countdown stands still there, so it shows nothing.
-        else if (coinTextTimer != null && coinTextTimer.text.Length > 0) SetText(coinTextTimer, "");
+        else if (coinTextTimer != null && coinTextTimer.Content.Length > 0) SetText(coinTextTimer, "");
         if (coinStackCount < coinStackMaxCount)
         {
             coinStackTimerCounter -= 1;
             if (coinStackTimerCounter == 0)
             {
                 coinStackTimerCounter = coinStackRegenTimeInSec;
-                if (coinStackCount >= 0 && coinStackCount < coinImageStack.Length) coinImageStack[coinStackCount].sprite = coinStackEnable;
+                if (coinStackCount >= 0 && coinStackCount < coinImageStack.Length) coinImageStack[coinStackCount].Sprite = coinStackEnable;
                 coinStackCount += 1;
             }
         }

@@ -20,9 +20,9 @@ public sealed partial class GameScene
         var bar = RectOf(ShakeBar);
         if (bar != null)
         {
-            var size = bar.sizeDelta;
+            var size = bar.SizeDelta;
             size.Y = originalShakeBarHeight * shakePercentage;
-            bar.sizeDelta = size;
+            bar.SizeDelta = size;
         }
         if (plusCoinCount == 1)
         {
@@ -77,7 +77,7 @@ public sealed partial class GameScene
     private void ShakeTable(Vector3 amount, bool rattle)
     {
         if (Castle == null) return;
-        World.Tweens.ShakePosition(Castle.transform, amount, 1f);
+        World.Tweens.ShakePosition(Castle.Transform, amount, 1f);
         // The coins hop rather than fly, the machine is heard to rattle and the view jolts with it.
         Castle.GetComponent<TableRattle>()?.Rattle(1f, rattle);
         World.MainCamera?.GetComponent<TableCamera>()?.Jolt(amount);

@@ -97,8 +97,8 @@ public sealed partial class GameScene : Behaviour, ITouchGate
         coinManager = FindObjectOfType<CoinManager>();
         coinStackCount = coinStackMaxCount;
         coinStackTimerCounter = coinStackRegenTimeInSec;
-        originalShakeBarHeight = RectOf(ShakeBar)?.sizeDelta.Y ?? 0f;
-        originalXPBarWidth = RectOf(XPBar)?.sizeDelta.X ?? 0f;
+        originalShakeBarHeight = RectOf(ShakeBar)?.SizeDelta.Y ?? 0f;
+        originalXPBarWidth = RectOf(XPBar)?.SizeDelta.X ?? 0f;
 
         if (gts != null && gts.isFirstTime)
         {
@@ -131,7 +131,7 @@ public sealed partial class GameScene : Behaviour, ITouchGate
         if (cam == null) return;
         var ray = cam.ScreenPointToRay(World.Input.PointerPosition, World.Screen.Width, World.Screen.Height);
         if (!World.Physics.Raycast(ray, 1000f, out var hit)) return;
-        if (hit.Collider.gameObject.Tag != "TapArea")
+        if (hit.Collider.GameObject.Tag != "TapArea")
         {
             // Something in the way, such as a falling prize, took the tap meant for the lit zone.
             if (TableLayout.OnLitZone(ray, out _)) tapsBlocked++;
@@ -179,8 +179,8 @@ public sealed partial class GameScene : Behaviour, ITouchGate
         var coin = coinManager?.GetRandomNormalCoin();
         if (coin != null)
         {
-            coin.transform.Position = CoinPos;
-            coin.transform.Rotation = coinManager!.baseRotation;
+            coin.Transform.Position = CoinPos;
+            coin.Transform.Rotation = coinManager!.baseRotation;
             var script = coin.GetComponent<CoinScript>();
             if (script != null)
             {
@@ -199,7 +199,7 @@ public sealed partial class GameScene : Behaviour, ITouchGate
         }
         UpdateCoinCount(-1);
         coinStackCount -= 1;
-        if (coinStackCount >= 0 && coinStackCount < coinImageStack.Length) coinImageStack[coinStackCount].sprite = coinStackDisble;
+        if (coinStackCount >= 0 && coinStackCount < coinImageStack.Length) coinImageStack[coinStackCount].Sprite = coinStackDisble;
     }
 
     private IEnumerator TappedHereBlink()
@@ -285,7 +285,7 @@ public sealed partial class GameScene : Behaviour, ITouchGate
 
     private static void SetText(Text? text, string value)
     {
-        if (text != null) text.text = value;
+        if (text != null) text.Content = value;
     }
 
     private static void SetText(GameObject? holder, string value) => SetText(holder?.GetComponent<Text>(), value);
@@ -294,7 +294,7 @@ public sealed partial class GameScene : Behaviour, ITouchGate
     {
         if (banner == null) return;
         var renderer = banner.GetComponent<MeshRenderer>();
-        if (renderer != null) renderer.material = World.Resources.Load<Material>(materialPath);
+        if (renderer != null) renderer.Material = World.Resources.Load<Material>(materialPath);
         banner.SetActive(true);
         banner.GetComponent<Animator>()?.Play("CoinComboAnim");
     }

@@ -68,10 +68,10 @@ public sealed class MachineBounds : Behaviour
         outside.Clear();
         if (coins != null)
             foreach (var coin in coins.CoinsInPlay())
-                if (!Contains(coin.transform.Position)) outside.Add(coin);
+                if (!Contains(coin.Transform.Position)) outside.Add(coin);
         if (gifts != null)
             foreach (var gift in gifts.GiftsInPlay())
-                if (!Contains(gift.transform.Position)) outside.Add(gift);
+                if (!Contains(gift.Transform.Position)) outside.Add(gift);
         foreach (var lost in outside)
         {
             // As a side sensor does: the object is free in its pool again, its coin script at rest.
@@ -79,7 +79,7 @@ public sealed class MachineBounds : Behaviour
             var script = lost.GetComponent<CoinScript>();
             if (script != null) script.Enabled = false;
             lostCount = Saturating.Add(lostCount, 1);
-            var p = lost.transform.Position;
+            var p = lost.Transform.Position;
             ref int cause = ref p.Y < Bottom ? ref lostBelow : ref p.Y > Top ? ref lostAbove
                 : ref p.Z < Front ? ref lostInFront : ref p.Z > Back ? ref lostBehind : ref lostBeside;
             cause = Saturating.Add(cause, 1);

@@ -7,8 +7,8 @@ public sealed class RemoveCoin : Behaviour
 {
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.gameObject.Tag != CoinTags.NormalCoin) return;
+        if (collision.GameObject.Tag != CoinTags.NormalCoin) return;
         // The pools forget a destroyed coin: they skip destroyed entries when they look for a free one.
-        Destroy(collision.gameObject);
+        Destroy(collision.GameObject);
     }
 }

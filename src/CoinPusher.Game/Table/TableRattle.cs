@@ -26,7 +26,7 @@ public sealed class TableRattle : Behaviour
         _until = Math.Max(_until, Time.GameTime + seconds);
         if (sound && rattle != null)
         {
-            rattle.volume = sm?.volume ?? rattle.volume;
+            rattle.Volume = sm?.volume ?? rattle.Volume;
             rattle.Play();
         }
     }

@@ -15,8 +15,8 @@ public class AudioCaptureTests
         using var f = new AudioFixture();
         f.World.Audio.MasterVolume = master;
         Assert.True(f.World.Audio.StartCapture(f.CapturePath));
-        f.Source.clip = AudioFixture.Level(0.5f, 0.8f);
-        f.Source.volume = volume;
+        f.Source.Clip = AudioFixture.Level(0.5f, 0.8f);
+        f.Source.Volume = volume;
         f.Source.Play();
         f.Run(1f);
         var wav = f.StopAndRead();
@@ -41,7 +41,7 @@ public class AudioCaptureTests
         Assert.True(f.World.Audio.StartCapture(f.CapturePath));
         double askedAt = f.World.Time.GameTimeAsDouble;
         long captureStart = f.NowSample;
-        f.Source.clip = AudioFixture.Level(0.2f);
+        f.Source.Clip = AudioFixture.Level(0.2f);
         f.Source.PlayDelayed(delay);
         f.Run(delay + 0.5f);
         var wav = f.StopAndRead();
@@ -55,8 +55,8 @@ public class AudioCaptureTests
     {
         using var f = new AudioFixture();
         f.World.Audio.StartCapture(f.CapturePath);
-        f.Source.clip = AudioFixture.Level(0.1f, 0.5f);
-        f.Source.loop = true;
+        f.Source.Clip = AudioFixture.Level(0.1f, 0.5f);
+        f.Source.Loop = true;
         f.Source.Play();
         f.Run(1f);
         long stoppedAt = f.NowSample;
@@ -73,7 +73,7 @@ public class AudioCaptureTests
     {
         using var f = new AudioFixture();
         f.World.Audio.StartCapture(f.CapturePath);
-        f.Source.clip = AudioFixture.Level(2f, 0.5f);
+        f.Source.Clip = AudioFixture.Level(2f, 0.5f);
         f.Source.Play();
         f.Run(0.5f);
         long offAt = f.NowSample;
@@ -90,8 +90,8 @@ public class AudioCaptureTests
     {
         using var f = new AudioFixture();
         f.World.Audio.StartCapture(f.CapturePath);
-        f.Source.clip = AudioFixture.Level(1f, 0.3f);
-        f.Source.volume = 0.5f;
+        f.Source.Clip = AudioFixture.Level(1f, 0.3f);
+        f.Source.Volume = 0.5f;
         f.Source.Play();
         f.Source.PlayOneShot(AudioFixture.Level(0.5f, 0.2f));
         f.Source.PlayOneShot(AudioFixture.Level(0.5f, 0.2f), 2f);
@@ -109,8 +109,8 @@ public class AudioCaptureTests
         using var f = new AudioFixture();
         f.World.Audio.StartCapture(f.CapturePath);
         var other = new GameObject("other", f.World).AddComponent<AudioSource>();
-        f.Source.clip = AudioFixture.Level(0.5f, 0.7f);
-        other.clip = AudioFixture.Level(0.5f, 0.7f);
+        f.Source.Clip = AudioFixture.Level(0.5f, 0.7f);
+        other.Clip = AudioFixture.Level(0.5f, 0.7f);
         f.Source.Play();
         other.Play();
         f.Run(0.3f);
@@ -125,7 +125,7 @@ public class AudioCaptureTests
         using var f = new AudioFixture();
         f.World.Audio.StartCapture(f.CapturePath);
         long start = f.NowSample;
-        f.Source.clip = AudioFixture.Level(1f, 0.25f);
+        f.Source.Clip = AudioFixture.Level(1f, 0.25f);
         f.Source.Play();
         f.Run(0.5f);
 
@@ -144,7 +144,7 @@ public class AudioCaptureTests
             Assert.False(f.World.Audio.StartCapture(Path.Combine(blocker, "capture.wav")));
             Assert.False(f.World.Audio.Capturing);
             Assert.True(f.World.Log.Contains("Cannot write the sound capture"));
-            f.Source.clip = AudioFixture.Level(0.1f);
+            f.Source.Clip = AudioFixture.Level(0.1f);
             f.Source.Play();
             f.Run(0.2f);
         }
@@ -158,10 +158,10 @@ public class AudioCaptureTests
         bool opened = f.World.Audio.OpenDevice();
         Assert.Equal(opened, f.World.Audio.DeviceOpen);
         if (!opened) Assert.True(f.World.Log.Contains("No sound: "));
-        f.Source.clip = AudioFixture.Level(0.2f);
+        f.Source.Clip = AudioFixture.Level(0.2f);
         f.Source.Play();
         f.Run(0.1f);
-        Assert.True(f.Source.isPlaying);
+        Assert.True(f.Source.IsPlaying);
         f.World.Audio.CloseDevice();
         f.World.Audio.CloseDevice();
         Assert.False(f.World.Audio.DeviceOpen);

@@ -18,51 +18,51 @@ public class AudioSourceClockTests
     public void Playing_follows_the_clock(float delay, bool loop, float pitch, float later, bool expected)
     {
         using var f = new AudioFixture();
-        f.Source.clip = AudioFixture.Level(0.5f);
-        f.Source.loop = loop;
-        f.Source.pitch = pitch;
+        f.Source.Clip = AudioFixture.Level(0.5f);
+        f.Source.Loop = loop;
+        f.Source.Pitch = pitch;
         f.Source.PlayDelayed(delay);
         f.Run(later);
-        Assert.Equal(expected, f.Source.isPlaying);
+        Assert.Equal(expected, f.Source.IsPlaying);
     }
 
     [Fact]
     public void Stop_ends_a_loop()
     {
         using var f = new AudioFixture();
-        f.Source.clip = AudioFixture.Level(0.5f);
-        f.Source.loop = true;
+        f.Source.Clip = AudioFixture.Level(0.5f);
+        f.Source.Loop = true;
         f.Source.Play();
         f.Run(1f);
         f.Source.Stop();
-        Assert.False(f.Source.isPlaying);
+        Assert.False(f.Source.IsPlaying);
         f.Run(0.2f);
-        Assert.False(f.Source.isPlaying);
+        Assert.False(f.Source.IsPlaying);
     }
 
     [Fact]
     public void Playing_again_restarts_the_clip_from_its_beginning()
     {
         using var f = new AudioFixture();
-        f.Source.clip = AudioFixture.Level(0.5f);
+        f.Source.Clip = AudioFixture.Level(0.5f);
         f.Source.Play();
         f.Run(0.4f);
         f.Source.PlayDelayed(0.2f);
         f.Run(0.6f); // 0.2 s delay + 0.4 s of the new play
-        Assert.True(f.Source.isPlaying);
+        Assert.True(f.Source.IsPlaying);
         f.Run(0.2f);
-        Assert.False(f.Source.isPlaying);
+        Assert.False(f.Source.IsPlaying);
     }
 
     [Fact]
     public void A_new_clip_does_not_stop_the_source()
     {
         using var f = new AudioFixture();
-        f.Source.clip = AudioFixture.Level(0.5f);
+        f.Source.Clip = AudioFixture.Level(0.5f);
         f.Source.Play();
         f.Run(0.1f);
-        f.Source.clip = AudioFixture.Level(0.3f);
-        Assert.True(f.Source.isPlaying);
+        f.Source.Clip = AudioFixture.Level(0.3f);
+        Assert.True(f.Source.IsPlaying);
     }
 
     [Theory]
@@ -71,17 +71,17 @@ public class AudioSourceClockTests
     public void A_source_that_goes_inactive_stops_and_stays_stopped(bool deactivateObject)
     {
         using var f = new AudioFixture();
-        f.Source.clip = AudioFixture.Level(2f);
-        f.Source.loop = true;
+        f.Source.Clip = AudioFixture.Level(2f);
+        f.Source.Loop = true;
         f.Source.Play();
         f.Run(0.1f);
         if (deactivateObject) f.Object.SetActive(false); else f.Source.Enabled = false;
-        Assert.False(f.Source.isPlaying);
+        Assert.False(f.Source.IsPlaying);
         f.Source.Play(); // refused while inactive
-        Assert.False(f.Source.isPlaying);
+        Assert.False(f.Source.IsPlaying);
         if (deactivateObject) f.Object.SetActive(true); else f.Source.Enabled = true;
         f.Run(0.1f);
-        Assert.False(f.Source.isPlaying);
+        Assert.False(f.Source.IsPlaying);
     }
 
     [Fact]
@@ -91,11 +91,11 @@ public class AudioSourceClockTests
         var go = new GameObject("music", f.World);
         go.SetActive(false);
         var s = go.AddComponent<AudioSource>();
-        s.clip = AudioFixture.Level(1f);
-        s.playOnAwake = true;
-        Assert.False(s.isPlaying);
+        s.Clip = AudioFixture.Level(1f);
+        s.PlayOnAwake = true;
+        Assert.False(s.IsPlaying);
         go.SetActive(true);
-        Assert.True(s.isPlaying);
+        Assert.True(s.IsPlaying);
     }
 
     [Fact]
@@ -105,6 +105,6 @@ public class AudioSourceClockTests
         f.Source.Play();
         f.Source.PlayOneShot(null);
         f.Run(0.1f);
-        Assert.False(f.Source.isPlaying);
+        Assert.False(f.Source.IsPlaying);
     }
 }

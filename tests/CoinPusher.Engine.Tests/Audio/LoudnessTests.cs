@@ -18,12 +18,12 @@ public class LoudnessTests
         using var f = new AudioFixture();
         f.World.Audio.StartCapture(f.CapturePath);
         // A quiet bed that plays throughout, and a payout's worth of coins ringing at once over it.
-        f.Source.clip = Tone(220f, 0.2f, 4f);
+        f.Source.Clip = Tone(220f, 0.2f, 4f);
         f.Source.Play();
         for (int i = 0; i < sources; i++)
         {
             var s = new GameObject("coin " + i, f.World).AddComponent<AudioSource>();
-            s.clip = Tone(1800f + 40f * i, level, 0.5f);
+            s.Clip = Tone(1800f + 40f * i, level, 0.5f);
             s.PlayDelayed(0.5f + 0.01f * i);
         }
         f.Run(3.5f);
@@ -40,13 +40,13 @@ public class LoudnessTests
     {
         using var f = new AudioFixture();
         f.World.Audio.StartCapture(f.CapturePath);
-        f.Source.clip = AudioFixture.Level(1f, 0.3f);
-        f.Source.loop = true;
-        f.Source.volume = 0.5f;
-        f.Source.duckUnderEffects = true;
+        f.Source.Clip = AudioFixture.Level(1f, 0.3f);
+        f.Source.Loop = true;
+        f.Source.Volume = 0.5f;
+        f.Source.DuckUnderEffects = true;
         f.Source.Play();
         var clink = new GameObject("clink", f.World).AddComponent<AudioSource>();
-        clink.clip = AudioFixture.Level(0.3f, 0.3f); // loud next to the music's gain of 0.5: the music goes all the way down
+        clink.Clip = AudioFixture.Level(0.3f, 0.3f); // loud next to the music's gain of 0.5: the music goes all the way down
         f.Run(0.5f);
         clink.Play();
         f.Run(2f);

@@ -74,7 +74,7 @@ public class CallbackFailureTests
         public void Play(string phase)
         {
             var cam = new GameObject("camera");
-            cam.transform.Position = new Vector3(0, 4, -4);
+            cam.Transform.Position = new Vector3(0, 4, -4);
             cam.AddComponent<Camera>().LookAt(new Vector3(0, 1, 0));
             var floor = Table.Floor();
             Table.Box("sensor", new Vector3(0, 0.5f, 0), new Vector3(2, 0.05f, 2), trigger: true);
@@ -90,8 +90,8 @@ public class CallbackFailureTests
             World.Input.QueuePress(new Vector2(onCoin.X, onCoin.Y));
             World.Input.QueuePress(new Vector2(onCoin.X, onCoin.Y));
             Frame(60);
-            button.GetComponent<Button>()!.onClick.Invoke();
-            button.GetComponent<Button>()!.onClick.Invoke();
+            button.GetComponent<Button>()!.OnClick.Invoke();
+            button.GetComponent<Button>()!.OnClick.Invoke();
             World.RaisePause(true);
             World.RaisePause(false);
             coin.SetActive(false);

@@ -53,7 +53,7 @@ public class LifecycleTests : IDisposable
         {
             parent = new GameObject("parent");
             var c = new GameObject("child");
-            c.transform.SetParent(parent.transform);
+            c.Transform.SetParent(parent.Transform);
             child = AddProbe(c, "child", j);
             sleeper = new GameObject("sleeper");
             sleeper.SetActive(false);
@@ -64,7 +64,7 @@ public class LifecycleTests : IDisposable
 
         parent!.SetActive(false);
         Assert.Equal(new[] { "child.OnDisable" }, journal);
-        Assert.False(child!.gameObject.ActiveInHierarchy);
+        Assert.False(child!.GameObject.ActiveInHierarchy);
 
         world.Frame(0.02f);
         Assert.DoesNotContain("child.Update", journal);
@@ -87,7 +87,7 @@ public class LifecycleTests : IDisposable
 
         world.Frame(0.02f);
         var other = new GameObject("other").AddComponent<BoxCollider>();
-        probe.gameObject.SendCollisionEnter(new Collision(other, default, default));
+        probe.GameObject.SendCollisionEnter(new Collision(other, default, default));
 
         Assert.Equal(new[] { "p.Contact" }, journal);
     }
@@ -103,7 +103,7 @@ public class LifecycleTests : IDisposable
         probe.Invoke(probe.Called, 0.5f);
         Assert.True(probe.IsInvoking(probe.Called));
 
-        probe.gameObject.SetActive(false);
+        probe.GameObject.SetActive(false);
         for (int i = 0; i < 60; i++) world.Frame(1 / 60f);
 
         Assert.Equal(1, journal.Count(e => e == "p.Tick"));
@@ -141,14 +141,14 @@ public class LifecycleTests : IDisposable
         probe.CancelInvoke(probe.Called);
         var doomed = AddProbe(new GameObject("d"), "d", journal);
         doomed.Invoke(doomed.Called, 0.1f);
-        world.Destroy(doomed.gameObject);
+        world.Destroy(doomed.GameObject);
 
         for (int i = 0; i < 30; i++) world.Frame(1 / 60f);
 
         Assert.DoesNotContain("p.Called", journal);
         Assert.DoesNotContain("d.Called", journal);
         Assert.Contains("d.OnDestroy", journal);
-        Assert.True(doomed.gameObject.IsDestroyed);
+        Assert.True(doomed.GameObject.IsDestroyed);
     }
 
     [Fact]
@@ -256,12 +256,12 @@ public class LifecycleTests : IDisposable
             return go;
         });
         var first = world.Instantiate(prefab);
-        first.transform.LocalPosition = new System.Numerics.Vector3(1, 2, 3);
+        first.Transform.LocalPosition = new System.Numerics.Vector3(1, 2, 3);
         var copy = world.Instantiate(first);
 
         Assert.NotSame(first, copy);
         Assert.Equal("NormalCoin", copy.Tag);
-        Assert.Equal(first.transform.LocalPosition, copy.transform.LocalPosition);
+        Assert.Equal(first.Transform.LocalPosition, copy.Transform.LocalPosition);
         Assert.Contains("coin.Awake", copy.GetComponent<Probe>()!.Journal);
     }
 

@@ -14,12 +14,12 @@ public class LookupTests
         var world = new World(seed: 1, log: new Log(keepInMemory: true));
         var canvas = new GameObject("Canvas", world);
         var panel = new GameObject("Panel", world) { Tag = "Ui" };
-        panel.transform.SetParent(canvas.transform);
-        new GameObject("Button", world).transform.SetParent(panel.transform);
+        panel.Transform.SetParent(canvas.Transform);
+        new GameObject("Button", world).Transform.SetParent(panel.Transform);
         var table = new GameObject("Table", world) { Tag = "Platform" };
         var sleeping = new GameObject("Sleeping", world) { Tag = "Ui" };
-        sleeping.transform.SetParent(table.transform);
-        new GameObject("Deep", world).transform.SetParent(sleeping.transform);
+        sleeping.Transform.SetParent(table.Transform);
+        new GameObject("Deep", world).Transform.SetParent(sleeping.Transform);
         sleeping.SetActive(false);
         var gone = new GameObject("Gone", world) { Tag = "Platform" };
         world.DestroyImmediate(gone);

@@ -61,7 +61,7 @@ public class PointerEventTests
 
         window.Frame(PointerEvent.Press(new(468, 360)), PointerEvent.Release(new(640, 360)));
 
-        Assert.Equal(5f, slider.value, 3);
+        Assert.Equal(5f, slider.Value, 3);
         Assert.False(world.Input.PointerHeld);
     }
 

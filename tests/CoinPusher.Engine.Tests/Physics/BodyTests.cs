@@ -21,9 +21,9 @@ public class BodyTests
 
         bool slept = Table.RunUntil(world, 6f, () => body.IsSleeping);
 
-        Assert.True(slept, $"still awake at {coin.transform.Position}");
-        Assert.Equal(Table.CoinHeight * (onCoin ? 1.5f : 0.5f), coin.transform.Position.Y, 0.015f);
-        Assert.True(Table.Tilt(coin.transform) < 2f, $"tilted {Table.Tilt(coin.transform)} degrees");
+        Assert.True(slept, $"still awake at {coin.Transform.Position}");
+        Assert.Equal(Table.CoinHeight * (onCoin ? 1.5f : 0.5f), coin.Transform.Position.Y, 0.015f);
+        Assert.True(Table.Tilt(coin.Transform) < 2f, $"tilted {Table.Tilt(coin.Transform)} degrees");
         Assert.Equal(0, world.Physics.AwakeBodyCount);
     }
 
@@ -38,10 +38,10 @@ public class BodyTests
         var coin = Table.Coin("coin", new Vector3(0, 1, 0), alongZ ? tilt * Table.ZUp : tilt, alongZ);
         var body = coin.GetComponent<Rigidbody>()!;
 
-        Assert.True(Table.RunUntil(world, 6f, () => body.IsSleeping), $"still awake at {coin.transform.Position}");
+        Assert.True(Table.RunUntil(world, 6f, () => body.IsSleeping), $"still awake at {coin.Transform.Position}");
 
-        var p = coin.transform.Position;
-        var axis = Vector3.Transform(alongZ ? Vector3.UnitZ : Vector3.UnitY, coin.transform.Rotation); // the coin's own axis
+        var p = coin.Transform.Position;
+        var axis = Vector3.Transform(alongZ ? Vector3.UnitZ : Vector3.UnitY, coin.Transform.Rotation); // the coin's own axis
         Assert.Equal(Table.CoinHeight / 2, p.Y, 0.015f);
         Assert.True(MathF.Abs(axis.Y) > 0.999f, $"its axis is {axis}");
         Assert.True(world.Physics.Raycast(new Ray(p + new Vector3(0, 2, 0), -Vector3.UnitY), 5, out var top));
@@ -56,7 +56,7 @@ public class BodyTests
         using var world = Table.NewWorld();
         Table.Floor();
         var coins = Enumerable.Range(0, 10)
-            .Select(i => Table.Coin($"coin{i}", new Vector3(0, 0.08f + i * 0.14f, 0)).transform).ToArray();
+            .Select(i => Table.Coin($"coin{i}", new Vector3(0, 0.08f + i * 0.14f, 0)).Transform).ToArray();
 
         bool slept = Table.RunUntil(world, 8f, () => coins.All(c => c.GetComponent<Rigidbody>()!.IsSleeping));
 
@@ -80,8 +80,8 @@ public class BodyTests
 
         Table.Run(world, 0.5f);
 
-        if (frozen) Assert.True(Table.Tilt(coin.transform) < 0.01f, $"tilted {Table.Tilt(coin.transform)} degrees");
-        else Assert.True(Table.Tilt(coin.transform) > 10f, $"tilted only {Table.Tilt(coin.transform)} degrees");
+        if (frozen) Assert.True(Table.Tilt(coin.Transform) < 0.01f, $"tilted {Table.Tilt(coin.Transform)} degrees");
+        else Assert.True(Table.Tilt(coin.Transform) > 10f, $"tilted only {Table.Tilt(coin.Transform)} degrees");
     }
 
     [Theory]
@@ -93,23 +93,23 @@ public class BodyTests
         Table.Floor();
         var parent = new GameObject("parent");
         var coin = Table.Coin("coin", new Vector3(0, 1, 0));
-        coin.transform.SetParent(parent.transform);
+        coin.Transform.SetParent(parent.Transform);
         var wall = Table.Box("wall", new Vector3(3, 0.5f, 0), Vector3.One);
-        wall.transform.SetParent(coin.transform); // a child collider: part of the coin's body, not a body of its own
+        wall.Transform.SetParent(coin.Transform); // a child collider: part of the coin's body, not a body of its own
         Table.Run(world, 0.1f);
         Assert.Equal(2, world.Physics.BodyCount);
 
         var switched = what == "object" ? coin : parent;
         switched.SetActive(false);
         Assert.Equal(1, world.Physics.BodyCount);
-        float y = coin.transform.Position.Y;
+        float y = coin.Transform.Position.Y;
         Table.Run(world, 0.5f);
-        Assert.Equal(y, coin.transform.Position.Y);
+        Assert.Equal(y, coin.Transform.Position.Y);
 
         switched.SetActive(true);
         Table.Run(world, 0.2f);
         Assert.Equal(2, world.Physics.BodyCount);
-        Assert.True(coin.transform.Position.Y < y - 0.05f, "the coin did not fall again");
+        Assert.True(coin.Transform.Position.Y < y - 0.05f, "the coin did not fall again");
     }
 
     [Theory]
@@ -121,19 +121,19 @@ public class BodyTests
         using var world = Table.NewWorld();
         Table.Floor();
         var coin = Table.Coin("coin", new Vector3(0, 0.5f, 0));
-        coin.transform.LocalScale = growing ? Vector3.Zero : new Vector3(scale);
+        coin.Transform.LocalScale = growing ? Vector3.Zero : new Vector3(scale);
         if (growing)
             for (int i = 1; i <= 60; i++)
             {
-                coin.transform.LocalScale = new Vector3(scale * i / 60f);
+                coin.Transform.LocalScale = new Vector3(scale * i / 60f);
                 world.Frame(Table.Frame);
             }
 
         Table.Run(world, 2f);
 
-        Assert.Equal(Table.CoinHeight * scale / 2, coin.transform.Position.Y, 0.02f);
+        Assert.Equal(Table.CoinHeight * scale / 2, coin.Transform.Position.Y, 0.02f);
         Assert.True(world.Physics.Raycast(new Ray(new Vector3(Table.CoinRadius * scale * 0.9f, 5, 0), -Vector3.UnitY), 10, out var hit));
-        Assert.Equal("coin", hit.gameObject.Name);
+        Assert.Equal("coin", hit.GameObject.Name);
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public class BodyTests
                 new Vector3(world.Random.Range(-1f, 1f), 0.5f + i * 0.2f, world.Random.Range(-1f, 1f)),
                 Quaternion.CreateFromAxisAngle(Vector3.UnitZ, world.Random.Range(-1f, 1f)))).ToArray();
             Table.Run(world, 2f);
-            return coins.Select(c => c.transform.Position).ToArray();
+            return coins.Select(c => c.Transform.Position).ToArray();
         }
 
         Assert.Equal(Simulate(), Simulate());
@@ -161,14 +161,14 @@ public class BodyTests
         var coin = Table.Coin("coin", new Vector3(0, 0.06f, 0));
         Table.Run(world, 0.5f);
 
-        coin.transform.Position = new Vector3(float.NaN, 0, 0);
+        coin.Transform.Position = new Vector3(float.NaN, 0, 0);
         coin.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, float.PositiveInfinity, 0);
         Table.Run(world, 0.1f);
-        coin.transform.Position = new Vector3(1, 0.06f, 0);
+        coin.Transform.Position = new Vector3(1, 0.06f, 0);
         Table.Run(world, 0.5f);
 
         Assert.True(world.Log.Contains("non-finite"));
-        Assert.Equal(new Vector3(1, 0.06f, 0).Y, coin.transform.Position.Y, 0.01f);
-        Assert.Equal(1f, coin.transform.Position.X, 0.01f);
+        Assert.Equal(new Vector3(1, 0.06f, 0).Y, coin.Transform.Position.Y, 0.01f);
+        Assert.Equal(1f, coin.Transform.Position.X, 0.01f);
     }
 }

@@ -27,7 +27,7 @@ public class ContactTests
         Assert.Equal(0, coinProbe.Collisions[0].Point.Y, 0.02f);
         Assert.True(coinProbe.Collisions[0].RelativeVelocity.Y < -1f, "the coin hit the floor going down");
 
-        coin.transform.Position += new Vector3(0, 1, 0); // lifted off: they separate, and touch again when it falls
+        coin.Transform.Position += new Vector3(0, 1, 0); // lifted off: they separate, and touch again when it falls
         Table.Run(world, 1.5f);
         Assert.Equal(new[] { "Floor", "Floor" }, coinProbe.Contacts);
         Assert.Equal(new[] { "coin", "coin" }, floorProbe.Contacts);
@@ -63,7 +63,7 @@ public class ContactTests
         {
             var holder = Table.Box("holder", new Vector3(3, 1, 0), Vector3.One);
             holder.AddComponent(new Rigidbody { IsKinematic = true });
-            sensor.transform.SetParent(holder.transform);
+            sensor.Transform.SetParent(holder.Transform);
         }
         var sensorProbe = sensor.AddComponent<ContactProbe>();
         var coin = Table.Coin("coin", new Vector3(0, 2, 0));
@@ -73,7 +73,7 @@ public class ContactTests
         for (int i = 0; i < 120; i++)
         {
             world.Frame(Table.Frame);
-            if (speedBelow == null && coin.transform.Position.Y < 0.7f) speedBelow = -coin.GetComponent<Rigidbody>()!.Velocity.Y;
+            if (speedBelow == null && coin.Transform.Position.Y < 0.7f) speedBelow = -coin.GetComponent<Rigidbody>()!.Velocity.Y;
         }
 
         Assert.Equal(new[] { "coin" }, sensorProbe.Triggers);
@@ -83,7 +83,7 @@ public class ContactTests
         Assert.All(coinProbe.Contacts, name => Assert.Equal("Floor", name));
         // Free fall from y 2 to 0.7 is 5.05 m/s: the trigger took nothing from it.
         Assert.Equal(MathF.Sqrt(2 * 9.81f * 1.3f), speedBelow!.Value, 0.25f);
-        Assert.Equal(Table.CoinHeight / 2, coin.transform.Position.Y, 0.02f);
+        Assert.Equal(Table.CoinHeight / 2, coin.Transform.Position.Y, 0.02f);
         Assert.NotNull(floor);
     }
 
@@ -130,7 +130,7 @@ public class ContactTests
         Assert.Equal(new[] { "first", "second" }, sensorProbe.Triggers.Order());
         var failure = Assert.Single(world.Failures.Distinct);
         Assert.Equal(trigger ? CallbackPhase.OnTriggerEnter : CallbackPhase.OnCollisionEnter, failure.Phase);
-        Assert.Equal(Table.CoinHeight / 2, second.transform.Position.Y, 0.02f); // the frames went on
+        Assert.Equal(Table.CoinHeight / 2, second.Transform.Position.Y, 0.02f); // the frames went on
     }
 
     private sealed class Thrower : Behaviour

@@ -16,7 +16,7 @@ public class MotionTests
         {
             var target = From + new Vector3(0, 0, MathF.Min(++_steps * Time.FixedDeltaTime, 1f) * 1.2f);
             if (How == "MovePosition") GetComponent<Rigidbody>()!.MovePosition(target);
-            else transform.Position = target;
+            else Transform.Position = target;
         }
     }
 
@@ -37,11 +37,11 @@ public class MotionTests
 
         Table.Run(world, 1.5f);
 
-        float face = pusher.transform.Position.Z + 0.5f;
+        float face = pusher.Transform.Position.Z + 0.5f;
         Assert.Equal(-1f + 1.2f, face, 0.01f);
-        Assert.True(coin.transform.Position.Z > face + Table.CoinRadius - 0.03f, $"coin at {coin.transform.Position}, face at z {face}");
-        Assert.True(coin.transform.Position.Z < face + 1f, $"coin flung to {coin.transform.Position}");
-        Assert.Equal(Table.CoinHeight / 2, coin.transform.Position.Y, 0.02f);
+        Assert.True(coin.Transform.Position.Z > face + Table.CoinRadius - 0.03f, $"coin at {coin.Transform.Position}, face at z {face}");
+        Assert.True(coin.Transform.Position.Z < face + 1f, $"coin flung to {coin.Transform.Position}");
+        Assert.Equal(Table.CoinHeight / 2, coin.Transform.Position.Y, 0.02f);
     }
 
     [Fact]
@@ -62,8 +62,8 @@ public class MotionTests
         }
         Table.Run(world, 0.3f);
 
-        Assert.True(PoseMath.NearlyEqual(paddle.transform.Rotation, target), $"paddle at {paddle.transform.Rotation}");
-        Assert.True(coin.transform.Position.Z > 1.4f, $"coin at {coin.transform.Position}");
+        Assert.True(PoseMath.NearlyEqual(paddle.Transform.Rotation, target), $"paddle at {paddle.Transform.Rotation}");
+        Assert.True(coin.Transform.Position.Z > 1.4f, $"coin at {coin.Transform.Position}");
     }
 
     [Fact]
@@ -79,6 +79,6 @@ public class MotionTests
         Table.Run(world, 0.1f);
 
         Assert.False(body.IsSleeping);
-        Assert.True(coin.transform.Position.X > 0.1f);
+        Assert.True(coin.Transform.Position.X > 0.1f);
     }
 }

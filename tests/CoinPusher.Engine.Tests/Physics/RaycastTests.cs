@@ -21,7 +21,7 @@ public class RaycastTests
 
         Assert.Equal(expected != null, met);
         if (!met) return;
-        Assert.Equal(expected, hit.gameObject.Name);
+        Assert.Equal(expected, hit.GameObject.Name);
         Assert.Equal(distance, hit.Distance, 0.02f);
         Assert.Equal(new Vector3(0.5f, 5 - distance, 0).Y, hit.Point.Y, 0.02f);
         Assert.Equal(1f, hit.Normal.Y, 0.01f);

@@ -16,11 +16,11 @@ public class RestingTests
         Table.Floor();
         var below = Table.Coin("below", new Vector3(0, Table.CoinHeight / 2, 0));
         var coin = Table.Coin("coin", new Vector3(how == "support taken away" ? 0 : 1.5f, Table.CoinHeight * 1.5f, 0));
-        if (how != "support taken away") coin.transform.Position = new Vector3(1.5f, Table.CoinHeight / 2, 0);
+        if (how != "support taken away") coin.Transform.Position = new Vector3(1.5f, Table.CoinHeight / 2, 0);
         var body = coin.GetComponent<Rigidbody>()!;
         Assert.True(Table.RunUntil(world, 3f, () => body.IsSleeping && below.GetComponent<Rigidbody>()!.IsSleeping));
         Table.Run(world, 0.5f);
-        var rest = coin.transform.Position;
+        var rest = coin.Transform.Position;
 
         switch (how)
         {
@@ -30,10 +30,10 @@ public class RestingTests
         }
         Table.Run(world, 1f);
 
-        var moved = coin.transform.Position - rest;
+        var moved = coin.Transform.Position - rest;
         switch (how)
         {
-            case "support taken away": Assert.Equal(Table.CoinHeight / 2, coin.transform.Position.Y, 0.01f); break;
+            case "support taken away": Assert.Equal(Table.CoinHeight / 2, coin.Transform.Position.Y, 0.01f); break;
             // It meets the coin at about 2 m/s, and they slide on together for about a tenth of a metre.
             case "hit by a coin": Assert.True(moved.X > 0.07f, $"moved only {moved}"); break;
             default: Assert.True(moved.Z > 0.3f, $"moved only {moved}"); break;
@@ -81,16 +81,16 @@ public class RestingTests
         var rider = Table.Coin("rider", new Vector3(-1, 0.8f + Table.CoinHeight / 2, -2)); // never reaches the wall
         var scraped = Table.Coin("scraped", new Vector3(1, 0.8f + Table.CoinHeight / 2, 2.1f));
         shelf.AddComponent(new Swing { Origin = origin });
-        var startRider = rider.transform.Position - shelf.transform.Position;
+        var startRider = rider.Transform.Position - shelf.Transform.Position;
 
         Table.Run(world, 4f);
 
         // The rider kept its place on the shelf (to within a few millimetres) through two strokes.
-        var onShelf = rider.transform.Position - shelf.transform.Position;
+        var onShelf = rider.Transform.Position - shelf.Transform.Position;
         Assert.True(Vector3.Distance(startRider, onShelf) < 0.02f, $"slid from {startRider} to {onShelf}");
-        Assert.Equal(0.8f + Table.CoinHeight / 2, rider.transform.Position.Y, 0.01f);
+        Assert.Equal(0.8f + Table.CoinHeight / 2, rider.Transform.Position.Y, 0.01f);
         // The other never passed the wall's face at z 2.5, though the shelf moved 1.8 beyond it.
-        Assert.True(scraped.transform.Position.Z < 2.5f - Table.CoinRadius + 0.02f, $"scraped coin at {scraped.transform.Position}");
+        Assert.True(scraped.Transform.Position.Z < 2.5f - Table.CoinRadius + 0.02f, $"scraped coin at {scraped.Transform.Position}");
         Assert.True(world.Physics.RestingBodyCount >= 1, "nothing came to rest");
     }
 }

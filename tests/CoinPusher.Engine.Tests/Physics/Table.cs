@@ -15,8 +15,8 @@ internal static class Table
     public static GameObject Box(string name, Vector3 centre, Vector3 size, bool trigger = false)
     {
         var go = new GameObject(name);
-        go.transform.Position = centre;
-        go.transform.LocalScale = size;
+        go.Transform.Position = centre;
+        go.Transform.LocalScale = size;
         go.AddComponent(new BoxCollider { IsTrigger = trigger });
         return go;
     }
@@ -31,8 +31,8 @@ internal static class Table
     public static GameObject Coin(string name, Vector3 position, Quaternion? rotation = null, bool alongZ = false)
     {
         var go = new GameObject(name);
-        go.transform.Position = position;
-        go.transform.Rotation = rotation ?? (alongZ ? ZUp : Quaternion.Identity);
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation ?? (alongZ ? ZUp : Quaternion.Identity);
         go.AddComponent(new CylinderCollider { Radius = CoinRadius, Height = CoinHeight, AlongZ = alongZ });
         go.AddComponent(new Rigidbody { Mass = 1f });
         return go;
@@ -68,9 +68,9 @@ internal sealed class ContactProbe : Behaviour
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
-        Contacts.Add(collision.gameObject.Name);
+        Contacts.Add(collision.GameObject.Name);
         Collisions.Add(collision);
     }
 
-    protected internal override void OnTriggerEnter(Collider other) => Triggers.Add(other.gameObject.Name);
+    protected internal override void OnTriggerEnter(Collider other) => Triggers.Add(other.GameObject.Name);
 }

@@ -16,7 +16,7 @@ public class CameraProjectionTests : IDisposable
         var world = new World(seed: 1, log: new Log(keepInMemory: true));
         _worlds.Add(world);
         var cam = new GameObject("Camera", world).AddComponent<Camera>();
-        cam.transform.Position = new Vector3(0, 9.6f, -16.6f);
+        cam.Transform.Position = new Vector3(0, 9.6f, -16.6f);
         cam.LookAt(new Vector3(0, 0, -3));
         return cam;
     }
@@ -52,8 +52,8 @@ public class CameraProjectionTests : IDisposable
         var cam = Cabinet();
         var vp = cam.ViewMatrix * cam.ProjectionMatrix(W / (float)H);
         var gl = ClipSpace.ToGl(vp);
-        var forward = cam.transform.Forward;
-        var origin = cam.transform.Position;
+        var forward = cam.Transform.Forward;
+        var origin = cam.Transform.Position;
 
         Vector3 Ndc(Matrix4x4 m, Vector3 p) { var c = Vector4.Transform(new Vector4(p, 1), m); return new Vector3(c.X, c.Y, c.Z) / c.W; }
         var p = origin + forward * 10 + new Vector3(1.5f, -0.7f, 0.2f);

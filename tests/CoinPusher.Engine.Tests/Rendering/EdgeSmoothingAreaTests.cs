@@ -13,7 +13,7 @@ public class EdgeSmoothingAreaTests
     public EdgeSmoothingAreaTests()
     {
         _camera = new GameObject("Camera", _world).AddComponent<Camera>();
-        _camera.transform.Position = new Vector3(0, 0, -10); // looking along +z
+        _camera.Transform.Position = new Vector3(0, 0, -10); // looking along +z
     }
 
     private Matrix4x4 ViewProjection => _camera.ViewMatrix * _camera.ProjectionMatrix(Width / (float)Height);
@@ -21,10 +21,10 @@ public class EdgeSmoothingAreaTests
     private void Put(Material material, Vector3 at)
     {
         var go = new GameObject("r", _world);
-        go.transform.Position = at;
+        go.Transform.Position = at;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = _coin;
-        r.material = material;
+        r.Material = material;
     }
 
     private static bool Holds((int X, int Y, int Width, int Height) area, Vector3 screen) =>
@@ -40,7 +40,7 @@ public class EdgeSmoothingAreaTests
         foreach (var c in coins) Put(coinMetal, c);
         Put(wall, new Vector3(-4, 0, 0));
         var q = new RenderQueue();
-        q.Build(_world.Renderers, ViewProjection, _camera.transform.Position, 600f, collectShadowCasters: false);
+        q.Build(_world.Renderers, ViewProjection, _camera.Transform.Position, 600f, collectShadowCasters: false);
 
         var area = EdgeSmoothing.AreaOf(q.SmoothBounds, ViewProjection, Width, Height);
 

@@ -14,7 +14,7 @@ public class ParticleSystemTests : IDisposable
         var world = new World(seed: 1, log: new Log(keepInMemory: true));
         _worlds.Add(world);
         var go = new GameObject("Sparks", world);
-        go.transform.Position = new Vector3(0, 5, 0);
+        go.Transform.Position = new Vector3(0, 5, 0);
         var ps = new ParticleSystem { PlayOnAwake = false, BurstCount = 12, LifetimeMin = 1f, LifetimeMax = 1.5f };
         configure?.Invoke(ps);
         go.AddComponent(ps);
@@ -34,10 +34,10 @@ public class ParticleSystemTests : IDisposable
         Assert.Equal(12, ps.ParticleCount);
         Run(world, 0.9f);
         Assert.Equal(12, ps.ParticleCount);
-        Assert.True(ps.isPlaying);
+        Assert.True(ps.IsPlaying);
         Run(world, 0.7f);
         Assert.Equal(0, ps.ParticleCount);
-        Assert.False(ps.isPlaying);
+        Assert.False(ps.IsPlaying);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class ParticleSystemTests : IDisposable
         var (_, ps) = Burst();
         ps.Play();
         ps.Stop(clear);
-        Assert.False(ps.isPlaying);
+        Assert.False(ps.IsPlaying);
         Assert.Equal(left, ps.ParticleCount);
     }
 
@@ -79,7 +79,7 @@ public class ParticleSystemTests : IDisposable
         var (world, ps) = Burst(p => { p.Loop = true; p.Duration = 0.5f; p.RateOverTime = 20; });
         ps.Play();
         Run(world, 3f);
-        Assert.True(ps.isPlaying);
+        Assert.True(ps.IsPlaying);
         Assert.InRange(ps.ParticleCount, 20, 80);
     }
 
@@ -88,10 +88,10 @@ public class ParticleSystemTests : IDisposable
     {
         var (world, ps) = Burst(p => p.PlayOnAwake = true);
         Assert.Equal(12, ps.ParticleCount);
-        ps.gameObject.SetActive(false);
-        Assert.False(ps.isPlaying);
+        ps.GameObject.SetActive(false);
+        Assert.False(ps.IsPlaying);
         Assert.Empty(world.Renderers.Particles);
-        ps.gameObject.SetActive(true);
+        ps.GameObject.SetActive(true);
         Assert.Equal(12, ps.ParticleCount);
     }
 }

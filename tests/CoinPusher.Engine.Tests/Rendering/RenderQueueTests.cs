@@ -14,16 +14,16 @@ public class RenderQueueTests
     public RenderQueueTests()
     {
         _camera = new GameObject("Camera", _world).AddComponent<Camera>();
-        _camera.transform.Position = new Vector3(0, 0, -10); // looking along +z
+        _camera.Transform.Position = new Vector3(0, 0, -10); // looking along +z
     }
 
     private MeshRenderer Put(Mesh mesh, Material material, Vector3 at)
     {
         var go = new GameObject("r", _world);
-        go.transform.Position = at;
+        go.Transform.Position = at;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.material = material;
+        r.Material = material;
         return r;
     }
 
@@ -31,7 +31,7 @@ public class RenderQueueTests
     {
         var q = new RenderQueue();
         var vp = _camera.ViewMatrix * _camera.ProjectionMatrix(16f / 9f);
-        q.Build(_world.Renderers, vp, _camera.transform.Position, 600f, shadows);
+        q.Build(_world.Renderers, vp, _camera.Transform.Position, 600f, shadows);
         return q;
     }
 
@@ -86,7 +86,7 @@ public class RenderQueueTests
     public void Disabled_renderers_and_inactive_objects_are_not_drawn()
     {
         Put(_box, _gold, Vector3.Zero).Enabled = false;
-        Put(_box, _gold, Vector3.One).gameObject.SetActive(false);
+        Put(_box, _gold, Vector3.One).GameObject.SetActive(false);
         Put(_box, _gold, new Vector3(-1, 0, 0));
 
         Assert.Equal(1, Build().Opaque.Single().Count);

@@ -19,10 +19,10 @@ public class CrossFadeTests
 
         world.Frame(0.25f);
         world.Frame(0.25f);
-        Assert.Equal(halfway, image.opacity, 4);
+        Assert.Equal(halfway, image.Opacity, 4);
         world.Frame(0.25f);
         world.Frame(0.25f);
-        Assert.Equal(atEnd, image.opacity, 4);
+        Assert.Equal(atEnd, image.Opacity, 4);
     }
 
     [Fact]
@@ -36,10 +36,10 @@ public class CrossFadeTests
         text.CrossFadeAlpha(1f, 0.5f, false);
         world.Frame(0.25f);
 
-        Assert.Equal(0.75f, text.opacity, 4);
+        Assert.Equal(0.75f, text.Opacity, 4);
         world.Frame(0.25f);
         world.Frame(0.25f);
-        Assert.Equal(1f, text.opacity, 4); // and rests at its target
+        Assert.Equal(1f, text.Opacity, 4); // and rests at its target
     }
 
     [Fact]
@@ -48,6 +48,6 @@ public class CrossFadeTests
         using var world = new World();
         var image = Ui.Image(Ui.Canvas(), "i", Anchor.Center, Vector2.Zero, new(10, 10));
         image.CrossFadeAlpha(0.2f, 0f, true);
-        Assert.Equal(0.2f, image.opacity);
+        Assert.Equal(0.2f, image.Opacity);
     }
 }

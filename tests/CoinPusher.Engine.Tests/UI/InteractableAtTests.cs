@@ -22,8 +22,8 @@ public class InteractableAtTests
         switch (where)
         {
             case "beside the button": at = new Vector2(100, 100); break;
-            case "over a non-interactable button": button.interactable = false; break;
-            case "over a button in a non-interactable group": panel.gameObject.AddComponent<CanvasGroup>().interactable = false; break;
+            case "over a non-interactable button": button.Interactable = false; break;
+            case "over a button in a non-interactable group": panel.GameObject.AddComponent<CanvasGroup>().Interactable = false; break;
             case "over a button under a panel":
                 Ui.Panel(Ui.Canvas("modal", sortingOrder: 5), "cover", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: new Color(0, 0, 0, 0.5f));
                 break;

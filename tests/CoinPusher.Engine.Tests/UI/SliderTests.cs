@@ -23,16 +23,16 @@ public class SliderTests
 
         input.SetFrameState(new(x0, y0), down: true, held: true, up: false);
         world.Frame(0.02f);
-        Assert.Equal(0f, slider.value, 3);
+        Assert.Equal(0f, slider.Value, 3);
         input.SetFrameState(new(x1, y1), false, true, false);
         world.Frame(0.02f);
-        Assert.Equal(5f, slider.value, 3);
+        Assert.Equal(5f, slider.Value, 3);
         input.SetFrameState(new Vector2(x2, y2) + 2 * new Vector2(x2 - x1, y2 - y1), false, true, false); // past the end
         world.Frame(0.02f);
         input.SetFrameState(new(x2, y2), false, false, true);
         world.Frame(0.02f);
 
-        Assert.Equal(10f, slider.value, 3);
+        Assert.Equal(10f, slider.Value, 3);
         Assert.Equal(new[] { 0f, 5f, 10f }, seen.Select(v => MathF.Round(v, 3)));
         Assert.Equal(0, table.PressesSeen);
     }
@@ -48,7 +48,7 @@ public class SliderTests
         world.Input.SetFrameState(new(468, 360), false, true, false); // held again without a new press
         world.Frame(0.02f);
 
-        Assert.Equal(0.5f, slider.value, 3);
+        Assert.Equal(0.5f, slider.Value, 3);
     }
 
     [Theory]
@@ -59,8 +59,8 @@ public class SliderTests
         using var world = new World();
         var slider = Ui.Slider(Ui.Canvas(), "s", Anchor.Center, Vector2.Zero, new(400, 40), minValue: 0, maxValue: 4, value: 1,
             direction: direction);
-        var fill = slider.fillRect!.GetScreenRect();
-        var handle = slider.handleRect!.GetScreenRect();
+        var fill = slider.FillRect!.GetScreenRect();
+        var handle = slider.HandleRect!.GetScreenRect();
 
         Assert.Equal(fillFrom, fill.X, 3);
         Assert.Equal(fillTo, fill.XMax, 3);
@@ -76,8 +76,8 @@ public class SliderTests
     {
         using var world = new World();
         var slider = Ui.Slider(Ui.Canvas(), "s", Anchor.Center, Vector2.Zero, new(400, 40), maxValue: 10);
-        slider.wholeNumbers = wholeNumbers;
-        slider.value = set;
-        Assert.Equal(expected, slider.value);
+        slider.WholeNumbers = wholeNumbers;
+        slider.Value = set;
+        Assert.Equal(expected, slider.Value);
     }
 }

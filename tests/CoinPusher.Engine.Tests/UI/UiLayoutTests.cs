@@ -47,8 +47,8 @@ public class UiLayoutTests
         var world = new World();
         world.Screen.SetSize(width, height);
         var canvas = Ui.Canvas();
-        canvas.scaleMode = CanvasScaleMode.Expand;
-        canvas.minAspect = 0.75f;
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        canvas.MinAspect = 0.75f;
         var rt = Ui.Rect(canvas, "w", Anchor.TopLeft, new(20, -30), new(200, 100));
 
         AssertRect(new Rect(x, y, w, h), rt.GetScreenRect());
@@ -73,11 +73,11 @@ public class UiLayoutTests
         using var world = new World();
         var panel = Ui.Panel(Ui.Canvas(), "panel", Anchor.Center, Vector2.Zero, new(400, 200));
         var inner = Ui.Rect(panel, "inner", Anchor.Stretch, Vector2.Zero, new(-100, -100));
-        panel.transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
 
         AssertRect(new Rect(540, 310, 200, 100), panel.GetScreenRect());
         AssertRect(new Rect(565, 335, 150, 50), inner.GetScreenRect());
-        Assert.Equal(new Rect(-150, -50, 300, 100), inner.rect); // its own units stay unscaled
+        Assert.Equal(new Rect(-150, -50, 300, 100), inner.Rect); // its own units stay unscaled
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class UiLayoutTests
         using var world = new World();
         var bar = Ui.Panel(Ui.Canvas(), "bar", Anchor.TopLeft, new(10, -10), new(300, 20));
         var fill = Ui.Rect(bar, "fill", Anchor.Stretch, Vector2.Zero, new(-4, -4));
-        bar.sizeDelta = bar.sizeDelta with { X = 150 };
+        bar.SizeDelta = bar.SizeDelta with { X = 150 };
 
         AssertRect(new Rect(12, 12, 146, 16), fill.GetScreenRect());
     }

@@ -71,7 +71,7 @@ public class UiPointerTests
         switch (where)
         {
             case "beside the button": at = BesideButton; break;
-            case "on a button of an inactive panel": s.Panel.gameObject.SetActive(false); break;
+            case "on a button of an inactive panel": s.Panel.GameObject.SetActive(false); break;
             case "on a disabled button":
                 s.Button.Enabled = false;
                 s.Button.GetComponent<Image>()!.Enabled = false;
@@ -81,7 +81,7 @@ public class UiPointerTests
                 at = new Vector2(100, 650);
                 break;
             case "on a button in a group that lets presses through":
-                s.Panel.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+                s.Panel.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
                 break;
             case "on a button of a disabled canvas": s.Canvas.Enabled = false; break;
         }
@@ -102,8 +102,8 @@ public class UiPointerTests
         var at = OnButton;
         switch (what)
         {
-            case "a non-interactable button": s.Button.interactable = false; break;
-            case "a button in a non-interactable group": s.Panel.gameObject.AddComponent<CanvasGroup>().interactable = false; break;
+            case "a non-interactable button": s.Button.Interactable = false; break;
+            case "a button in a non-interactable group": s.Panel.GameObject.AddComponent<CanvasGroup>().Interactable = false; break;
             case "a plain panel over the table":
                 Ui.Panel(s.Canvas, "backdrop", Anchor.TopLeft, Vector2.Zero, new(300, 300), color: new Color(0, 0, 0, 0.5f));
                 at = new Vector2(100, 100);
@@ -161,7 +161,7 @@ public class UiPointerTests
         using var world = new World();
         int clicks = 0;
         var button = Ui.Button(Ui.Canvas(), "b", Anchor.Center, Vector2.Zero, new(200, 100), "Sell", () => clicks++);
-        button.GetComponentInChildren<Text>()!.raycastTarget = true;
+        button.GetComponentInChildren<Text>()!.RaycastTarget = true;
 
         world.Input.QueuePress(OnButton);
         world.Frame(0.02f);
@@ -173,8 +173,8 @@ public class UiPointerTests
     public void A_failing_click_listener_is_logged_and_the_frame_goes_on()
     {
         var s = new Scene();
-        s.Button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
-        s.Button.onClick.AddListener(() => s.Clicks += 10);
+        s.Button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
+        s.Button.OnClick.AddListener(() => s.Clicks += 10);
 
         s.Press(OnButton);
 

@@ -64,7 +64,7 @@ public class AdGlueTests
         using var _ = f;
         int clicks = 0, shown = 0;
         var icon = glue.inPlayIcon!;
-        icon.transform.Parent!.gameObject.SetActive(true);
+        icon.Transform.Parent!.GameObject.SetActive(true);
         var r = icon.GetComponent<RectTransform>()!.GetScreenRect(f.World.Screen.Width, f.World.Screen.Height);
         var onIcon = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         void Touch(bool down, bool held)
@@ -83,7 +83,7 @@ public class AdGlueTests
         ads.MoreApps.InPlay = new MoreAppsInPlay("Silver Falls", picture, () => shown++, () => clicks++);
         glue.ShowInPlay();
         Assert.Equal(("Silver Falls", 1), (glue.inPlayText!.Text(), shown));
-        Assert.Same(picture, icon.GetComponent<Image>()!.sprite);
+        Assert.Same(picture, icon.GetComponent<Image>()!.Sprite);
 
         Touch(true, true);
         for (int i = 0; i < 5; i++) Touch(false, true);
@@ -108,8 +108,8 @@ public class AdGlueTests
         glue.Enabled = false;
         Assert.All(MoreAppsEvents.Names, n => Assert.Equal(before[n] - 1, events.Subscribers(n)));
         glue.Enabled = true;
-        glue.gameObject.SetActive(false);
-        glue.gameObject.SetActive(true);
+        glue.GameObject.SetActive(false);
+        glue.GameObject.SetActive(true);
         Assert.All(MoreAppsEvents.Names, n => Assert.Equal(before[n], events.Subscribers(n)));
         Assert.Equal(27, MoreAppsEvents.Names.Distinct().Count());
         Assert.All(MoreAppsEvents.Names, n => Assert.True(before[n] >= 1, n));
@@ -130,8 +130,8 @@ public class AdGlueTests
 
         var buttons = f.World.Find("MoreAppsExampleButtons")!.GetComponentsInChildren<Button>(true);
         Assert.Equal(8, buttons.Count);
-        Assert.All(buttons, b => Assert.Equal(MoreAppsExample.NormalButtonSize * 5f, b.GetComponent<RectTransform>()!.sizeDelta));
-        buttons.Single(b => b.name == "Show More Apps").onClick.Invoke();
+        Assert.All(buttons, b => Assert.Equal(MoreAppsExample.NormalButtonSize * 5f, b.GetComponent<RectTransform>()!.SizeDelta));
+        buttons.Single(b => b.Name == "Show More Apps").OnClick.Invoke();
         Assert.Equal("moreApps.showMoreApps Default", ads.Calls[^1]);
     }
 }

@@ -72,7 +72,7 @@ public class AdMediationTests
         using var _ = f;
         int before = f.Scene.coinCount;
         f.Panels.ShowFreeCoin();
-        f.Panels.WatchVideoButton!.onClick.Invoke();
+        f.Panels.WatchVideoButton!.OnClick.Invoke();
         Assert.Equal(before + 25, f.Scene.coinCount);
         Assert.Single(f.Log, "didCompleteRewardedVideo: reward 10 at location Default");
         Assert.Equal(new[] { "video.IsReady rewardedVideo", "moreApps.showRewardedVideo Default", "moreApps.cacheRewardedVideo Default" }, ads.Calls);

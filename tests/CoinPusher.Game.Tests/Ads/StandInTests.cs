@@ -21,7 +21,7 @@ public class StandInTests
         f.Run(StandInVideoAds.ReadyAfter + 0.5f);
         int before = f.Scene.coinCount;
         f.Panels.ShowFreeCoin();
-        f.Panels.WatchVideoButton!.onClick.Invoke();
+        f.Panels.WatchVideoButton!.OnClick.Invoke();
         f.Run(VideoClipView.ClipLength + 0.5f);
 
         Assert.Equal(before + coins, f.Scene.coinCount);
@@ -31,7 +31,7 @@ public class StandInTests
         Assert.Equal(1, ads["rewardedRequests"]);
         Assert.Equal(1, ads[counted]);
         Assert.Equal(coins, ads["rewardCoins"]);
-        Assert.True(f.Panels.freeCoinClose!.transform.Parent!.gameObject.ActiveSelf); // the panel stays until closed
+        Assert.True(f.Panels.freeCoinClose!.Transform.Parent!.GameObject.ActiveSelf); // the panel stays until closed
     }
 
     [Theory]

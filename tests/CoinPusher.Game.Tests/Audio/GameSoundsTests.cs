@@ -81,12 +81,12 @@ public class GameSoundsTests
         using var world = TestWorld.New(1);
         var manager = world.Construct(() => SoundManagerRig.Create(world, Bank));
         Assert.Same(Bank.CoinSfx, manager.coinsfx);
-        Assert.Same(Bank.CoinWall, manager.NoMoreAudio!.clip); // `wall` plays NoMoreAudio
-        Assert.Same(Bank.NoMore, manager.WallsAudio!.clip);    // `nomore` plays WallsAudio
-        Assert.True(manager.BGM!.loop);
-        Assert.True(manager.BGM.isPlaying);
-        foreach (var source in manager.gameObject.GetComponentsInChildren<AudioSource>())
-            if (source.gameObject != manager.gameObject) Assert.NotNull(source.clip);
+        Assert.Same(Bank.CoinWall, manager.NoMoreAudio!.Clip); // `wall` plays NoMoreAudio
+        Assert.Same(Bank.NoMore, manager.WallsAudio!.Clip);    // `nomore` plays WallsAudio
+        Assert.True(manager.BGM!.Loop);
+        Assert.True(manager.BGM.IsPlaying);
+        foreach (var source in manager.GameObject.GetComponentsInChildren<AudioSource>())
+            if (source.GameObject != manager.GameObject) Assert.NotNull(source.Clip);
     }
 
     private static double Rms(float[] x, int from, int to)

@@ -28,10 +28,10 @@ internal sealed class SoundFixture : IDisposable
             Gate = new GameObject("GameScene", World).AddComponent<FakeTouchGate>();
             Panel = new GameObject("SoundMenu", World);
             var back = new GameObject("Back", World);
-            back.transform.SetParent(Panel.transform, false);
+            back.Transform.SetParent(Panel.Transform, false);
             Back = back.AddComponent<Button>();
             Slider = new GameObject("Slider", World).AddComponent<Slider>();
-            Slider.transform.SetParent(Panel.transform, false);
+            Slider.Transform.SetParent(Panel.Transform, false);
             Menu = new GameObject("Menu", World).AddComponent<Button>();
             Manager = SoundManagerRig.Create(World, Bank);
             Manager.slider = Slider;

@@ -26,7 +26,7 @@ public class SoundManagerPlayTests
     {
         using var f = new SoundFixture();
         f.Manager.Play(sfx);
-        var playing = EffectSourceNames.Where(n => f.SourceNamed(n).isPlaying).ToArray();
+        var playing = EffectSourceNames.Where(n => f.SourceNamed(n).IsPlaying).ToArray();
         Assert.Equal(expected == null ? Array.Empty<string>() : new[] { expected }, playing);
     }
 
@@ -48,13 +48,13 @@ public class SoundManagerPlayTests
         f.Manager.Play(sfx);
         var source = f.SourceNamed(SourceOf(sfx));
         f.Run(0.1f);
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
         f.Manager.Play(sfx);
         // The repeat begins `delay` later and lasts a whole clip.
         f.Run(delay + SoundFixture.ClipSeconds - 0.03f);
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
         f.Run(0.06f);
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class SoundManagerPlayTests
         using var f = new SoundFixture();
         f.Manager.Play(SFX.prize);
         f.Run(SoundFixture.ClipSeconds + 0.03f);
-        Assert.False(f.Manager.PrizeAudio!.isPlaying);
+        Assert.False(f.Manager.PrizeAudio!.IsPlaying);
     }
 
     [Fact]
@@ -72,11 +72,11 @@ public class SoundManagerPlayTests
         using var f = new SoundFixture();
         f.Manager.DropCoinClip = 1;
         f.Manager.Play(SFX.drop);
-        Assert.Same(f.Bank.CoinSfx[1], f.Manager.DropAudio!.clip);
+        Assert.Same(f.Bank.CoinSfx[1], f.Manager.DropAudio!.Clip);
         f.Run(0.05f);
         f.Manager.DropCoinClip = 3;
         f.Manager.Play(SFX.drop);
-        Assert.Same(f.Bank.CoinSfx[3], f.Manager.DropAudio.clip);
+        Assert.Same(f.Bank.CoinSfx[3], f.Manager.DropAudio.Clip);
     }
 
     [Fact]
@@ -85,10 +85,10 @@ public class SoundManagerPlayTests
         using var f = new SoundFixture();
         Assert.Equal(0, f.Manager.GiantCoinClip);
         f.Manager.Play(SFX.giant);
-        Assert.Same(f.Bank.GiantCoin[0], f.Manager.GiantAudio!.clip);
+        Assert.Same(f.Bank.GiantCoin[0], f.Manager.GiantAudio!.Clip);
         f.Manager.GiantCoinClip = 1;
         f.Manager.Play(SFX.giant);
-        Assert.Same(f.Bank.GiantCoin[1], f.Manager.GiantAudio.clip);
+        Assert.Same(f.Bank.GiantCoin[1], f.Manager.GiantAudio.Clip);
     }
 
     [Fact]
@@ -97,9 +97,9 @@ public class SoundManagerPlayTests
         using var f = new SoundFixture();
         f.World.Random.Pin(2, 4);
         f.Manager.Play(SFX.normal);
-        Assert.Same(f.Bank.CoinLanded[2], f.Manager.NormalDropAudio!.clip);
+        Assert.Same(f.Bank.CoinLanded[2], f.Manager.NormalDropAudio!.Clip);
         f.Manager.Play(SFX.normal);
-        Assert.Same(f.Bank.CoinLanded[4], f.Manager.NormalDropAudio.clip);
+        Assert.Same(f.Bank.CoinLanded[4], f.Manager.NormalDropAudio.Clip);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public class SoundManagerPlayTests
         for (int i = 0; i < 200; i++)
         {
             f.Manager.Play(SFX.normal);
-            seen.Add(f.Manager.NormalDropAudio!.clip!);
+            seen.Add(f.Manager.NormalDropAudio!.Clip!);
         }
         Assert.Equal(f.Bank.CoinLanded.ToHashSet(), seen);
     }
@@ -121,9 +121,9 @@ public class SoundManagerPlayTests
         using var f = new SoundFixture();
         f.World.Random.Pin(3);
         f.Manager.Play(SFX.other);
-        Assert.Same(f.Bank.CoinSfx[3], f.Manager.OtherAudio!.clip);
+        Assert.Same(f.Bank.CoinSfx[3], f.Manager.OtherAudio!.Clip);
         f.Manager.Play(SFX.other);
-        Assert.Same(f.Bank.Other, f.Manager.OtherAudio.clip);
+        Assert.Same(f.Bank.Other, f.Manager.OtherAudio.Clip);
     }
 
     [Fact]
@@ -132,7 +132,7 @@ public class SoundManagerPlayTests
         using var f = new SoundFixture();
         f.Manager.DropCoinClip = 9;
         f.Manager.Play(SFX.drop);
-        Assert.False(f.Manager.DropAudio!.isPlaying);
+        Assert.False(f.Manager.DropAudio!.IsPlaying);
         Assert.True(f.World.Log.Contains("no clip 9 in coinsfx"));
     }
 
@@ -158,14 +158,14 @@ public class SoundManagerPlayTests
         var first = f.Bank.Regen;
         var second = f.Bank.Prize;
         f.Manager.PlaySFX(first);
-        Assert.Same(first, own.clip);
+        Assert.Same(first, own.Clip);
         f.Run(0.05f);
         f.Manager.PlaySFX(second);
         f.Run(0.2f);
-        Assert.Same(first, own.clip);
+        Assert.Same(first, own.Clip);
         f.Run(0.1f);
-        Assert.Same(second, own.clip);
-        Assert.True(own.isPlaying);
+        Assert.Same(second, own.Clip);
+        Assert.True(own.IsPlaying);
     }
 
     private static string SourceOf(SFX sfx) => sfx switch

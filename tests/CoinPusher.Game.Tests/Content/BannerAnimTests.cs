@@ -16,9 +16,9 @@ public class BannerAnimTests : IDisposable
         _worlds.Add(world);
         var art = GameArt.Build(world.Resources);
         var banner = new GameObject("coincombo");
-        banner.transform.LocalScale = restScale;
+        banner.Transform.LocalScale = restScale;
         var material = world.Resources.Load<Material>("Materials/Coin2")!;
-        banner.AddComponent(new MeshRenderer { Mesh = art.BannerMesh, material = material });
+        banner.AddComponent(new MeshRenderer { Mesh = art.BannerMesh, Material = material });
         var animator = banner.AddComponent<Animator>();
         GameArt.AddCoinComboAnim(animator);
         world.Frame(0.02f);
@@ -30,14 +30,14 @@ public class BannerAnimTests : IDisposable
     {
         var (world, banner, animator, material) = Banner(new Vector3(2f, 2f, 2f));
         animator.Play("CoinComboAnim");
-        Assert.True(banner.transform.LocalScale.X < 0.1f);
+        Assert.True(banner.Transform.LocalScale.X < 0.1f);
 
         var scales = new List<float>();
         var alphas = new List<float>();
         for (int i = 0; i < 90; i++)
         {
             world.Frame(1f / 60f);
-            scales.Add(banner.transform.LocalScale.X / 2f);
+            scales.Add(banner.Transform.LocalScale.X / 2f);
             alphas.Add(material.Color.A);
         }
         Assert.InRange(scales.Take(20).Max(), 1.05f, 1.25f);
@@ -57,6 +57,6 @@ public class BannerAnimTests : IDisposable
         animator.Play("CoinComboAnim");
         Assert.Equal(1f, material.Color.A);
         for (int i = 0; i < 40; i++) world.Frame(1f / 60f);
-        Assert.InRange(banner.transform.LocalScale.X, 0.95f, 1.05f);
+        Assert.InRange(banner.Transform.LocalScale.X, 0.95f, 1.05f);
     }
 }

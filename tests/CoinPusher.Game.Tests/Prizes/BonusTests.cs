@@ -46,8 +46,8 @@ public class BonusTests
         f.Click("Bonus" + set);
 
         Assert.Equal(after, rm.getActivatedBonus(key));
-        Assert.Equal(text, rm.bonusDiscription!.text);
-        Assert.True(rm.bonusDiscription.gameObject.ActiveSelf);
+        Assert.Equal(text, rm.bonusDiscription!.Content);
+        Assert.True(rm.bonusDiscription.GameObject.ActiveSelf);
         Assert.Equal(new[] { "Sword_2" }, rm.collectedGifts);
         Assert.Equal("x0", f.Label(set + "_1"));
         // The raise and the items it cost are stored together.
@@ -60,7 +60,7 @@ public class BonusTests
         using var f = Holding("Dragon_1", "Dragon_2", "Dragon_3");
         var rm = f.Rewards();
         f.Click("BonusDragon");
-        Assert.Equal("More new Coins will apear after a Giant Coin drops.", rm.bonusDiscription!.text);
+        Assert.Equal("More new Coins will apear after a Giant Coin drops.", rm.bonusDiscription!.Content);
         Assert.Equal(20, rm.getActivatedBonus("MoreCoins"));
         Assert.Equal(new[] { "Dragon_1", "Dragon_2", "Dragon_3" }, rm.collectedGifts);
     }
@@ -100,9 +100,9 @@ public class BonusTests
     {
         using var f = Holding(OneOfEach("Dragon_"));
         var rm = f.Rewards();
-        rm.bonusDiscription!.text = "before";
+        rm.bonusDiscription!.Content = "before";
         rm.Bonus("BonusNothing");
-        Assert.Equal("before", rm.bonusDiscription.text);
+        Assert.Equal("before", rm.bonusDiscription.Content);
         Assert.Equal(4, rm.collectedGifts.Count);
     }
 
@@ -120,14 +120,14 @@ public class BonusTests
         f.Click(item);
         var preview = rm.Preview!;
         Assert.Equal(item, preview.Name);
-        Assert.Same(f.PrizeButton(item).transform.GetChild(0).GetComponent<Image>()!.sprite, preview.GetComponent<Image>()!.sprite);
-        Assert.Equal(new Vector2(x, y), preview.GetComponent<RectTransform>()!.anchoredPosition);
-        Assert.Equal((x, y), (preview.transform.LocalPosition.X, preview.transform.LocalPosition.Y));
+        Assert.Same(f.PrizeButton(item).Transform.GetChild(0).GetComponent<Image>()!.Sprite, preview.GetComponent<Image>()!.Sprite);
+        Assert.Equal(new Vector2(x, y), preview.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal((x, y), (preview.Transform.LocalPosition.X, preview.Transform.LocalPosition.Y));
         Assert.Equal((display, item), (rm.itemSub, rm.CurrentItemSelected));
         int value = 2 * GiftCatalogue.SetOfItem(item)!.SellValue;
-        Assert.Equal($"Sell {display} for {value} coins", rm.itemDiscription!.text);
-        Assert.True(rm.sellBtn!.interactable);
-        Assert.True(rm.sellBtn.gameObject.ActiveSelf);
+        Assert.Equal($"Sell {display} for {value} coins", rm.itemDiscription!.Content);
+        Assert.True(rm.sellBtn!.Interactable);
+        Assert.True(rm.sellBtn.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -136,11 +136,11 @@ public class BonusTests
         using var f = Holding("Sword_1", "Sword_1");
         var rm = f.Rewards();
         f.Click("Sword_1");
-        Assert.Equal("Sell Ank for 16 coins", rm.itemDiscription!.text);
+        Assert.Equal("Sell Ank for 16 coins", rm.itemDiscription!.Content);
         f.Click("Dragon_4");
-        Assert.Equal("Sell Pyramid for 0 coins", rm.itemDiscription.text);
-        Assert.False(rm.sellBtn!.interactable);
-        Assert.Equal(1, rm.AvatarParent!.transform.ChildCount);
+        Assert.Equal("Sell Pyramid for 0 coins", rm.itemDiscription.Content);
+        Assert.False(rm.sellBtn!.Interactable);
+        Assert.Equal(1, rm.AvatarParent!.Transform.ChildCount);
         Assert.Equal("Dragon_4", rm.Preview!.Name);
     }
 
@@ -150,18 +150,18 @@ public class BonusTests
         using var f = Holding("Crown_2");
         var rm = f.Rewards();
         f.Click("Crown_2");
-        Assert.False(rm.bonusDiscription!.gameObject.ActiveSelf);
+        Assert.False(rm.bonusDiscription!.GameObject.ActiveSelf);
 
         f.Click("BonusChest");
 
         Assert.Null(rm.Preview);
-        Assert.False(rm.sellBtn!.gameObject.ActiveSelf);
-        Assert.Equal("", rm.itemDiscription!.text);
-        Assert.True(rm.bonusDiscription.gameObject.ActiveSelf);
+        Assert.False(rm.sellBtn!.GameObject.ActiveSelf);
+        Assert.Equal("", rm.itemDiscription!.Content);
+        Assert.True(rm.bonusDiscription.GameObject.ActiveSelf);
         Assert.Equal("Crown_2", rm.CurrentItemSelected); // the selection stays, but cannot be sold without its button
 
         f.Click("Crown_2");
-        Assert.True(rm.sellBtn.gameObject.ActiveSelf);
-        Assert.False(rm.bonusDiscription.gameObject.ActiveSelf);
+        Assert.True(rm.sellBtn.GameObject.ActiveSelf);
+        Assert.False(rm.bonusDiscription.GameObject.ActiveSelf);
     }
 }

@@ -23,8 +23,8 @@ public class CollectionTests
         Assert.Equal("x3", f.Label("Staff_2"));
         Assert.Equal(30, rm.GetCoinValue("Staff_2"));
         f.Click("Staff_2");
-        Assert.Equal("Sell Jug for 30 coins", rm.itemDiscription!.text);
-        Assert.True(rm.sellBtn!.interactable);
+        Assert.Equal("Sell Jug for 30 coins", rm.itemDiscription!.Content);
+        Assert.True(rm.sellBtn!.Interactable);
         int coins = f.Scene.coinCount;
 
         rm.SellGift();
@@ -32,8 +32,8 @@ public class CollectionTests
         Assert.Equal(coins + 30, f.Scene.coinCount);
         Assert.Empty(rm.collectedGifts);
         Assert.Equal("x0", f.Label("Staff_2"));
-        Assert.False(rm.sellBtn.interactable);
-        Assert.Equal("Collect Jug to get special prizes", rm.itemDiscription.text);
+        Assert.False(rm.sellBtn.Interactable);
+        Assert.Equal("Collect Jug to get special prizes", rm.itemDiscription.Content);
         Assert.Equal(("", "none"), (rm.itemSub, rm.CurrentItemSelected));
         Assert.NotNull(rm.Preview);
 
@@ -163,7 +163,7 @@ public class CollectionTests
         Assert.Equal(new[] { "Chest_4" }, rm.collectedGifts);
         Assert.True(rm.rewardpoup!.ActiveSelf);
         Assert.True(rm.isRewardPopupVisible);
-        Assert.Same(rm.rewadtexts[3], rm.rewardTextCont!.sprite);
+        Assert.Same(rm.rewadtexts[3], rm.rewardTextCont!.Sprite);
         Assert.False(gift.ActiveSelf);
         Assert.Same(gift, rm.GetGift("Chest_4"));
         Assert.Contains("New Gift: Chest_4", f.Log);
@@ -176,14 +176,14 @@ public class CollectionTests
         var rm = f.Rewards();
         var click = f.Sound.ButtonAudio!;
         rm.ShowRewardPopup("Chest_4");
-        Assert.Same(rm.rewadtexts[3], rm.rewardTextCont!.sprite);
+        Assert.Same(rm.rewadtexts[3], rm.rewardTextCont!.Sprite);
         rm.Invoke(rm.ShowAdd, 5f);
 
         rm.ShowRewardPopup("Dragon_1");
-        Assert.Same(rm.rewadtexts[0], rm.rewardTextCont.sprite);
+        Assert.Same(rm.rewadtexts[0], rm.rewardTextCont.Sprite);
         Assert.False(rm.IsInvoking(rm.ShowAdd));
         rm.ShowRewardPopup("Umbrella");
-        Assert.Same(rm.rewadtexts[0], rm.rewardTextCont.sprite);
+        Assert.Same(rm.rewadtexts[0], rm.rewardTextCont.Sprite);
         Assert.True(f.Scene.isTouchEnabled);
 
         rm.adsVisible = true;
@@ -191,10 +191,10 @@ public class CollectionTests
         Assert.False(rm.rewardpoup!.ActiveSelf);
         Assert.False(rm.isRewardPopupVisible);
         Assert.False(rm.adsVisible);
-        Assert.True(click.isPlaying);
+        Assert.True(click.IsPlaying);
         click.Stop();
         rm.HideRewardPoup();
-        Assert.False(click.isPlaying);
+        Assert.False(click.IsPlaying);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class GiftDropTests
                 Assert.True(g.GetComponent<ConvexHullCollider>()!.Points.Length >= 8);
             });
         // Built set by set in the start-up order, three of each tier, all under gift_parent.
-        var built = rm.gift_parent!.transform.Children.Select(c => c.gameObject.Name).ToArray();
+        var built = rm.gift_parent!.Transform.Children.Select(c => c.GameObject.Name).ToArray();
         var expected = GiftCatalogue.PoolBuildOrder.SelectMany(s => s.Items).SelectMany(i => Enumerable.Repeat(i, 3));
         Assert.Equal(expected, built);
     }
@@ -43,7 +43,7 @@ public class GiftDropTests
 
         var gift = Assert.Single(rm.GiftsInPlay());
         Assert.Equal(placed + "3", gift.Name);
-        Assert.Equal(new Vector3(-1.5f, 5f, -5.4f), gift.transform.Position);
+        Assert.Equal(new Vector3(-1.5f, 5f, -5.4f), gift.Transform.Position);
         Assert.Equal(placed, rm.prevReward);
         Assert.Equal(0, rm.GiftCountOnQue);
         Assert.Equal(0, f.World.Random.PinnedCount);
@@ -67,7 +67,7 @@ public class GiftDropTests
             rm.IntantiateFunc();
             rm.CancelInvoke(rm.IntantiateFunc);
             var gift = rm.GiftsInPlay().Single();
-            var p = gift.transform.Position;
+            var p = gift.Transform.Position;
             Assert.InRange(p.X, -1.5f, 0.6f);
             Assert.Equal(5f, p.Y);
             Assert.InRange(p.Z, -5.4f, -2f);
@@ -177,7 +177,7 @@ public class GiftDropTests
         float first = f.World.Time.GameTime;
         rm.InstantiateGift("Sword_");
         var gift = Assert.Single(rm.GiftsInPlay());
-        Assert.Equal(("Sword_1", new Vector3(0.5f, 3.5f, -3.3f)), (gift.Name, gift.transform.Position));
+        Assert.Equal(("Sword_1", new Vector3(0.5f, 3.5f, -3.3f)), (gift.Name, gift.Transform.Position));
         Assert.True(rm.isInstantiating);
 
         rm.InstantiateGift("Sword_");
@@ -187,8 +187,8 @@ public class GiftDropTests
         Assert.InRange(waited, 0.3f, 0.4f + 2 * TableFixture.Frame);
         var second = rm.GiftsInPlay().Single(g => g != gift);
         Assert.Contains(second.Name, new[] { "Sword_1", "Sword_2" });
-        Assert.InRange(second.transform.Position.X, -1.75f, 1.8f);
-        Assert.Equal((3.5f, -3.3f), (second.transform.Position.Y, second.transform.Position.Z));
+        Assert.InRange(second.Transform.Position.X, -1.75f, 1.8f);
+        Assert.Equal((3.5f, -3.3f), (second.Transform.Position.Y, second.Transform.Position.Z));
         Assert.Equal(0, rm.GiftCountOnQue);
         Assert.Equal("", rm.prevReward);
     }

@@ -67,9 +67,9 @@ public class GiftPersistenceTests
         again.RunUntil(0.26f);
         var back = rm.GiftsInPlay().ToList();
         Assert.Equal(new[] { "Sword_3", "Sword_3", "Staff_1" }, back.Select(g => g.Name));
-        Assert.True(Vector3.Distance(High(1), back[0].transform.Position) < 0.01f);
-        Assert.True(Quaternion.Dot(turned, back[0].transform.Rotation) > 0.9999f);
-        Assert.True(Vector3.Distance(High(3), back[1].transform.Position) < 0.01f);
+        Assert.True(Vector3.Distance(High(1), back[0].Transform.Position) < 0.01f);
+        Assert.True(Quaternion.Dot(turned, back[0].Transform.Rotation) > 0.9999f);
+        Assert.True(Vector3.Distance(High(3), back[1].Transform.Position) < 0.01f);
         Assert.Contains("Restored gift: Sword_3", again.Log);
     }
 

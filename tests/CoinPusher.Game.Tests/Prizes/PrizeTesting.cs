@@ -10,19 +10,19 @@ internal static class PrizeTesting
 
     /// <summary>The prize button whose model (first child) has this name.</summary>
     public static GameObject PrizeButton(this TableFixture f, string modelName) =>
-        f.Rewards().PrizeButtons.Single(b => b.transform.GetChild(0).gameObject.Name == modelName);
+        f.Rewards().PrizeButtons.Single(b => b.Transform.GetChild(0).GameObject.Name == modelName);
 
-    public static string Label(this TableFixture f, string modelName) => f.PrizeButton(modelName).GetComponent<Text>()!.text;
+    public static string Label(this TableFixture f, string modelName) => f.PrizeButton(modelName).GetComponent<Text>()!.Content;
 
     /// <summary>Clicks a prize button as the player does.</summary>
-    public static void Click(this TableFixture f, string modelName) => f.PrizeButton(modelName).GetComponent<Button>()!.onClick.Invoke();
+    public static void Click(this TableFixture f, string modelName) => f.PrizeButton(modelName).GetComponent<Button>()!.OnClick.Invoke();
 
     /// <summary>Puts a free gift of an item on the table, lying still on the field.</summary>
     public static GameObject PlaceGift(this TableFixture f, string item, Vector3 position, Quaternion? rotation = null)
     {
         var gift = f.Rewards().GetGift(item)!;
-        gift.transform.Position = position;
-        gift.transform.Rotation = rotation ?? Quaternion.Identity;
+        gift.Transform.Position = position;
+        gift.Transform.Rotation = rotation ?? Quaternion.Identity;
         gift.SetActive(true);
         return gift;
     }

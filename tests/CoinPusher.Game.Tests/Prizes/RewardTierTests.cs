@@ -18,9 +18,9 @@ public class RewardTierTests
         var look = GiftTierLook.Of(tier);
 
         Assert.Equal(tier, shown.Tier);
-        Assert.Equal(look.Color, shown.ring!.color);
-        Assert.Equal("Icon_" + item, shown.icon!.sprite!.texture.Name);
-        Assert.Equal(tier, shown.marks.Count(m => m.color != shown.unlit));
-        Assert.Equal(look.Name, shown.tierName!.text);
+        Assert.Equal(look.Color, shown.ring!.Color);
+        Assert.Equal("Icon_" + item, shown.icon!.Sprite!.Texture.Name);
+        Assert.Equal(tier, shown.marks.Count(m => m.Color != shown.unlit));
+        Assert.Equal(look.Name, shown.tierName!.Content);
     }
 }

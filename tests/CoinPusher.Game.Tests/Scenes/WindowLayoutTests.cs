@@ -82,14 +82,14 @@ public class WindowLayoutTests
     }
 
     private static GameObject Widget(TableFixture f, string name) =>
-        f.World.FindObjectsOfType<Canvas>().SelectMany(c => c.gameObject.GetComponentsInChildren<RectTransform>(includeInactive: true))
-            .Single(rt => rt.gameObject.Name == name).gameObject;
+        f.World.FindObjectsOfType<Canvas>().SelectMany(c => c.GameObject.GetComponentsInChildren<RectTransform>(includeInactive: true))
+            .Single(rt => rt.GameObject.Name == name).GameObject;
 
     /// <summary>The rectangle that holds an object's widgets and its children's, as they are when the object is shown.</summary>
     private static Rect Extent(GameObject go, int width, int height, bool withSelf)
     {
         var rects = go.GetComponentsInChildren<RectTransform>(includeInactive: true)
-            .Where(rt => (withSelf || rt.gameObject != go) && ShownWith(rt.transform, go.transform))
+            .Where(rt => (withSelf || rt.GameObject != go) && ShownWith(rt.Transform, go.Transform))
             .Select(rt => rt.GetScreenRect(width, height)).ToList();
         var min = rects.Select(r => r.Min).Aggregate(Vector2.Min);
         var max = rects.Select(r => r.Max).Aggregate(Vector2.Max);
@@ -98,7 +98,7 @@ public class WindowLayoutTests
 
     private static bool ShownWith(Transform t, Transform root)
     {
-        for (; t != root; t = t.Parent!) if (!t.gameObject.ActiveSelf) return false;
+        for (; t != root; t = t.Parent!) if (!t.GameObject.ActiveSelf) return false;
         return true;
     }
 

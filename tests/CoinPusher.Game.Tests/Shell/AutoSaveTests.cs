@@ -10,7 +10,7 @@ public class AutoSaveTests
         using var f = TableFixture.Start(store).Still();
         f.PressPlay();
         f.Sound.ShowMenu();
-        f.Sound.slider!.value = 0.2f;
+        f.Sound.slider!.Value = 0.2f;
 
         f.Run(AutoSave.Interval + 1f);
         Assert.True(f.Store.HasKey(PrefKeys.TotalCoinCount)); // the minute's save ran
@@ -18,6 +18,6 @@ public class AutoSaveTests
         Assert.True(f.Sound.isActive); // and left the menu open
 
         f.Sound.ShowMenu();
-        Assert.Equal(0.6f, f.Sound.slider.value, 5);
+        Assert.Equal(0.6f, f.Sound.slider.Value, 5);
     }
 }

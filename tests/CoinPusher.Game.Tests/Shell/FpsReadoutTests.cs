@@ -34,10 +34,10 @@ public class FpsReadoutTests
         Assert.True(readout.ActiveSelf);
         var text = readout.GetComponent<Text>()!;
         f.Run(0.4f);
-        Assert.Equal("FPS", text.text); // the first interval has not passed yet
+        Assert.Equal("FPS", text.Content); // the first interval has not passed yet
         f.Run(0.2f);
-        Assert.Equal("60.00 FPS", text.text);
-        Assert.Equal(HUDFPS.Green, text.color);
+        Assert.Equal("60.00 FPS", text.Content);
+        Assert.Equal(HUDFPS.Green, text.Color);
 
         F3();
         Assert.False(readout.ActiveSelf);

@@ -31,7 +31,7 @@ public class ModalQueueTests
         Assert.True(rate.ActiveSelf); // open to its controller, so the gate is closed as it opens
         Assert.False(f.Scene.isTouchEnabled);
         // Hidden while it waits: its buttons take no press.
-        var later = rate.transform.Find("Box")!.Find("Later")!.gameObject;
+        var later = rate.Transform.Find("Box")!.Find("Later")!.GameObject;
         Assert.NotSame(later, f.World.UI.ObjectAt(later.GetComponent<RectTransform>()!.GetScreenRect().Center));
 
         rewards.HideRewardPoup();
@@ -63,12 +63,12 @@ public class ModalQueueTests
         rewards.ShowRewardPopup("Crown_1");
         Frame(f);
 
-        f.Sound.menu!.onClick.Invoke();
-        var menu = f.Sound.back!.transform.Parent!.gameObject;
+        f.Sound.menu!.OnClick.Invoke();
+        var menu = f.Sound.back!.Transform.Parent!.GameObject;
         Assert.Same(Modal(menu), modals.Shown);
         Assert.Equal(new[] { Modal(rewards.rewardpoup!) }, modals.Waiting);
 
-        f.Sound.back.onClick.Invoke();
+        f.Sound.back.OnClick.Invoke();
         Frame(f);
         Assert.Same(Modal(rewards.rewardpoup!), modals.Shown);
         Assert.True(rewards.isRewardPopupVisible);
@@ -85,7 +85,7 @@ public class ModalQueueTests
         Frame(f);
 
         Frame(f, Modals.EscapeKey);
-        Assert.False(f.Panels.freeCoinClose!.transform.Parent!.gameObject.ActiveSelf);
+        Assert.False(f.Panels.freeCoinClose!.Transform.Parent!.GameObject.ActiveSelf);
         Frame(f);
         Assert.Same(Modal(f.Config.rateMePanel!), modals.Shown);
 
@@ -95,7 +95,7 @@ public class ModalQueueTests
 
         Frame(f, Modals.EscapeKey);
         Assert.True(f.Sound.isActive);
-        Assert.Same(Modal(f.Sound.back!.transform.Parent!.gameObject), modals.Shown);
+        Assert.Same(Modal(f.Sound.back!.Transform.Parent!.GameObject), modals.Shown);
         Assert.False(f.Scene.isTouchEnabled);
     }
 }

@@ -16,7 +16,7 @@ public class SaveNoticeTests
         store.SaveProblem = "/data/settings.db cannot be written (database or disk is full)";
         f.Run(0.1f);
         Assert.True(notice.strip.ActiveInHierarchy);
-        Assert.Equal("Progress is not being saved: /data/settings.db cannot be written (database or disk is full)", notice.label!.text);
+        Assert.Equal("Progress is not being saved: /data/settings.db cannot be written (database or disk is full)", notice.label!.Content);
         Assert.Single(f.Log, l => l.Contains("Shown on screen: Progress is not being saved"));
 
         store.SaveProblem = null;

@@ -32,7 +32,7 @@ public class SplashTests
         {
             var canvas = Ui.Canvas(world: w);
             image = Ui.Image(canvas, "SplashImage", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-            splash = image.gameObject.AddComponent<Splash>();
+            splash = image.GameObject.AddComponent<Splash>();
             (splash.scene, splash.delay, splash.isFaded, splash.isDoNothing) = ("Next", delay, isFaded, isDoNothing);
             probe = new GameObject("Probe").AddComponent<StartProbe>();
         });
@@ -47,7 +47,7 @@ public class SplashTests
         using var s = Make(delay: 0f, isFaded: true, isDoNothing: false);
         s.World.Frame(1f / 60f);
         Assert.False(s.Probe.LoadPendingAtStart);
-        Assert.Equal(0f, s.Image.opacity);
+        Assert.Equal(0f, s.Image.Opacity);
         s.Run(0.05f);
         Assert.Equal("Next", s.World.Scenes.ActiveScene!.Name);
     }
@@ -58,7 +58,7 @@ public class SplashTests
         using var s = Make(delay: 0.5f, isFaded: false, isDoNothing: true);
         s.Run(0.45f);
         Assert.False(s.Splash.IsDestroyed);
-        Assert.Equal(1f, s.Image.opacity);
+        Assert.Equal(1f, s.Image.Opacity);
         s.Run(0.1f);
         Assert.True(s.Splash.IsDestroyed);
         Assert.False(s.World.Scenes.HasPendingLoad);
@@ -82,7 +82,7 @@ public class SplashTests
         {
             case "wait":
                 f.Run(1f);
-                Assert.InRange(image.opacity, 0.4f, 0.6f);
+                Assert.InRange(image.Opacity, 0.4f, 0.6f);
                 Assert.Equal(SplashScene.Name, w.Scenes.ActiveScene!.Name);
                 f.Run(1.05f);
                 break;

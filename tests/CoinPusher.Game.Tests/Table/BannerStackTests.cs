@@ -41,7 +41,7 @@ public class BannerStackTests
             foreach (float y in new[] { lo.Y, hi.Y })
                 foreach (float z in new[] { lo.Z, hi.Z })
                 {
-                    var p = cam.WorldToScreenPoint(banner.transform.Position + new Vector3(x, y, z) * banner.transform.LocalScale, f.World.Screen.Width, f.World.Screen.Height);
+                    var p = cam.WorldToScreenPoint(banner.Transform.Position + new Vector3(x, y, z) * banner.Transform.LocalScale, f.World.Screen.Width, f.World.Screen.Height);
                     points.Add(new Vector2(p.X, p.Y));
                 }
         var min = points.Aggregate(Vector2.Min);

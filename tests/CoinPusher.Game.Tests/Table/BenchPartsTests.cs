@@ -14,12 +14,12 @@ public class BenchPartsTests
     {
         using var f = TableFixture.Start().Still();
         var sensor = new GameObject("RemovalSensor", f.World);
-        sensor.transform.Position = BenchSpot;
+        sensor.Transform.Position = BenchSpot;
         sensor.AddComponent<BoxCollider>().Size = new Vector3(6f, 0.2f, 6f);
         sensor.AddComponent<RemoveCoin>();
 
         var coin = f.TakeCoin("NormalCoin_G");
-        coin.transform.Position = BenchSpot + new Vector3(-1f, 0.5f, 0f);
+        coin.Transform.Position = BenchSpot + new Vector3(-1f, 0.5f, 0f);
         var gift = f.PlaceGift("Dragon_1", BenchSpot + new Vector3(1f, 0.8f, 0f));
         f.Run(1f);
 
@@ -39,21 +39,21 @@ public class BenchPartsTests
     {
         using var f = TableFixture.Start().Still();
         f.PressPlay();
-        var cameraAt = f.World.MainCamera!.transform.Position;
+        var cameraAt = f.World.MainCamera!.Transform.Position;
         var button = new GameObject("DropButton", f.World);
-        button.transform.Position = Vector3.Lerp(cameraAt, TableFixture.TapPoint, 0.5f);
+        button.Transform.Position = Vector3.Lerp(cameraAt, TableFixture.TapPoint, 0.5f);
         button.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.6f);
         button.AddComponent<DropCoin>();
         f.World.Frame(TableFixture.Frame);
         int coins = f.Scene.coinCount;
         int inPools = f.Coins.CoinsInPlay().Count();
 
-        f.TapWorld(button.transform.Position);
+        f.TapWorld(button.Transform.Position);
 
         var dropped = f.World.FindGameObjectsWithTag("NormalCoin").Where(c => c.ActiveInHierarchy).Except(f.Coins.CoinsInPlay()).ToList();
         var sample = Assert.Single(dropped);
-        Assert.Equal(button.transform.Position.X, sample.transform.Position.X, 1);
-        Assert.InRange(sample.transform.Position.Y, 2.5f, 2.74f); // let go at 2.73 and falling
+        Assert.Equal(button.Transform.Position.X, sample.Transform.Position.X, 1);
+        Assert.InRange(sample.Transform.Position.Y, 2.5f, 2.74f); // let go at 2.73 and falling
         Assert.Equal(coins, f.Scene.coinCount);
         Assert.Equal(inPools, f.Coins.CoinsInPlay().Count());
     }

@@ -29,8 +29,8 @@ public class CabinetWallsTests
         using var f = TableFixture.Start().Still();
         int coinsBefore = f.Scene.coinCount;
         var coin = f.TakeCoin("NormalCoin_G");
-        coin.transform.Position = from;
-        if (onItsEdge) coin.transform.Rotation = Quaternion.Identity; // its faces towards the player
+        coin.Transform.Position = from;
+        if (onItsEdge) coin.Transform.Rotation = Quaternion.Identity; // its faces towards the player
         coin.GetComponent<Rigidbody>()!.Velocity = velocity;
 
         for (int i = 0; i < 240 && coin.ActiveSelf; i++) f.World.Frame(TableFixture.Frame);
@@ -50,7 +50,7 @@ public class CabinetWallsTests
                 break;
             case End.InFrontOfTheBackWall:
                 Assert.True(coin.ActiveSelf, how);
-                Assert.True(coin.transform.Position.Z < 3.3f && MachineBounds.Contains(coin.transform.Position), $"{how}: at {coin.transform.Position}");
+                Assert.True(coin.Transform.Position.Z < 3.3f && MachineBounds.Contains(coin.Transform.Position), $"{how}: at {coin.Transform.Position}");
                 break;
         }
     }

@@ -20,7 +20,7 @@ public class CoinBodyTests
         script.Touched(Floor(f));
         Assert.True(script.isLanded);
         Assert.False(coin.GetComponent<Rigidbody>()!.FreezeRotation);
-        Assert.True(f.Sound.NormalDropAudio!.isPlaying);
+        Assert.True(f.Sound.NormalDropAudio!.IsPlaying);
         f.Run(0.55f);
         Assert.False(script.Enabled);
     }
@@ -39,13 +39,13 @@ public class CoinBodyTests
         stray.AddComponent<BoxCollider>();
         script.Touched(stray);
         Assert.False(script.giantShake);
-        Assert.False(f.World.Tweens.IsShaking(f.Scene.Castle!.transform));
+        Assert.False(f.World.Tweens.IsShaking(f.Scene.Castle!.Transform));
 
         script.isLanded = false;
         script.Touched(Floor(f));
         Assert.True(script.giantShake);
-        Assert.True(f.World.Tweens.IsShaking(f.Scene.Castle!.transform));
-        Assert.True(f.Sound.ShakeAudio!.isPlaying);
+        Assert.True(f.World.Tweens.IsShaking(f.Scene.Castle!.Transform));
+        Assert.True(f.Sound.ShakeAudio!.IsPlaying);
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public class CoinBodyTests
 
         script.Touched(f.World.Find(part)!);
         Assert.True(script.giantShake);
-        Assert.True(f.World.Tweens.IsShaking(f.Scene.Castle!.transform));
+        Assert.True(f.World.Tweens.IsShaking(f.Scene.Castle!.Transform));
     }
 
     [Theory]
@@ -91,8 +91,8 @@ public class CoinBodyTests
         var pusher = f.World.FindObjectOfType<CoinPusher>()!;
         Assert.Equal(TableLayout.PusherPlacedZ + 2.2f, pusher.origin.Z, 4);
         f.Run(1.2f);
-        Assert.True(pusher.transform.Position.Z > pusher.origin.Z + 1.7f);
+        Assert.True(pusher.Transform.Position.Z > pusher.origin.Z + 1.7f);
         f.Run(2.4f);
-        Assert.True(pusher.transform.Position.Z < pusher.origin.Z - 1.7f);
+        Assert.True(pusher.Transform.Position.Z < pusher.origin.Z - 1.7f);
     }
 }

@@ -45,7 +45,7 @@ public class CoinCatalogueTests
             var made = kind.Template(f.Coins)!;
             Assert.Equal((kind.Name, kind.Tag), (made.Name, made.Tag));
             Assert.Equal(kind.Mass, made.GetComponent<Rigidbody>()!.Mass);
-            Assert.Equal(kind.TemplateScale, made.transform.LocalScale);
+            Assert.Equal(kind.TemplateScale, made.Transform.LocalScale);
             var pool = kind.Pool(f.Coins);
             Assert.Equal(kind.PoolSize, pool.Count(c => !c.ActiveSelf && c.Name == kind.Name));
             Assert.NotNull(f.Coins.GetCoin(kind.Name));

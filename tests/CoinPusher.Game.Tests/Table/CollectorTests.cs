@@ -23,7 +23,7 @@ public class CollectorTests
         for (int i = 0; i < 5; i++)
         {
             f.Collect(f.TakeCoin("NormalCoin_G"));
-            materials.Add(s.coincombo!.GetComponent<MeshRenderer>()!.material?.Name);
+            materials.Add(s.coincombo!.GetComponent<MeshRenderer>()!.Material?.Name);
             plus.Add(s.plusCoin_obj.Text());
         }
         Assert.Equal(new[] { "Materials/Coin1", "Materials/Coin2", "Materials/Coin3", "Materials/CoinAttack", "Materials/CoinAttack" },
@@ -106,13 +106,13 @@ public class CollectorTests
         f.Collect(f.TakeCoin("GiantCoin"));
         Assert.Equal(105, s.coinCount);
         var summoned = f.Coins.summonedGiantCoin_arr.Single(c => c.ActiveSelf);
-        Assert.Equal(new Vector3(0, 3, -3), summoned.transform.LocalPosition);
+        Assert.Equal(new Vector3(0, 3, -3), summoned.Transform.LocalPosition);
         Assert.False(summoned.GetComponent<CoinScript>()!.giantShake);
         Assert.Equal(1, f.Sound.GiantCoinClip);
 
         var before = f.Coins.CoinsInPlay().Where(c => c.Tag == "NormalCoin").ToHashSet();
         f.Collect(summoned);
-        var released = f.Coins.CoinsInPlay().Where(c => c.Tag == "NormalCoin" && !before.Contains(c)).Select(c => c.transform.LocalPosition).ToList();
+        var released = f.Coins.CoinsInPlay().Where(c => c.Tag == "NormalCoin" && !before.Contains(c)).Select(c => c.Transform.LocalPosition).ToList();
         Assert.Equal(new[] { new Vector3(1.5f, 1, 1.1f), new Vector3(0.5f, 1, 1.1f), new Vector3(-0.5f, 1, 1.1f), new Vector3(-1.5f, 1, 1.1f), new Vector3(1.5f, 1, 1.6f) },
             released.OrderBy(p => p.Z).ThenByDescending(p => p.X));
         Assert.False(summoned.ActiveSelf);
@@ -125,9 +125,9 @@ public class CollectorTests
         var walls = f.World.FindWithTag("SideWalls")!;
         f.Collect(f.TakeCoin("CoinWall"));
         f.Run(5.5f);
-        Assert.Equal(0.06f, walls.transform.Position.Y, 2);
+        Assert.Equal(0.06f, walls.Transform.Position.Y, 2);
         f.Run(8f);
-        Assert.Equal(-4f, walls.transform.Position.Y, 2);
+        Assert.Equal(-4f, walls.Transform.Position.Y, 2);
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public class CollectorTests
         f.Collect(f.TakeCoin("CoinShower"));
         var released = f.Coins.CoinsInPlay().Where(c => !before.Contains(c)).ToList();
         Assert.Equal(4, released.Count);
-        Assert.All(released, c => Assert.InRange(c.transform.LocalPosition.Z, -1.5f, -1f));
+        Assert.All(released, c => Assert.InRange(c.Transform.LocalPosition.Z, -1.5f, -1f));
     }
 
     [Fact]

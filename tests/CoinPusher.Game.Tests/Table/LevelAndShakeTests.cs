@@ -29,7 +29,7 @@ public class LevelAndShakeTests
         Assert.Equal(2, s.Level);
         Assert.Equal(150f, s.CurrentXP);
         float full = s.originalXPBarWidth;
-        Assert.True(s.XPBar!.GetComponent<RectTransform>()!.sizeDelta.X > full);
+        Assert.True(s.XPBar!.GetComponent<RectTransform>()!.SizeDelta.X > full);
         s.UpdateXP(0f);
         Assert.Equal(3, s.Level);
         Assert.Equal(67.5f, s.CurrentXP);
@@ -56,7 +56,7 @@ public class LevelAndShakeTests
         var s = f.Scene;
         s.UpdateShake(steps);
         Assert.Equal(glow, s.shakeParticle!.ActiveSelf);
-        Assert.Equal(s.originalShakeBarHeight * fill, s.ShakeBar!.GetComponent<RectTransform>()!.sizeDelta.Y, 3);
+        Assert.Equal(s.originalShakeBarHeight * fill, s.ShakeBar!.GetComponent<RectTransform>()!.SizeDelta.Y, 3);
     }
 
     [Theory]
@@ -72,14 +72,14 @@ public class LevelAndShakeTests
         s.UpdateShake(steps);
         s.UsedShake();
         Assert.Equal(left, s.coinDropCount);
-        Assert.Equal(steps >= 30, f.World.Tweens.IsShaking(s.Castle!.transform));
+        Assert.Equal(steps >= 30, f.World.Tweens.IsShaking(s.Castle!.Transform));
     }
 
     [Fact]
     public void A_shake_moves_the_table_and_brings_it_back_to_rest()
     {
         using var f = TableFixture.Start().Still();
-        var castle = f.Scene.Castle!.transform;
+        var castle = f.Scene.Castle!.Transform;
         var rest = castle.Position;
         f.Scene.ShakeCastle();
         f.Run(0.3f);

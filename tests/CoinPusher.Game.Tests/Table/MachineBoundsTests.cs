@@ -27,18 +27,18 @@ public class MachineBoundsTests
         var parked = pool.Skip(1).ToList();
         foreach (var (other, i) in parked.Select((o, i) => (o, i)))
         {
-            other.transform.Position = new Vector3(-2f + 0.5f * (i % 8), 0.3f + 0.3f * (i / 8), -6f);
+            other.Transform.Position = new Vector3(-2f + 0.5f * (i % 8), 0.3f + 0.3f * (i / 8), -6f);
             // Held where they are: a tall stack left to fall would scatter coins of its own out of the machine.
             if (other.GetComponent<Rigidbody>() is { } held) held.IsKinematic = true;
             other.SetActive(true);
         }
         var lost = pool[0];
-        lost.transform.Position = from;
+        lost.Transform.Position = from;
         lost.SetActive(true);
         lost.GetComponent<Rigidbody>()!.Velocity = velocity;
 
         f.Run(0.35f);
-        Assert.False(MachineBounds.Contains(lost.transform.Position), how + " at " + lost.transform.Position + " v " + lost.GetComponent<Rigidbody>()!.Velocity);
+        Assert.False(MachineBounds.Contains(lost.Transform.Position), how + " at " + lost.Transform.Position + " v " + lost.GetComponent<Rigidbody>()!.Velocity);
         f.Scene.SaveProgress(quiet: true);
         var saved = PlayerPrefsX.GetVector3Array(f.Store, Quiet, kind + "Position").Take(f.Store.GetInt(kind + "Count"));
         Assert.All(saved, p => Assert.True(MachineBounds.Contains(p), $"{how}: {p} was saved"));

@@ -53,11 +53,11 @@ public class PanelTests
         Assert.Contains("is touch enabled: False", f.Log);
         p.noPanel!.SetActive(true);
         p.ShowFreeCoin();
-        var free = p.freeCoinClose!.transform.Parent!.gameObject;
+        var free = p.freeCoinClose!.Transform.Parent!.GameObject;
         Assert.False(p.noPanel.ActiveSelf);
         Assert.True(free.ActiveSelf);
         Assert.False(f.Scene.isTouchEnabled);
-        Assert.True(f.Sound.ButtonAudio!.isPlaying);
+        Assert.True(f.Sound.ButtonAudio!.IsPlaying);
 
         p.CloseMe();
         Assert.False(free.ActiveSelf);
@@ -73,18 +73,18 @@ public class SoundMenuTests
         using var f = TableFixture.Start().Still();
         f.PressPlay();
         var sm = f.Sound;
-        sm.menu!.onClick.Invoke();
-        var panel = sm.back!.transform.Parent!.gameObject;
+        sm.menu!.OnClick.Invoke();
+        var panel = sm.back!.Transform.Parent!.GameObject;
         Assert.True(panel.ActiveSelf);
         Assert.True(sm.isActive);
         Assert.False(f.Scene.isTouchEnabled);
 
-        sm.slider!.value = 0.5f;
-        sm.back.onClick.Invoke();
+        sm.slider!.Value = 0.5f;
+        sm.back.OnClick.Invoke();
         Assert.False(panel.ActiveSelf);
         Assert.True(f.Scene.isTouchEnabled);
         Assert.Equal(0.5f, f.Store.GetFloat("volume"));
-        Assert.Equal(0.5f / 1.7f, sm.BGM!.volume, 4);
+        Assert.Equal(0.5f / 1.7f, sm.BGM!.Volume, 4);
     }
 
     [Theory]
@@ -96,19 +96,19 @@ public class SoundMenuTests
         using var f = TableFixture.Start().Still();
         f.PressPlay();
         var sm = f.Sound;
-        sm.menu!.onClick.Invoke();
+        sm.menu!.OnClick.Invoke();
         f.World.Frame(TableFixture.Frame);
         var slider = sm.slider!;
-        slider.value = volume;
-        var track = slider.rectTransform.GetScreenRect();
-        var fill = slider.fillRect!.GetScreenRect();
+        slider.Value = volume;
+        var track = slider.RectTransform.GetScreenRect();
+        var fill = slider.FillRect!.GetScreenRect();
         Assert.Equal(track.X, fill.X, 2);
         Assert.Equal(track.X + volume * track.Width, fill.XMax, 2);
         Assert.Equal(track.Y, fill.Y, 2);
         Assert.Equal(track.Height, fill.Height, 2);
 
         // A press on the handle where it stands out of the track, dragged to the far end.
-        var handle = slider.handleRect!.GetScreenRect();
+        var handle = slider.HandleRect!.GetScreenRect();
         var input = f.World.Input;
         input.SetFrameState(new System.Numerics.Vector2(handle.Center.X, handle.Y + 2), true, true, false);
         f.World.Frame(TableFixture.Frame);
@@ -116,7 +116,7 @@ public class SoundMenuTests
         f.World.Frame(TableFixture.Frame);
         input.SetFrameState(new System.Numerics.Vector2(track.XMax + 40, handle.Y + 2), false, false, true);
         f.World.Frame(TableFixture.Frame);
-        Assert.Equal(1f, slider.value, 3);
+        Assert.Equal(1f, slider.Value, 3);
         Assert.Equal(1f, sm.volume, 3);
     }
 }

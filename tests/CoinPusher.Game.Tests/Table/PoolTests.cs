@@ -73,7 +73,7 @@ public class PoolTests
         f.Coins.InstantiateSpecialCoin(null, new[] { kind }, 1);
         Assert.Same(coin, f.Coins.GrowQueue[0]);
         f.Run(2f);
-        Assert.Equal(new Vector3(x, y, z), coin.transform.LocalScale);
+        Assert.Equal(new Vector3(x, y, z), coin.Transform.LocalScale);
         Assert.Empty(f.Coins.GrowQueue);
     }
 
@@ -83,9 +83,9 @@ public class PoolTests
         using var f = TableFixture.Start().Still();
         var template = f.Coins.SilverCoin_G!;
         var renderer = template.GetComponent<MeshRenderer>()!;
-        renderer.material = new Material("Something else", Color.White);
+        renderer.Material = new Material("Something else", Color.White);
         f.Coins.CheckMaterial(template);
-        Assert.Equal("SilverCoin_G", renderer.material!.Name);
+        Assert.Equal("SilverCoin_G", renderer.Material!.Name);
     }
 
     [Fact]
@@ -96,9 +96,9 @@ public class PoolTests
         f.Run(0.55f);
         var queue = f.Coins.GrowQueue.ToList();
         Assert.Equal(2, queue.Count);
-        Assert.Equal(Vector3.Zero, queue[1].transform.LocalScale);
+        Assert.Equal(Vector3.Zero, queue[1].Transform.LocalScale);
         f.Run(1.5f);
-        Assert.Equal(new Vector3(60, 60, 90), queue[0].transform.LocalScale);
+        Assert.Equal(new Vector3(60, 60, 90), queue[0].Transform.LocalScale);
         Assert.DoesNotContain(queue[0], f.Coins.GrowQueue);
     }
 }

@@ -34,11 +34,11 @@ public class RegenTests
     {
         using var f = LaterRun(97, 8, 0);
         f.Run(1.05f);
-        Assert.Equal("00:07", f.Scene.coinTextTimer!.text);
+        Assert.Equal("00:07", f.Scene.coinTextTimer!.Content);
         f.Scene.UpdateCoinCount(11);
-        Assert.Equal("", f.Scene.coinTextTimer.text);
+        Assert.Equal("", f.Scene.coinTextTimer.Content);
         f.Run(3f);
-        Assert.Equal("", f.Scene.coinTextTimer.text);
+        Assert.Equal("", f.Scene.coinTextTimer.Content);
         Assert.Equal(108, f.Scene.coinCount);
     }
 
@@ -64,7 +64,7 @@ public class RegenTests
         for (int i = 0; i < 14; i++)
         {
             f.Run(1f);
-            texts.Add(f.Scene.coinTextTimer!.text);
+            texts.Add(f.Scene.coinTextTimer!.Content);
         }
         Assert.Equal(new[] { "00:02", "00:01", "00:10", "00:09" }, texts.Take(4));
         Assert.Equal(100, f.Scene.coinCount);

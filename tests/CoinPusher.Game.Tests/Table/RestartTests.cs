@@ -18,7 +18,7 @@ public class RestartTests
             s.UpdateXP(60f);
             s.UpdateShake(12);
             f.Run(0.5f);
-            before = f.Coins.NormalCoin_G_arr.Where(c => c.ActiveInHierarchy).Select(c => c.transform.Position).ToArray();
+            before = f.Coins.NormalCoin_G_arr.Where(c => c.ActiveInHierarchy).Select(c => c.Transform.Position).ToArray();
             f.World.RaiseQuit();
             Assert.Equal(99, store.GetInt("TotalCoinCount"));
         }
@@ -31,7 +31,7 @@ public class RestartTests
         Assert.Equal(82.5f, s2.LevelXP);
         Assert.Equal(10f, s2.CurrentXP, 3);
         Assert.Equal(12, s2.coinDropCount);
-        var after = again.Coins.NormalCoin_G_arr.Where(c => c.ActiveInHierarchy).Select(c => c.transform.Position).ToArray();
+        var after = again.Coins.NormalCoin_G_arr.Where(c => c.ActiveInHierarchy).Select(c => c.Transform.Position).ToArray();
         Assert.Equal(before.Length, after.Length);
         for (int i = 0; i < before.Length; i++) Assert.True(Vector3.Distance(before[i], after[i]) < 0.05f);
     }

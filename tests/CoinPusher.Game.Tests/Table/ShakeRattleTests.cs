@@ -17,7 +17,7 @@ public class ShakeRattleTests
         f.PressPlay();
         f.Run(1f); // the starting table settles
         var s = f.Scene;
-        var start = f.Coins.CoinsInPlay().ToDictionary(c => c, c => c.transform.Position);
+        var start = f.Coins.CoinsInPlay().ToDictionary(c => c, c => c.Transform.Position);
         if (steps < 0) s.ShakeCastle();
         else
         {
@@ -27,9 +27,9 @@ public class ShakeRattleTests
 
         var rattle = s.Castle!.GetComponent<TableRattle>()!;
         Assert.True(rattle.IsRattling);
-        Assert.Equal(steps >= 0, rattle.rattle!.isPlaying); // the landing shake sounds through the shake effect
+        Assert.Equal(steps >= 0, rattle.rattle!.IsPlaying); // the landing shake sounds through the shake effect
         f.World.Frame(TableFixture.Frame);
-        var cam = f.World.MainCamera!.transform;
+        var cam = f.World.MainCamera!.Transform;
         var framed = TableView.Frame(f.World.Screen.Width, f.World.Screen.Height).Position;
         Assert.NotEqual(framed, cam.Position); // the view jolts
 
@@ -41,7 +41,7 @@ public class ShakeRattleTests
             foreach (var (coin, from) in start)
             {
                 if (!coin.ActiveInHierarchy) continue;
-                var p = coin.transform.Position;
+                var p = coin.Transform.Position;
                 highest = Math.Max(highest, p.Y);
                 rise = Math.Max(rise, p.Y - from.Y);
                 if (Vector3.Distance(p, from) > 0.02f) moved.Add(coin);

@@ -62,7 +62,7 @@ public class SpecialCoinTests
         Assert.Equal(3, f.Log.Count(l => l == "InstantiateRandomSpecialCoin"));
         foreach (var c in m.CoinsInPlay().Where(c => c.Tag is not "NormalCoin"))
         {
-            var p = c.transform.LocalPosition;
+            var p = c.Transform.LocalPosition;
             Assert.InRange(p.X, -2.01f, 2.01f);
             Assert.InRange(-p.Z, 4.49f, 8.21f);
         }
@@ -75,10 +75,10 @@ public class SpecialCoinTests
         var m = f.Coins;
         m.InstantiateSpecialCoin(null, new[] { "CoinWall" }, 1);
         var coin = m.GrowQueue[0];
-        Assert.Equal(Vector3.Zero, coin.transform.LocalScale);
+        Assert.Equal(Vector3.Zero, coin.Transform.LocalScale);
         Assert.False(coin.GetComponent<CoinScript>()!.Enabled);
         Assert.Equal(1f, coin.GetComponent<Engine.Rigidbody>()!.Mass);
         f.Run(1.5f);
-        Assert.Equal(new Vector3(65, 65, 90), coin.transform.LocalScale);
+        Assert.Equal(new Vector3(65, 65, 90), coin.Transform.LocalScale);
     }
 }

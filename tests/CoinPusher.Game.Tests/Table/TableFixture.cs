@@ -92,10 +92,10 @@ internal static class TableFixtureExtensions
     public static GameObject TakeCoin(this TableFixture f, string kind)
     {
         var coin = f.Coins.GetCoin(kind)!;
-        coin.transform.Position = new Vector3(0, 5, -20);
+        coin.Transform.Position = new Vector3(0, 5, -20);
         coin.SetActive(true);
         return coin;
     }
 
-    public static string? Text(this GameObject? holder) => holder?.GetComponent<Text>()?.text;
+    public static string? Text(this GameObject? holder) => holder?.GetComponent<Text>()?.Content;
 }

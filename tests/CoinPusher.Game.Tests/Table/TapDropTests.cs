@@ -14,10 +14,10 @@ public class TapDropTests
         Assert.Equal(1, s.Level);
         Assert.Equal(50f, s.LevelXP);
         Assert.Equal(0, s.coinDropCount);
-        Assert.Equal("00:10", s.coinTextTimer!.text);
-        Assert.Equal("100", s.coinTextCounter!.text);
-        Assert.Equal(0f, s.XPBar!.GetComponent<RectTransform>()!.sizeDelta.X);
-        Assert.Equal(0f, s.ShakeBar!.GetComponent<RectTransform>()!.sizeDelta.Y);
+        Assert.Equal("00:10", s.coinTextTimer!.Content);
+        Assert.Equal("100", s.coinTextCounter!.Content);
+        Assert.Equal(0f, s.XPBar!.GetComponent<RectTransform>()!.SizeDelta.X);
+        Assert.Equal(0f, s.ShakeBar!.GetComponent<RectTransform>()!.SizeDelta.Y);
         Assert.Contains("is this a first time?: True", f.Log);
         Assert.False(s.isTouchEnabled); // the start panel is up
     }
@@ -38,8 +38,8 @@ public class TapDropTests
         Assert.Equal(4, f.Scene.coinStackCount);
         Assert.Contains("instantiate counter: 1", f.Log);
         var dropped = f.Coins.CoinsInPlay().Single(c => !before.Contains(c));
-        Assert.Equal(TableFixture.TapPoint.X, dropped.transform.Position.X, 1);
-        Assert.True(dropped.transform.Position.Y > 2.5f);
+        Assert.Equal(TableFixture.TapPoint.X, dropped.Transform.Position.X, 1);
+        Assert.True(dropped.Transform.Position.Y > 2.5f);
         Assert.True(dropped.GetComponent<Rigidbody>()!.FreezeRotation);
     }
 
@@ -53,11 +53,11 @@ public class TapDropTests
 
         Assert.Equal(5, s.instantiateCounter);
         Assert.Equal(0, s.coinStackCount);
-        Assert.All(s.coinImageStack.Take(5), img => Assert.Same(s.coinStackDisble, img.sprite));
+        Assert.All(s.coinImageStack.Take(5), img => Assert.Same(s.coinStackDisble, img.Sprite));
 
         f.Run(1.05f);
         Assert.Equal(1, s.coinStackCount);
-        Assert.Same(s.coinStackEnable, s.coinImageStack[0].sprite);
+        Assert.Same(s.coinStackEnable, s.coinImageStack[0].Sprite);
     }
 
     // Across the lit zone, to its corners: hovering marks the spot, a click drops the coin there, and a coin
@@ -72,7 +72,7 @@ public class TapDropTests
         using var f = TableFixture.Start().Still();
         f.PressPlay();
         var lying = f.TakeCoin("NormalCoin_G");
-        lying.transform.Position = new Vector3(x, TableLayout.PusherHeight + 0.2f, z);
+        lying.Transform.Position = new Vector3(x, TableLayout.PusherHeight + 0.2f, z);
         f.Run(0.5f);
         var point = new Vector3(x, TableLayout.TapAreaY, z);
         var screen = f.World.MainCamera!.WorldToScreenPoint(point, f.World.Screen.Width, f.World.Screen.Height);
@@ -87,8 +87,8 @@ public class TapDropTests
         var before = f.Coins.CoinsInPlay().ToHashSet();
         f.TapWorld(point);
         var dropped = f.Coins.CoinsInPlay().Single(c => !before.Contains(c));
-        Assert.Equal(x, dropped.transform.Position.X, 0.03f);
-        Assert.Equal(z, dropped.transform.Position.Z, 0.03f);
+        Assert.Equal(x, dropped.Transform.Position.X, 0.03f);
+        Assert.Equal(z, dropped.Transform.Position.Z, 0.03f);
         Assert.Equal(1, f.Scene.instantiateCounter);
     }
 
@@ -112,11 +112,11 @@ public class TapDropTests
         using var f = TableFixture.Start().Still();
         f.PressPlay();
         // A coin held in the air on the line of sight, above the tap area, as a prize falling past would be.
-        var cam = f.World.MainCamera!.transform.Position;
+        var cam = f.World.MainCamera!.Transform.Position;
         var inTheWay = f.TakeCoin("NormalCoin_G");
         var body = inTheWay.GetComponent<Rigidbody>()!;
         body.IsKinematic = true;
-        inTheWay.transform.Position = Vector3.Lerp(TableFixture.TapPoint, cam, 0.3f);
+        inTheWay.Transform.Position = Vector3.Lerp(TableFixture.TapPoint, cam, 0.3f);
         f.Run(0.1f);
 
         f.TapWorld(TableFixture.TapPoint);
@@ -161,7 +161,7 @@ public class TapDropTests
         Assert.Equal(0, s.instantiateCounter);
         Assert.Equal(100, s.coinCount);
         Assert.True(f.World.FindObjectOfType<StackFlash>()!.IsFlashing);
-        Assert.True(f.Sound.WallsAudio!.isPlaying); // the empty-tap sound's source
+        Assert.True(f.Sound.WallsAudio!.IsPlaying); // the empty-tap sound's source
         Assert.False(s.NoCoinPanel!.ActiveSelf);
     }
 

@@ -23,9 +23,9 @@ public sealed class AdStage : Behaviour
         var go = new GameObject("AdCanvas", world);
         go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
-        canvas.sortingOrder = SortingOrder;
-        canvas.referenceResolution = new Vector2(1280, 720);
-        canvas.matchWidthOrHeight = 1f;
+        canvas.SortingOrder = SortingOrder;
+        canvas.ReferenceResolution = new Vector2(1280, 720);
+        canvas.MatchWidthOrHeight = 1f;
         world.DontDestroyOnLoad(go);
         var stage = go.AddComponent<AdStage>();
         stage.windowed = windowed;
@@ -39,7 +39,7 @@ public sealed class AdStage : Behaviour
     public void After(float seconds, Action action) => _timers.Add((Now + seconds, action));
 
     /// <summary>True while an ad covers the game.</summary>
-    public bool Showing => transform.ChildCount > 0;
+    public bool Showing => Transform.ChildCount > 0;
 
     protected override void Update()
     {
@@ -57,6 +57,6 @@ public sealed class AdStage : Behaviour
     public RectTransform NewAdRoot(string name, Color backdrop)
     {
         var image = Ui.Image(Canvas, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, null, backdrop);
-        return image.rectTransform;
+        return image.RectTransform;
     }
 }

@@ -39,7 +39,7 @@ public abstract class AdView : Behaviour
     {
         if (Ended) return;
         Ended = true;
-        Destroy(gameObject);
+        Destroy(GameObject);
         var onEnd = _onEnd;
         _onEnd = null;
         onEnd?.Invoke(how);

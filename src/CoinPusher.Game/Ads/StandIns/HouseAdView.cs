@@ -25,16 +25,16 @@ public sealed class HouseAdView : AdView
     {
         var art = AdArt.Shared;
         var root = stage.NewAdRoot("Interstitial", Color.Black);
-        var view = root.gameObject.AddComponent<HouseAdView>();
+        var view = root.GameObject.AddComponent<HouseAdView>();
         view.App = app;
         var body = Ui.Image(root, "Ad", Anchor.Stretch, Vector2.Zero, Vector2.Zero, art.Rays);
-        view.Body = body.gameObject.AddComponent<Button>();
-        view.Body.targetGraphic = body;
+        view.Body = body.GameObject.AddComponent<Button>();
+        view.Body.TargetGraphic = body;
         Ui.Text(root, "Caption", Anchor.Top, new Vector2(0, -40), new Vector2(900, 40), caption, 26, new Color(1f, 1f, 1f, 0.75f));
         var icon = Ui.Image(root, "AppIcon", Anchor.Center, new Vector2(0, 90), new Vector2(200, 200), app.Icon, raycastTarget: false);
         var title = Ui.Text(root, "Title", Anchor.Center, new Vector2(0, -70), new Vector2(1000, 100), app.Name, 76, new Color(1f, 0.84f, 0.28f));
-        title.outlineWidth = 3f;
-        title.outlineColor = new Color(0.1f, 0.05f, 0.02f);
+        title.OutlineWidth = 3f;
+        title.OutlineColor = new Color(0.1f, 0.05f, 0.02f);
         Ui.Text(root, "Line", Anchor.Center, new Vector2(0, -150), new Vector2(1000, 50), app.Line, 32);
         var play = Ui.Image(root, "PlayNow", Anchor.Bottom, new Vector2(0, 60), new Vector2(320, 86), art.Frame, raycastTarget: false);
         Ui.Text(play, "Text", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "PLAY NOW", 40, new Color(1f, 0.84f, 0.28f));
@@ -44,14 +44,14 @@ public sealed class HouseAdView : AdView
             float side = i % 2 == 0 ? -1f : 1f;
             var home = new Vector2(side * (260 + random.Next(0, 320)), -220 + random.Next(0, 440));
             var coin = Ui.Image(root, "Coin" + i, Anchor.Center, home, new Vector2(70, 70), art.Coin, raycastTarget: false);
-            view._coins.Add((coin.rectTransform, home, i * 0.8f));
+            view._coins.Add((coin.RectTransform, home, i * 0.8f));
         }
         view.CloseButton = Ui.Button(root, "Close", Anchor.TopRight, new Vector2(-24, -24), new Vector2(64, 64), "X", fontSize: 34,
             color: new Color(0f, 0f, 0f, 0.6f), cornerRadius: 32f);
-        view._close = view.CloseButton.gameObject;
+        view._close = view.CloseButton.GameObject;
         view._close.SetActive(false);
-        view.CloseButton.onClick.AddListener(() => view.End(AdEnd.Closed));
-        view.Body.onClick.AddListener(() => view.End(AdEnd.Clicked));
+        view.CloseButton.OnClick.AddListener(() => view.End(AdEnd.Closed));
+        view.Body.OnClick.AddListener(() => view.End(AdEnd.Clicked));
         return view;
     }
 
@@ -60,8 +60,8 @@ public sealed class HouseAdView : AdView
         foreach (var (coin, home, phase) in _coins)
         {
             float t = Elapsed * 2f + phase;
-            coin.anchoredPosition = home + new Vector2(0, 14f * MathF.Sin(t));
-            coin.sizeDelta = new Vector2(70f * MathF.Abs(MathF.Cos(t * 0.7f)) + 6f, 70f);
+            coin.AnchoredPosition = home + new Vector2(0, 14f * MathF.Sin(t));
+            coin.SizeDelta = new Vector2(70f * MathF.Abs(MathF.Cos(t * 0.7f)) + 6f, 70f);
         }
         if (!_close.ActiveSelf && Elapsed >= CloseAfter) _close.SetActive(true);
     }

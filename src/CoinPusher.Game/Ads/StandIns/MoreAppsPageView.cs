@@ -16,12 +16,12 @@ public sealed class MoreAppsPageView : AdView
     {
         var art = AdArt.Shared;
         var root = stage.NewAdRoot("MoreApps", new Color(0f, 0f, 0f, 0.7f));
-        var view = root.gameObject.AddComponent<MoreAppsPageView>();
+        var view = root.GameObject.AddComponent<MoreAppsPageView>();
         view._onTile = onTile;
         var panel = Ui.Image(root, "Panel", Anchor.Center, Vector2.Zero, new Vector2(900, 640), art.Frame);
         var title = Ui.Text(panel, "Title", Anchor.Top, new Vector2(0, -30), new Vector2(800, 70), "More games", 52, new Color(1f, 0.84f, 0.28f));
-        title.outlineWidth = 2f;
-        title.outlineColor = new Color(0.1f, 0.05f, 0.02f);
+        title.OutlineWidth = 2f;
+        title.OutlineColor = new Color(0.1f, 0.05f, 0.02f);
         var tiles = new List<Button>();
         for (int i = 0; i < apps.Count && i < 6; i++)
         {
@@ -30,13 +30,13 @@ public sealed class MoreAppsPageView : AdView
             var tile = Ui.Button(panel, "Tile" + i, Anchor.Center, position, new Vector2(240, 200), color: new Color(1f, 1f, 1f, 0.08f), cornerRadius: 18f);
             Ui.Image(tile, "Icon", Anchor.Top, new Vector2(0, -12), new Vector2(120, 120), app.Icon, raycastTarget: false);
             Ui.Text(tile, "Name", Anchor.Bottom, new Vector2(0, 14), new Vector2(230, 50), app.Name, 24);
-            tile.onClick.AddListener(() => view.Tile(app));
+            tile.OnClick.AddListener(() => view.Tile(app));
             tiles.Add(tile);
         }
         view.Tiles = tiles;
         view.CloseButton = Ui.Button(panel, "Close", Anchor.Bottom, new Vector2(0, 26), new Vector2(220, 60), "Close", fontSize: 30,
             color: new Color(0.6f, 0.62f, 0.66f), cornerRadius: 14f);
-        view.CloseButton.onClick.AddListener(() => view.End(AdEnd.Closed));
+        view.CloseButton.OnClick.AddListener(() => view.End(AdEnd.Closed));
         return view;
     }
 

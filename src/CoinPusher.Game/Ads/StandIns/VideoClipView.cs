@@ -31,7 +31,7 @@ public sealed class VideoClipView : AdView
     {
         var art = AdArt.Shared;
         var root = stage.NewAdRoot("RewardedVideo", Color.Black);
-        var view = root.gameObject.AddComponent<VideoClipView>();
+        var view = root.GameObject.AddComponent<VideoClipView>();
         view._skipsItself = skipsItself;
         Ui.Image(root, "Clip", Anchor.Stretch, Vector2.Zero, Vector2.Zero, art.ClipRays, raycastTarget: false);
         Ui.Text(root, "Caption", Anchor.Top, new Vector2(0, -24), new Vector2(900, 36), caption, 24, new Color(1f, 1f, 1f, 0.7f));
@@ -39,19 +39,19 @@ public sealed class VideoClipView : AdView
         for (int i = 0; i < 14; i++)
         {
             var coin = Ui.Image(root, "Coin" + i, Anchor.Top, new Vector2(-520 + random.Next(0, 1040), 80), new Vector2(64, 64), art.Coin, raycastTarget: false);
-            view._rain.Add((coin.rectTransform, coin.rectTransform.anchoredPosition.X, i * 0.37f));
+            view._rain.Add((coin.RectTransform, coin.RectTransform.AnchoredPosition.X, i * 0.37f));
         }
-        view._pusher = Ui.Image(root, "Pusher", Anchor.Bottom, new Vector2(0, 90), new Vector2(520, 60), art.Frame, raycastTarget: false).rectTransform;
-        view._bigCoin = Ui.Image(root, "BigCoin", Anchor.Center, new Vector2(0, 40), new Vector2(220, 220), art.Coin, raycastTarget: false).rectTransform;
+        view._pusher = Ui.Image(root, "Pusher", Anchor.Bottom, new Vector2(0, 90), new Vector2(520, 60), art.Frame, raycastTarget: false).RectTransform;
+        view._bigCoin = Ui.Image(root, "BigCoin", Anchor.Center, new Vector2(0, 40), new Vector2(220, 220), art.Coin, raycastTarget: false).RectTransform;
         view._line = Ui.Text(root, "Line", Anchor.Center, new Vector2(0, -120), new Vector2(1000, 90), Lines[0], 60, new Color(1f, 0.84f, 0.28f));
-        view._line.outlineWidth = 3f;
-        view._line.outlineColor = new Color(0.05f, 0.03f, 0.1f);
+        view._line.OutlineWidth = 3f;
+        view._line.OutlineColor = new Color(0.05f, 0.03f, 0.1f);
         view._countdown = Ui.Text(root, "Countdown", Anchor.TopLeft, new Vector2(30, -30), new Vector2(360, 50), "", 34, Color.White, TextAnchor.MiddleLeft);
         view.SkipButton = Ui.Button(root, "Skip", Anchor.BottomRight, new Vector2(-30, 30), new Vector2(180, 64), "Skip", fontSize: 32,
             color: new Color(0f, 0f, 0f, 0.65f), cornerRadius: 14f);
-        view._skip = view.SkipButton.gameObject;
+        view._skip = view.SkipButton.GameObject;
         view._skip.SetActive(false);
-        view.SkipButton.onClick.AddListener(() => view.End(AdEnd.Skipped));
+        view.SkipButton.OnClick.AddListener(() => view.End(AdEnd.Skipped));
         view.Animate();
         return view;
     }
@@ -60,15 +60,15 @@ public sealed class VideoClipView : AdView
     {
         float t = Elapsed;
         int left = (int)MathF.Ceiling(ClipLength - t - 1e-4f);
-        _countdown.text = left > 0 ? $"Reward in {left}" : "Reward!";
-        _line.text = Lines[Math.Min(Lines.Length - 1, (int)(t / (ClipLength / Lines.Length)))];
-        _pusher.anchoredPosition = new Vector2(260f * MathF.Sin(t * 2.2f), 90);
+        _countdown.Content = left > 0 ? $"Reward in {left}" : "Reward!";
+        _line.Content = Lines[Math.Min(Lines.Length - 1, (int)(t / (ClipLength / Lines.Length)))];
+        _pusher.AnchoredPosition = new Vector2(260f * MathF.Sin(t * 2.2f), 90);
         float spin = MathF.Cos(t * 4f);
-        _bigCoin.sizeDelta = new Vector2(220f * MathF.Abs(spin) + 8f, 220f);
+        _bigCoin.SizeDelta = new Vector2(220f * MathF.Abs(spin) + 8f, 220f);
         foreach (var (coin, x, delay) in _rain)
         {
             float fall = (t + delay) % 2.4f;
-            coin.anchoredPosition = new Vector2(x, 80 - 340f * fall * fall);
+            coin.AnchoredPosition = new Vector2(x, 80 - 340f * fall * fall);
         }
         if (!_skip.ActiveSelf && t >= SkipFrom)
         {

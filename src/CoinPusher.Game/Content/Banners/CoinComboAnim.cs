@@ -22,9 +22,9 @@ internal static class CoinComboAnim
 
     public static void Apply(GameObject banner, float t)
     {
-        var rest = RestScales.GetValue(banner, b => new StrongBox<Vector3>(b.transform.LocalScale)).Value;
-        banner.transform.LocalScale = rest * Scale(t);
-        if (banner.GetComponent<MeshRenderer>()?.material is Material m) m.Color = m.Color.WithAlpha(Alpha(t));
+        var rest = RestScales.GetValue(banner, b => new StrongBox<Vector3>(b.Transform.LocalScale)).Value;
+        banner.Transform.LocalScale = rest * Scale(t);
+        if (banner.GetComponent<MeshRenderer>()?.Material is Material m) m.Color = m.Color.WithAlpha(Alpha(t));
     }
 
     /// <summary>Size over the play, 1 being the banner's resting size.</summary>

@@ -1,12 +1,5 @@
 namespace CoinPusher.Engine;
 
-/// <summary>Yield this from a timed routine to wait a number of game seconds.</summary>
-public sealed class WaitForSeconds
-{
-    public WaitForSeconds(float seconds) => Seconds = seconds;
-    public float Seconds { get; }
-}
-
 /// <summary>Yield this from a timed routine to wait a number of real seconds, whatever the time scale.</summary>
 public sealed class WaitForSecondsRealtime
 {

@@ -1,0 +1,6 @@
+namespace CoinPusher.Engine;
+
+public sealed class SystemClock : IClock
+{
+    public DateTimeOffset Now => DateTimeOffset.Now;
+}

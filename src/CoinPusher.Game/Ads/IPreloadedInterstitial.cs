@@ -1,0 +1,7 @@
+namespace CoinPusher.Game;
+
+public interface IPreloadedInterstitial
+{
+    void LoadAd(PreloadedAdRequest request);
+    bool IsLoaded();
+}
