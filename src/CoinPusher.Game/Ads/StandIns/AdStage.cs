@@ -5,13 +5,12 @@ namespace CoinPusher.Game;
 
 /// <summary>
 /// Where the stand-in networks live in the world: a canvas above every other (panels included) on which their
-/// ads are drawn, and a game-time timer for loads and caches. It survives scene loads, as the networks do.
+/// ads are drawn, and the owner of the timed calls that load and cache them. It survives scene loads, as the
+/// networks do.
 /// </summary>
 public sealed class AdStage : Behaviour
 {
     public const int SortingOrder = 10000;
-
-    private readonly List<(double At, Action Action)> _timers = new();
 
     /// <summary>False when nothing is drawn (headless): an ad then ends by itself after its length.</summary>
     public bool windowed;
@@ -35,23 +34,11 @@ public sealed class AdStage : Behaviour
 
     public double Now => World.Time.GameTimeAsDouble;
 
-    /// <summary>Runs an action after some game seconds.</summary>
-    public void After(float seconds, Action action) => _timers.Add((Now + seconds, action));
+    /// <summary>Runs an action after some game seconds (a timed call of the stage, which outlives scene loads).</summary>
+    public void After(float seconds, Action action) => Invoke(action, seconds);
 
     /// <summary>True while an ad covers the game.</summary>
     public bool Showing => Transform.ChildCount > 0;
-
-    protected override void Update()
-    {
-        if (_timers.Count == 0) return;
-        double now = Now + 1e-9;
-        bool any = false;
-        foreach (var t in _timers) any |= t.At <= now;
-        if (!any) return;
-        var due = _timers.Where(t => t.At <= now).ToList();
-        _timers.RemoveAll(t => t.At <= now);
-        foreach (var (_, action) in due) action();
-    }
 
     /// <summary>A full-window root for one ad, taking every press so nothing reaches the panels or the table below.</summary>
     public RectTransform NewAdRoot(string name, Color backdrop)
