@@ -4,8 +4,8 @@ using CoinPusher.Engine;
 namespace CoinPusher.Game;
 
 /// <summary>
-/// One coin kind: its name (the template's, every copy's, and the stem of its saved keys), the tag the collector
-/// and the coin bodies test, its pool, its body, what the snapshot and the special coins do with it, and its look.
+/// One coin kind: its name (the template's, every copy's, and the stem of its saved keys), the tag that the
+/// collector and the coin scripts check, its pool, its body, how it is saved and drawn at random, and its look.
 /// <see cref="Template"/> and <see cref="Pool"/> reach the kind's own fields of <see cref="CoinManager"/>.
 /// </summary>
 internal sealed record CoinKind(
