@@ -53,11 +53,13 @@ public sealed class MachineBounds : Behaviour
         StartCoroutine(SweepEvery());
     }
 
+    private static readonly WaitForSeconds UntilNextSweep = new(SweepInterval);
+
     private IEnumerator SweepEvery()
     {
         while (true)
         {
-            yield return new WaitForSeconds(SweepInterval);
+            yield return UntilNextSweep;
             Sweep();
         }
     }
