@@ -38,6 +38,9 @@ internal sealed class RestingBodies
     private readonly List<BodyRecord> _moving, _statics;
     private readonly List<BodyRecord> _thaw = new();
     private readonly List<BodyRecord> _carriers = new();
+    private readonly RestingGrid _grid = new();
+    /// <summary>While set, the grid holds exactly the bodies resting now, and box questions go to it.</summary>
+    private bool _gridBuilt;
 
     public RestingBodies(JWorld jitter, ContactTracker contacts, BodySet bodies)
     {
@@ -66,7 +69,12 @@ internal sealed class RestingBodies
 
         public void Add(in IDynamicTreeProxy item)
         {
-            if (item is not RigidBodyShape { RigidBody.Tag: BodyRecord { Frozen: true, ThawQueued: false } r }) return;
+            if (item is RigidBodyShape { RigidBody.Tag: BodyRecord r }) Consider(r);
+        }
+
+        public void Consider(BodyRecord r)
+        {
+            if (!r.Frozen || r.ThawQueued) return;
             if (Skip != null && r.Carrier == Skip) return;
             if (Only != null && r.Carrier != Only) return;
             if (Along is { } v && (r.Body!.Velocity - v).LengthSquared() < AlongSpeed * AlongSpeed) return;
@@ -130,8 +138,23 @@ internal sealed class RestingBodies
     {
         if (!Enabled) return;
         var sink = new ThawSink { Into = _thaw, Skip = skip, Only = only, Along = along };
-        _jitter.DynamicTree.Query(ref sink, box);
+        if (!_gridBuilt)
+        {
+            _jitter.DynamicTree.Query(ref sink, box);
+            return;
+        }
+        foreach (var r in _grid.Query(box)) sink.Consider(r);
     }
+
+    /// <summary>The batch of questions of one pass over the bodies begins: the grid takes the resting bodies as they are.</summary>
+    private void BeginQuestions()
+    {
+        _grid.Build(_moving);
+        _gridBuilt = true;
+    }
+
+    /// <summary>Bodies are about to be thawed or rested: the grid no longer holds what rests.</summary>
+    private void EndQuestions() => _gridBuilt = false;
 
     /// <summary>
     /// Where the body's surface may go within a step, with some room: its box grown by how far its surface may move,
@@ -207,6 +230,7 @@ internal sealed class RestingBodies
             JBoundingBox.CreateMerged(k.RiderBounds, box, out k.RiderBounds);
         }
 
+        BeginQuestions();
         foreach (var r in _moving)
             if (r.Body is { MotionType: MotionType.Kinematic } b && !r.Frozen && Moving(b))
                 WakeWithin(Path(r, b, dt), skip: r);
@@ -222,6 +246,7 @@ internal sealed class RestingBodies
             foreach (var m in _moving)
                 if (m != k && !m.Frozen && m.Body is { MotionType: MotionType.Kinematic }) WakeRidersNear(k, m, area);
         }
+        EndQuestions();
         ThawCollected();
     }
 
@@ -258,6 +283,7 @@ internal sealed class RestingBodies
     {
         if (!Enabled) return;
         const float still = StillSpeed * StillSpeed, stillSpin = StillSpin * StillSpin;
+        BeginQuestions();
         foreach (var r in _moving)
         {
             if (r.Frozen || r.Component!.IsKinematic || r.Body is not { MotionType: MotionType.Dynamic, IsActive: true } b) continue;
@@ -278,6 +304,7 @@ internal sealed class RestingBodies
             r.StillTime = 0;
             WakeWithin(Path(r, b, dt), along: v);
         }
+        EndQuestions();
         ThawCollected();
         foreach (var r in _moving)
             if (!r.Frozen && r.StillTime >= RestAfter && r.Body is { MotionType: MotionType.Dynamic, IsActive: true }
