@@ -28,7 +28,7 @@ internal sealed class RestingBodies
     internal const float StillTimeToRest = 0.4f;
     /// <summary>How far around a moving body resting ones are woken, beyond its path in the step.</summary>
     internal const float WakeMargin = 0.03f;
-    /// <summary>How far to the sides of its path a moving body wakes resting ones, at most.</summary>
+    /// <summary>How far around its path a turning body wakes resting ones, at most.</summary>
     internal const float SideReach = 0.15f;
     /// <summary>A moving body leaves resting ones alone that move along with it this closely (coins on a shelf).</summary>
     internal const float AlongSpeed = 0.1f;
@@ -157,15 +157,17 @@ internal sealed class RestingBodies
     private void EndQuestions() => _gridBuilt = false;
 
     /// <summary>
-    /// Where the body's surface may go within a step, with some room: its box grown by how far its surface may move,
-    /// and swept along its speed. The growth to the sides is capped, so a coin falling fast far below the table wakes
-    /// nothing on it, while what moves at table speeds wakes all around it as far as it could reach.
+    /// Where the body's surface may go within a step, with some room: its box swept along its speed, and grown by how
+    /// far its turning may carry its surface. Its speed only sweeps: a pushed coin wakes the coins ahead of it, not the
+    /// ones beside and behind it, which it moves away from or slides along (a carpet of coins shoved along would
+    /// otherwise wake all around). The growth is capped, so a coin spinning as it falls far below the table wakes
+    /// nothing on it.
     /// </summary>
     private static JBoundingBox Path(BodyRecord r, JBody body, float dt) => Path(r.Bounds(0), r, body, dt);
 
     private static JBoundingBox Path(JBoundingBox box, BodyRecord r, JBody body, float dt)
     {
-        float reach = ((float)body.Velocity.Length() + body.AngularVelocity.Length() * ReachOf(r)) * dt * 1.5f + WakeMargin;
+        float reach = body.AngularVelocity.Length() * ReachOf(r) * dt * 1.5f + WakeMargin;
         float grow = MathF.Min(reach, SideReach);
         var sweep = body.Velocity * (dt * 1.5f);
         box.Min += JVector.Min(sweep, JVector.Zero) - new JVector(grow);
