@@ -97,6 +97,8 @@ public sealed class PhysicsWorld : IDisposable
     internal bool RestBodies { get => _resting.Enabled; set => _resting.Enabled = value; }
     internal float RestAfter { get => _resting.RestAfter; set => _resting.RestAfter = value; }
     internal int TouchingPairs => _contacts.TouchingPairs;
+    /// <summary>Whether the last step ran on Jitter's worker threads.</summary>
+    internal bool LastStepThreaded => _threaded;
     internal JWorld Jitter => _jitter;
     /// <summary>When set, every step adds where its time went (the benchmark reads it).</summary>
     internal StepProfile? Profile { get; set; }
