@@ -11,6 +11,7 @@ var benches = new Dictionary<string, string>
     ["game"] = "GameBench",
     ["art"] = "ArtBench",
     ["soak"] = "SoakBench",
+    ["repeat"] = "RepeatBench",
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var typeName))

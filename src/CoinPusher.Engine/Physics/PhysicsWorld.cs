@@ -102,6 +102,8 @@ public sealed class PhysicsWorld : IDisposable
     internal bool RestBodies { get => _resting.Enabled; set => _resting.Enabled = value; }
     internal float RestAfter { get => _resting.RestAfter; set => _resting.RestAfter = value; }
     internal int TouchingPairs => _contacts.TouchingPairs;
+    /// <summary>Whether the last step ran on Jitter's worker threads.</summary>
+    internal bool LastStepThreaded => _threaded;
     internal JWorld Jitter => _jitter;
     /// <summary>When set, every step adds where its time went (the benchmark reads it).</summary>
     internal StepProfile? Profile { get; set; }
@@ -143,7 +145,7 @@ public sealed class PhysicsWorld : IDisposable
 
         long t1 = Profile != null ? Stopwatch.GetTimestamp() : 0;
         _contacts.BeginStep();
-        bool threaded = MultiThreaded && AwakeBodyCount >= ThreadedFrom;
+        bool threaded = MultiThreaded && AwakeBodyCount >= ThreadedFrom && !SleepingContacts.MayBeWritten(_jitter);
         // Idle workers would spin beside the calling thread while the steps are small.
         if (_threaded && !threaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
         _threaded = threaded;

@@ -9,7 +9,7 @@ public class SplashTests
     private sealed class StartProbe : Behaviour
     {
         public bool? LoadPendingAtStart;
-        protected override void Start() => LoadPendingAtStart = World.Scenes.HasPendingLoad;
+        protected internal override void Start() => LoadPendingAtStart = World.Scenes.HasPendingLoad;
     }
 
     private sealed record SplashWorld(World World, Splash Splash, Image Image, StartProbe Probe) : IDisposable

@@ -1,0 +1,107 @@
+using System.Reflection;
+using CoinPusher.Engine;
+using Jitter2.Dynamics;
+using Jitter2.Unmanaged;
+
+namespace CoinPusher.Game.Tests;
+
+/// <summary>
+/// A seeded run repeats exactly: the bot plays the real table, and every body's pose (bit for bit) at the end of each
+/// game second is the same in every run, whether the physics steps run on the calling thread or on Jitter's workers.
+/// </summary>
+/// <remarks>
+/// Runs once parted about one time in six: on the workers, Jitter's narrow phase can write to the contact of a
+/// sleeping body (an awake table floor under a coin that sleeps on it) while another worker makes a new contact and
+/// moves that one in memory. The race is rare, so comparing runs alone would not catch it reliably; each threaded run
+/// also counts the steps in which that write can happen, and none of them may run on the workers.
+/// </remarks>
+public class RepeatTests
+{
+    // Coins first sleep on an awake floor about 30 s in; the threaded runs use the workers from the first awake
+    // body on, so most steps go through them.
+    private const int Seconds = 90;
+
+    private sealed record Run(List<ulong> Poses, int RiskySteps, int RiskyThreadedSteps);
+
+    [Fact]
+    public void A_seeded_run_repeats_bit_for_bit_on_one_thread_and_on_the_workers()
+    {
+        var single = Play(threaded: false);
+        var first = Play(threaded: true);
+        var second = Play(threaded: true);
+
+        Assert.Equal(Seconds, single.Poses.Count);
+        Assert.Null(FirstDifference(single.Poses, first.Poses));
+        Assert.Null(FirstDifference(single.Poses, second.Poses));
+        Assert.True(first.RiskySteps > 0, "the play never reached a step in which a sleeping contact could be written");
+        Assert.Equal(0, first.RiskyThreadedSteps);
+        Assert.Equal(0, second.RiskyThreadedSteps);
+    }
+
+    private static string? FirstDifference(List<ulong> a, List<ulong> b)
+    {
+        for (int i = 0; i < Math.Min(a.Count, b.Count); i++)
+            if (a[i] != b[i]) return $"the poses part at game second {i + 1}";
+        return a.Count == b.Count ? null : "one run ended early";
+    }
+
+    private static Run Play(bool threaded)
+    {
+        var services = new PlatformServices { Clock = new FixedClock(TableFixture.Epoch) };
+        using var world = TestWorld.New(seed: 7, services: services);
+        GameBoot.Install(world, new GameBootOptions { Autoplay = true });
+        var physics = world.Physics;
+        physics.MultiThreaded = threaded;
+        physics.ThreadedFrom = 1;
+        int risky = 0, riskyThreaded = 0;
+        var contacts = ContactBuffer(physics.Jitter);
+        // Right before the narrow phase, inside Jitter's step: is this step threaded, and can the race happen in it?
+        physics.Jitter.PreStep += _ =>
+        {
+            if (!SleepingContactMayBeWritten(physics.Jitter, contacts)) return;
+            risky++;
+            if (physics.LastStepThreaded) riskyThreaded++;
+        };
+        var poses = new List<ulong>();
+        const int perSecond = 60;
+        for (int frame = 1; frame <= Seconds * perSecond; frame++)
+        {
+            world.Frame(HeadlessHost.FrameTime);
+            if (frame % perSecond == 0) poses.Add(Poses(world));
+        }
+        return new Run(poses, risky, riskyThreaded);
+    }
+
+    /// <summary>Jitter's contact buffer (private in Jitter 2.13): which contacts sit in its inactive part.</summary>
+    private static PartitionedBuffer<ContactData> ContactBuffer(Jitter2.World jitter) =>
+        (PartitionedBuffer<ContactData>)typeof(Jitter2.World)
+            .GetField("memContacts", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(jitter)!;
+
+    /// <summary>A contact in the inactive part whose pair the narrow phase still tests (an awake body, a dynamic one).</summary>
+    private static bool SleepingContactMayBeWritten(Jitter2.World jitter, PartitionedBuffer<ContactData> contacts)
+    {
+        var bodies = jitter.RigidBodies;
+        for (int i = 0; i < bodies.Count; i++)
+            foreach (var arbiter in bodies[i].Contacts)
+            {
+                if (contacts.IsActive(arbiter.Handle)) continue;
+                RigidBody a = arbiter.Body1, b = arbiter.Body2;
+                if ((a.IsActive || b.IsActive) && (a.MotionType == MotionType.Dynamic || b.MotionType == MotionType.Dynamic)) return true;
+            }
+        return false;
+    }
+
+    private static ulong Poses(World world)
+    {
+        ulong h = 14695981039346656037UL;
+        void Mix(float f) { h ^= BitConverter.SingleToUInt32Bits(f); h *= 1099511628211UL; }
+        foreach (var body in world.FindObjectsOfType<Rigidbody>())
+        {
+            var p = body.Transform.Position;
+            var q = body.Transform.Rotation;
+            Mix(p.X); Mix(p.Y); Mix(p.Z);
+            Mix(q.X); Mix(q.Y); Mix(q.Z); Mix(q.W);
+        }
+        return h;
+    }
+}
