@@ -42,12 +42,15 @@ public static class GameBench
             if (Option(args, "--threads-from") is { } tf) world.Physics.ThreadedFrom = (int)tf;
             if (args.Contains("--no-aux")) world.Physics.Jitter.EnableAuxiliaryContactPoints = false;
             var scene = world.FindObjectOfType<GameScene>()!;
+            using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
 
             var spans = new List<Leg> { Play(world, "fresh table", fresh) };
             if (measure > 0)
             {
                 if (warmup > fresh) Play(world, "warm-up", warmup - fresh);
+                if (sampler != null) sampler.Counting = true;
                 spans.Add(Play(world, $"steady state after {MathF.Max(warmup, fresh):0} s", measure));
+                if (sampler != null) { sampler.Counting = false; sampler.Print(spans[^1].Frames); }
             }
             world.RaiseQuit();
             Console.WriteLine("autoplay | game s | wall s | x real time | frames | bytes per frame | gen0 | gen2 | awake bodies | bodies");
@@ -131,6 +134,7 @@ public static class GameBench
         long bytes = GC.GetTotalAllocatedBytes(precise: true);
         double game = world.Time.GameTimeAsDouble;
         var profile = world.Physics.Profile = new StepProfile();
+        var allocations = world.Allocations = Environment.GetEnvironmentVariable("NOALLOC") == null ? new FrameAllocations() : null;
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames && !world.QuitWanted; i++)
         {
@@ -142,9 +146,11 @@ public static class GameBench
         }
         double elapsed = wall.Elapsed.TotalSeconds;
         world.Physics.Profile = null;
+        world.Allocations = null;
         double physics = profile.Before + profile.Jitter + profile.After;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name}: physics {physics / 1000 / elapsed:P0} of the wall time; {profile.Describe()}"));
+        if (allocations != null) Console.WriteLine($"{name}: allocated {allocations.Describe()}");
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - bytes;
         int samples = (frames + 15) / 16;
         return new Leg(name, world.Time.GameTimeAsDouble - game, elapsed, frames, allocated,
