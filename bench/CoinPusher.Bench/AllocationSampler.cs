@@ -1,12 +1,16 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.Tracing;
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// Which types the run allocates, from the runtime's allocation ticks (one about every 100 KB, naming the type of the
 /// object that crossed the mark): a sample, so a type's share of the ticks estimates its share of the bytes.
 /// </summary>
-internal sealed class AllocationSampler : EventListener
+internal sealed partial class AllocationSampler : EventListener
 {
+    [LibraryImport("libc")] private static partial int gettid();
+    // The listener's own thread allocates for every event it hands over; those ticks are the sampler's, not the game's.
+    private long _ownThread = -1;
     private readonly ConcurrentDictionary<string, long> _ticks = new();
     private long _bytes;
     public bool Counting { get; set; }
@@ -19,6 +23,8 @@ internal sealed class AllocationSampler : EventListener
 
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
+        if (_ownThread < 0 && OperatingSystem.IsLinux()) _ownThread = gettid();
+        if (e.OSThreadId == _ownThread) return;
         if (!Counting || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames == null) return;
         int iType = e.PayloadNames.IndexOf("TypeName"), iAmount = e.PayloadNames.IndexOf("AllocationAmount64");
         string type = iType >= 0 ? e.Payload![iType] as string ?? "?" : "?";
