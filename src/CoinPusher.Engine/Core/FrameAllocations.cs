@@ -2,14 +2,22 @@ namespace CoinPusher.Engine;
 
 /// <summary>
 /// Bytes that a world's frames allocate, phase by phase, for the benchmark and the allocation tests. Counted on the
-/// thread that runs the frame; the physics phase also counts what Jitter's worker threads allocate during its steps.
+/// thread that runs the frame; the physics phase can also count what Jitter's worker threads allocate during its steps.
 /// </summary>
-internal sealed class FrameAllocations
+public sealed class FrameAllocations
 {
     public enum Phase { Input, Update, Routines, FixedUpdate, Physics, Contacts, LateUpdate, Tweens, Ui, Audio, SceneLoad, Count }
 
     private readonly long[] _bytes = new long[(int)Phase.Count];
     private long _mark;
+
+    /// <param name="countOtherThreads">
+    /// Whether the physics phase adds what other threads allocate during the steps (Jitter's workers). A test runner
+    /// runs other tests beside this one, whose bytes would count too, so tests count the frame's thread alone.
+    /// </param>
+    public FrameAllocations(bool countOtherThreads = true) => CountsOtherThreads = countOtherThreads;
+
+    public bool CountsOtherThreads { get; }
 
     public long Frames { get; private set; }
 

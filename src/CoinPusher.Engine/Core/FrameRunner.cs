@@ -66,16 +66,15 @@ internal sealed class FrameRunner
                 _lifetimes.FlushDestroyed();
                 a?.Mark(FrameAllocations.Phase.FixedUpdate);
                 // Jitter's workers allocate on their own threads: the whole process's count brackets the step.
-                long everywhere = a != null ? GC.GetTotalAllocatedBytes(precise: true) - GC.GetAllocatedBytesForCurrentThread() : 0;
+                bool others = a is { CountsOtherThreads: true };
+                long everywhere = others ? GC.GetTotalAllocatedBytes(precise: true) - GC.GetAllocatedBytesForCurrentThread() : 0;
                 long t0 = Stopwatch.GetTimestamp();
                 w.Physics.Step(Time.FixedStep);
                 _physicsTicks += Stopwatch.GetTimestamp() - t0;
-                if (a != null)
-                {
-                    a.AddElsewhere(FrameAllocations.Phase.Physics,
+                if (others)
+                    a!.AddElsewhere(FrameAllocations.Phase.Physics,
                         GC.GetTotalAllocatedBytes(precise: true) - GC.GetAllocatedBytesForCurrentThread() - everywhere);
-                    a.Mark(FrameAllocations.Phase.Physics);
-                }
+                a?.Mark(FrameAllocations.Phase.Physics);
                 w.Physics.DeliverContacts();
                 _lifetimes.FlushDestroyed();
                 a?.Mark(FrameAllocations.Phase.Contacts);

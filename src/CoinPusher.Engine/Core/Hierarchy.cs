@@ -21,7 +21,8 @@ internal sealed class Hierarchy
     public static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var child in go.Transform.Children) Collect(child.GameObject, into);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, into);
     }
 
     public IEnumerable<GameObject> AllObjects(bool includeInactive)

@@ -62,7 +62,7 @@ public sealed class World : IDisposable
     /// <summary>Wall time spent in physics steps so far (benchmarks and reports).</summary>
     public TimeSpan PhysicsTime => _frames.PhysicsTime;
     /// <summary>When set, each frame adds what its phases allocated (benchmarks and tests read it).</summary>
-    internal FrameAllocations? Allocations { get => _frames.Allocations; set => _frames.Allocations = value; }
+    public FrameAllocations? Allocations { get => _frames.Allocations; set => _frames.Allocations = value; }
     /// <summary>True once quit was raised; the host stops after the frame.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -21,6 +21,7 @@ internal sealed class BodyRegistry
     private readonly Log _log;
     private readonly List<Rigidbody> _queuedBodies = new();
     private readonly List<Collider> _queuedColliders = new();
+    private readonly List<Collider> _colliders = new(); // a new body's colliders, gathered without a new list
     private int _sequence;
 
     public BodyRegistry(JWorld jitter, ContactTracker contacts, BodySet bodies, ShapeBuilder shapes, RestingBodies resting, Log log)
@@ -71,7 +72,10 @@ internal sealed class BodyRegistry
             {
                 CreateBody(r);
                 _bodies.Moving.Add(r);
-                foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>(includeInactive: true)) Queue(c);
+                _colliders.Clear();
+                rb.GameObject.GetComponentsInChildren(_colliders, includeInactive: true);
+                foreach (var c in _colliders) Queue(c);
+                _colliders.Clear();
             }
             else if (!want && r.Body != null)
             {
@@ -107,8 +111,8 @@ internal sealed class BodyRegistry
     {
         var body = _jitter.CreateRigidBody();
         body.Tag = r;
-        _contacts.Attach(body);
         r.Body = body;
+        _contacts.Attach(body, r);
         r.MassDirty = r.MaterialDirty = true;
         r.AppliedMass = float.NaN;
         r.AppliedLinearDamping = r.AppliedAngularDamping = float.NaN;
