@@ -5,7 +5,8 @@ using CoinPusher.Game;
 
 /// <summary>
 /// The game headless: how much faster than real time the autoplay bot runs on the real table, on a fresh table and
-/// in the steady state after a warm-up, what each frame allocates, and what a pause save costs on a real settings file.
+/// in the steady state after a warm-up, what each frame allocates (and in which phase of the frame), and what a pause
+/// save costs on a real settings file. <c>--alloc-types</c> also samples which types the steady state allocates.
 /// </summary>
 /// <remarks>
 /// <c>game [SECONDS]</c> times the first SECONDS (default 120) of a fresh table; the play goes on to
@@ -134,7 +135,8 @@ public static class GameBench
         long bytes = GC.GetTotalAllocatedBytes(precise: true);
         double game = world.Time.GameTimeAsDouble;
         var profile = world.Physics.Profile = new StepProfile();
-        var allocations = world.Allocations = Environment.GetEnvironmentVariable("NOALLOC") == null ? new FrameAllocations() : null;
+        // Phases on the frame's thread only (cheap); what other threads allocated is the rest of the leg's total.
+        var allocations = world.Allocations = new FrameAllocations(countOtherThreads: false);
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames && !world.QuitWanted; i++)
         {
@@ -150,8 +152,9 @@ public static class GameBench
         double physics = profile.Before + profile.Jitter + profile.After;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name}: physics {physics / 1000 / elapsed:P0} of the wall time; {profile.Describe()}"));
-        if (allocations != null) Console.WriteLine($"{name}: allocated {allocations.Describe()}");
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - bytes;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name}: allocated {allocations.Describe()}; other threads {(double)(allocated - allocations.Total) / Math.Max(1, frames):0.#} B/frame"));
         int samples = (frames + 15) / 16;
         return new Leg(name, world.Time.GameTimeAsDouble - game, elapsed, frames, allocated,
             GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2, awake / samples, bodies / samples);
