@@ -144,7 +144,7 @@ public static class GameBench
             if ((i & 15) != 0) continue; // sampled: the count walks every body
             // Read without syncing: making queued bodies between frames would change the run.
             awake += world.Physics.AwakeBodyCount;
-            bodies += world.Physics.Jitter.RigidBodies.Count - 1; // less Jitter's own null body
+            bodies += world.Physics.Jitter.RigidBodies.Count - 1 - world.Physics.ParkedBodyCount; // less Jitter's own null body and the parked ones
         }
         double elapsed = wall.Elapsed.TotalSeconds;
         world.Physics.Profile = null;

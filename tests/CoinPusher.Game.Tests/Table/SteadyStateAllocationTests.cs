@@ -35,13 +35,13 @@ public class SteadyStateAllocationTests
         Assert.True(world.FindObjectOfType<GameScene>()!.instantiateCounter > 250, "the bot kept dropping coins");
         string report = allocations.Describe();
         // Anything done every frame or every step that allocates (as a search of every object for the rattle did)
-        // breaks this at once; today about five frames in six allocate nothing.
-        Assert.True(quiet >= frames * 3 / 4, $"only {quiet} of {frames} frames allocated nothing: {report}");
-        // What is left comes with events, about one a second: Jitter makes a new body, with its own sets of contacts
-        // and connections, for each coin that drops in (a pooled coin's body goes when the coin is won or lost), and
-        // grows its islands' sets when bodies come to rest or wake; a drop writes a line to the log. That is about
-        // 100 bytes a frame on average.
+        // breaks this at once; today more than nine frames in ten allocate nothing.
+        Assert.True(quiet >= frames * 17 / 20, $"only {quiet} of {frames} frames allocated nothing: {report}");
+        // What is left comes with events, a few a second: Jitter grows the sets of its islands when bodies come to
+        // rest or wake and their islands merge and split (its own pools, which it does not let us size), and makes
+        // an arbiter when its pool runs dry; a coin that drops in gets new shapes when it comes back at another size;
+        // a drop writes a line to the log; a special coin or a prize starts a routine. About 50 bytes a frame.
         double perFrame = (double)allocations.Total / allocations.Frames;
-        Assert.True(perFrame < 160, $"the frames allocated {perFrame:0.0} B on average: {report}");
+        Assert.True(perFrame < 100, $"the frames allocated {perFrame:0.0} B on average: {report}");
     }
 }
