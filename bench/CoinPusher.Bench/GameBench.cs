@@ -61,29 +61,32 @@ public static class GameBench
                     $"{p.Name} | {p.GameSeconds:0.0} | {p.WallSeconds:0.00} | {p.GameSeconds / p.WallSeconds:0.0} | {p.Frames} | {(double)p.Bytes / p.Frames:0} | {p.Gen0} | {p.Gen2} | {p.Awake:0.0} | {p.Bodies:0.0}"));
             Console.WriteLine($"({scene.instantiateCounter} drops in all, {world.Physics.BodyCount} bodies in the world at the end)");
 
+            long saveBytes = 0;
             (double Median, double Worst) TimeSaves()
             {
-                var times = new List<double>();
+                var times = new List<double>(41);
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 for (int i = 0; i < 41; i++)
                 {
                     var sw = Stopwatch.StartNew();
                     scene.SaveProgress(quiet: true);
                     times.Add(sw.Elapsed.TotalMilliseconds);
                 }
+                saveBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 41;
                 times.Sort();
                 return (times[times.Count / 2], times[^1]);
             }
             var manager = world.FindObjectOfType<CoinManager>()!;
             var rewards = world.FindObjectOfType<Rewardmanager>()!;
             var (median, worst) = TimeSaves();
-            Console.WriteLine($"pause save: median {median:0.00} ms, worst {worst:0.00} ms " +
+            Console.WriteLine($"pause save: median {median:0.00} ms, worst {worst:0.00} ms, {saveBytes / 1024.0:0} KB allocated " +
                               $"({manager.CoinsInPlay().Count()} coins, {rewards.GiftsInPlay().Count()} gifts on the table)");
 
             // A full table: every pooled coin and all 72 gifts in play.
             foreach (var kind in CoinManager.KindNames) foreach (var c in manager.Pool(kind)!) c.SetActive(true);
             foreach (var item in GiftCatalogue.ItemNames) foreach (var g in rewards.Pool(item)!) g.SetActive(true);
             (median, worst) = TimeSaves();
-            Console.WriteLine($"pause save, full table: median {median:0.00} ms, worst {worst:0.00} ms " +
+            Console.WriteLine($"pause save, full table: median {median:0.00} ms, worst {worst:0.00} ms, {saveBytes / 1024.0:0} KB allocated " +
                               $"({manager.CoinsInPlay().Count()} coins, {rewards.GiftsInPlay().Count()} gifts on the table)");
 
             // Putting that full table back, as a scene start does: every coin kind, then the gifts and the collection.
