@@ -5,7 +5,8 @@ using CoinPusher.Game;
 
 /// <summary>
 /// The game headless: how much faster than real time the autoplay bot runs on the real table, on a fresh table and
-/// in the steady state after a warm-up, what each frame allocates, and what a pause save costs on a real settings file.
+/// in the steady state after a warm-up, what each frame allocates (and in which phase of the frame), and what a pause
+/// save costs on a real settings file. <c>--alloc-types</c> also samples which types the steady state allocates.
 /// </summary>
 /// <remarks>
 /// <c>game [SECONDS]</c> times the first SECONDS (default 120) of a fresh table; the play goes on to
@@ -42,12 +43,15 @@ public static class GameBench
             if (Option(args, "--threads-from") is { } tf) world.Physics.ThreadedFrom = (int)tf;
             if (args.Contains("--no-aux")) world.Physics.Jitter.EnableAuxiliaryContactPoints = false;
             var scene = world.FindObjectOfType<GameScene>()!;
+            using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
 
             var spans = new List<Leg> { Play(world, "fresh table", fresh) };
             if (measure > 0)
             {
                 if (warmup > fresh) Play(world, "warm-up", warmup - fresh);
+                if (sampler != null) sampler.Counting = true;
                 spans.Add(Play(world, $"steady state after {MathF.Max(warmup, fresh):0} s", measure));
+                if (sampler != null) { sampler.Counting = false; sampler.Print(spans[^1].Frames); }
             }
             world.RaiseQuit();
             Console.WriteLine("autoplay | game s | wall s | x real time | frames | bytes per frame | gen0 | gen2 | awake bodies | bodies");
@@ -57,29 +61,32 @@ public static class GameBench
                     $"{p.Name} | {p.GameSeconds:0.0} | {p.WallSeconds:0.00} | {p.GameSeconds / p.WallSeconds:0.0} | {p.Frames} | {(double)p.Bytes / p.Frames:0} | {p.Gen0} | {p.Gen2} | {p.Awake:0.0} | {p.Bodies:0.0}"));
             Console.WriteLine($"({scene.instantiateCounter} drops in all, {scene.collectedByTag.Values.Sum()} coins won, {world.Physics.BodyCount} bodies in the world at the end)");
 
+            long saveBytes = 0;
             (double Median, double Worst) TimeSaves()
             {
-                var times = new List<double>();
+                var times = new List<double>(41);
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 for (int i = 0; i < 41; i++)
                 {
                     var sw = Stopwatch.StartNew();
                     scene.SaveProgress(quiet: true);
                     times.Add(sw.Elapsed.TotalMilliseconds);
                 }
+                saveBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 41;
                 times.Sort();
                 return (times[times.Count / 2], times[^1]);
             }
             var manager = world.FindObjectOfType<CoinManager>()!;
             var rewards = world.FindObjectOfType<Rewardmanager>()!;
             var (median, worst) = TimeSaves();
-            Console.WriteLine($"pause save: median {median:0.00} ms, worst {worst:0.00} ms " +
+            Console.WriteLine($"pause save: median {median:0.00} ms, worst {worst:0.00} ms, {saveBytes / 1024.0:0} KB allocated " +
                               $"({manager.CoinsInPlay().Count()} coins, {rewards.GiftsInPlay().Count()} gifts on the table)");
 
             // A full table: every pooled coin and all 72 gifts in play.
             foreach (var kind in CoinManager.KindNames) foreach (var c in manager.Pool(kind)!) c.SetActive(true);
             foreach (var item in GiftCatalogue.ItemNames) foreach (var g in rewards.Pool(item)!) g.SetActive(true);
             (median, worst) = TimeSaves();
-            Console.WriteLine($"pause save, full table: median {median:0.00} ms, worst {worst:0.00} ms " +
+            Console.WriteLine($"pause save, full table: median {median:0.00} ms, worst {worst:0.00} ms, {saveBytes / 1024.0:0} KB allocated " +
                               $"({manager.CoinsInPlay().Count()} coins, {rewards.GiftsInPlay().Count()} gifts on the table)");
 
             // Putting that full table back, as a scene start does: every coin kind, then the gifts and the collection.
@@ -131,6 +138,8 @@ public static class GameBench
         long bytes = GC.GetTotalAllocatedBytes(precise: true);
         double game = world.Time.GameTimeAsDouble;
         var profile = world.Physics.Profile = new StepProfile();
+        // Phases on the frame's thread only (cheap); what other threads allocated is the rest of the leg's total.
+        var allocations = world.Allocations = new FrameAllocations(countOtherThreads: false);
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames && !world.QuitWanted; i++)
         {
@@ -138,14 +147,17 @@ public static class GameBench
             if ((i & 15) != 0) continue; // sampled: the count walks every body
             // Read without syncing: making queued bodies between frames would change the run.
             awake += world.Physics.AwakeBodyCount;
-            bodies += world.Physics.Jitter.RigidBodies.Count - 1; // less Jitter's own null body
+            bodies += world.Physics.Jitter.RigidBodies.Count - 1 - world.Physics.ParkedBodyCount; // less Jitter's own null body and the parked ones
         }
         double elapsed = wall.Elapsed.TotalSeconds;
         world.Physics.Profile = null;
+        world.Allocations = null;
         double physics = profile.Before + profile.Jitter + profile.After;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name}: physics {physics / 1000 / elapsed:P0} of the wall time; {profile.Describe()}"));
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - bytes;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name}: allocated {allocations.Describe()}; other threads {(double)(allocated - allocations.Total) / Math.Max(1, frames):0.#} B/frame"));
         int samples = (frames + 15) / 16;
         return new Leg(name, world.Time.GameTimeAsDouble - game, elapsed, frames, allocated,
             GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2, awake / samples, bodies / samples);

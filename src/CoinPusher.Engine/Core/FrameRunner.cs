@@ -23,6 +23,9 @@ internal sealed class FrameRunner
 
     public TimeSpan PhysicsTime => Stopwatch.GetElapsedTime(0, _physicsTicks);
 
+    /// <summary>When set, each frame adds what its phases allocated (benchmarks and tests read it).</summary>
+    public FrameAllocations? Allocations { get; set; }
+
     public void Frame(float realDelta)
     {
         var w = _world;
@@ -35,17 +38,22 @@ internal sealed class FrameRunner
         time.GameTimeD += time.FrameDelta;
         time.FrameCount++;
 
+        var a = Allocations;
+        a?.Start();
         var input = w.Input;
         input.BeginFrame();
         if (input.PointerEvents.Count > 0 || input.PointerHeld) w.UI.HandlePointer(input);
+        a?.Mark(FrameAllocations.Phase.Input);
 
         _behaviours.RunStarts();
         _behaviours.RunUpdate();
         _lifetimes.FlushDestroyed();
         if (input.GetPointerDown()) PointerPress(input.PointerPosition);
         _lifetimes.FlushDestroyed();
+        a?.Mark(FrameAllocations.Phase.Update);
         w.Routines.RunDue();
         _lifetimes.FlushDestroyed();
+        a?.Mark(FrameAllocations.Phase.Routines);
 
         while (time.FixedTimeD + Time.FixedStep <= time.GameTimeD + 1e-9)
         {
@@ -56,11 +64,20 @@ internal sealed class FrameRunner
                 _behaviours.RunStarts();
                 _behaviours.RunFixedUpdate();
                 _lifetimes.FlushDestroyed();
+                a?.Mark(FrameAllocations.Phase.FixedUpdate);
+                // Jitter's workers allocate on their own threads: the whole process's count brackets the step.
+                bool others = a is { CountsOtherThreads: true };
+                long everywhere = others ? GC.GetTotalAllocatedBytes(precise: true) - GC.GetAllocatedBytesForCurrentThread() : 0;
                 long t0 = Stopwatch.GetTimestamp();
                 w.Physics.Step(Time.FixedStep);
                 _physicsTicks += Stopwatch.GetTimestamp() - t0;
+                if (others)
+                    a!.AddElsewhere(FrameAllocations.Phase.Physics,
+                        GC.GetTotalAllocatedBytes(precise: true) - GC.GetAllocatedBytesForCurrentThread() - everywhere);
+                a?.Mark(FrameAllocations.Phase.Physics);
                 w.Physics.DeliverContacts();
                 _lifetimes.FlushDestroyed();
+                a?.Mark(FrameAllocations.Phase.Contacts);
             }
             finally { time.InFixedStep = false; }
         }
@@ -68,12 +85,17 @@ internal sealed class FrameRunner
         _behaviours.RunStarts();
         _behaviours.RunLateUpdate();
         _lifetimes.FlushDestroyed();
+        a?.Mark(FrameAllocations.Phase.LateUpdate);
         w.Tweens.Step();
+        a?.Mark(FrameAllocations.Phase.Tweens);
         w.UI.Step();
+        a?.Mark(FrameAllocations.Phase.Ui);
         w.Audio.Step();
+        a?.Mark(FrameAllocations.Phase.Audio);
         _behaviours.Compact();
         w.Scenes.ApplyPending();
         input.EndFrame();
+        a?.Mark(FrameAllocations.Phase.SceneLoad);
     }
 
     /// <summary>A press the UI did not take goes to the first body under the pointer, seen from the main camera.</summary>

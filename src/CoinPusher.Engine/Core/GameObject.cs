@@ -74,9 +74,10 @@ public sealed class GameObject
         if (!includeInactive && !_activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -89,11 +90,17 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>Adds the components of <see cref="GetComponentsInChildren{T}(bool)"/> to a list the caller keeps.</summary>
+    internal void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class =>
+        CollectInChildren(into, includeInactive);
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeInHierarchy) return;
         foreach (var c in _components) if (c is T t) list.Add(t);
-        foreach (var child in Transform.Children) child.GameObject.CollectInChildren(list, includeInactive);
+        // By index: a foreach over the read-only list of children would allocate an enumerator at every level.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.CollectInChildren(list, includeInactive);
     }
 
     /// <summary>Recomputes activity in the hierarchy and runs the lifecycle of this object and its children.</summary>
@@ -109,8 +116,29 @@ public sealed class GameObject
             // Components of this object first, then its children, like a scene editor's order.
             for (int i = 0; i < _components.Count; i++) _components[i].RefreshLive();
         }
-        if (now != was || now)
-            foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshActivation();
+        if (now != was || now) RefreshChildren();
+    }
+
+    /// <summary>
+    /// Refreshes the children present now: a lifecycle call may reparent or add children while this walks, so it
+    /// walks a copy, in an array borrowed from the shared pool so that switching objects on and off makes no garbage.
+    /// </summary>
+    private void RefreshChildren()
+    {
+        var children = Transform.Children;
+        int n = children.Count;
+        if (n == 0) return;
+        var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        try
+        {
+            for (int i = 0; i < n; i++) copy[i] = children[i];
+            for (int i = 0; i < n; i++) copy[i].GameObject.RefreshActivation();
+        }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(copy);
+        }
     }
 
     internal void OnParentChanged(bool wasActive)

@@ -21,7 +21,8 @@ internal sealed class Hierarchy
     public static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var child in go.Transform.Children) Collect(child.GameObject, into);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, into);
     }
 
     public IEnumerable<GameObject> AllObjects(bool includeInactive)
@@ -60,10 +61,26 @@ internal sealed class Hierarchy
     public List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var result = new List<T>();
-        foreach (var go in AllObjects(includeInactive))
-            foreach (var c in go.Components)
-                if (c is T t && !go.IsDestroyed) result.Add(t);
+        FindObjectsOfType(result, includeInactive);
         return result;
+    }
+
+    /// <summary>Adds the components of type T, parents before children, to a list the caller keeps: nothing is allocated.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++) CollectOfType(_roots[i], into, includeInactive);
+    }
+
+    private static void CollectOfType<T>(GameObject go, List<T> into, bool includeInactive) where T : class
+    {
+        if ((includeInactive || go.ActiveInHierarchy) && !go.IsDestroyed)
+        {
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T t) into.Add(t);
+        }
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectOfType(children[i].GameObject, into, includeInactive);
     }
 
     public GameObject? FindWithTag(string tag) => FirstActive(tag, byTag: true);

@@ -61,6 +61,8 @@ public sealed class World : IDisposable
     public IReadOnlyList<GameObject> RootObjects => _hierarchy.Roots;
     /// <summary>Wall time spent in physics steps so far (benchmarks and reports).</summary>
     public TimeSpan PhysicsTime => _frames.PhysicsTime;
+    /// <summary>When set, each frame adds what its phases allocated (benchmarks and tests read it).</summary>
+    public FrameAllocations? Allocations { get => _frames.Allocations; set => _frames.Allocations = value; }
     /// <summary>True once quit was raised; the host stops after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -148,6 +150,13 @@ public sealed class World : IDisposable
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => _hierarchy.FindObjectOfType<T>(includeInactive);
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => _hierarchy.FindObjectsOfType<T>(includeInactive);
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with what <see cref="FindObjectsOfType{T}(bool)"/> finds, allocating nothing once the list has grown.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        _hierarchy.FindObjectsOfType(into, includeInactive);
+    }
 
     public GameObject? FindWithTag(string tag) => _hierarchy.FindWithTag(tag);
 

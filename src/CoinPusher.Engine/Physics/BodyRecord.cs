@@ -26,6 +26,10 @@ internal sealed class BodyRecord
     public readonly List<ShapeRecord> Shapes = new();
 
     public JBody? Body;
+    /// <summary>The Jitter body kept while the rigidbody is switched off, without shapes (see BodyRegistry.Park).</summary>
+    public JBody? Parked;
+    /// <summary>The contact handlers hooked to every Jitter body this record gets (see ContactTracker.Attach).</summary>
+    public Action<Jitter2.Dynamics.Arbiter>? OnBeginCollide, OnEndCollide;
     public bool Queued;
     public int TriggerCount;
 

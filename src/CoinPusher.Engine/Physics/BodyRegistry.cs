@@ -21,6 +21,7 @@ internal sealed class BodyRegistry
     private readonly Log _log;
     private readonly List<Rigidbody> _queuedBodies = new();
     private readonly List<Collider> _queuedColliders = new();
+    private readonly List<Collider> _colliders = new(); // a new body's colliders, gathered without a new list
     private int _sequence;
 
     public BodyRegistry(JWorld jitter, ContactTracker contacts, BodySet bodies, ShapeBuilder shapes, RestingBodies resting, Log log)
@@ -71,13 +72,22 @@ internal sealed class BodyRegistry
             {
                 CreateBody(r);
                 _bodies.Moving.Add(r);
-                foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>(includeInactive: true)) Queue(c);
+                _colliders.Clear();
+                rb.GameObject.GetComponentsInChildren(_colliders, includeInactive: true);
+                foreach (var c in _colliders) Queue(c);
+                _colliders.Clear();
             }
             else if (!want && r.Body != null)
             {
                 foreach (var s in r.Shapes) Queue(s.Collider);
                 RemoveBody(r);
                 _bodies.Moving.Remove(r);
+            }
+            else if (r.Parked != null && rb.IsDestroyed)
+            {
+                _jitter.Remove(r.Parked);
+                r.Parked = null;
+                ParkedCount--;
             }
         }
         _queuedBodies.Clear();
@@ -103,11 +113,23 @@ internal sealed class BodyRegistry
         return s.StaticBody ??= new BodyRecord(null, c.Transform, ++_sequence);
     }
 
+    /// <summary>Jitter bodies kept, without shapes, for rigidbodies that were switched off (see <see cref="Park"/>).</summary>
+    public int ParkedCount { get; private set; }
+
     private JBody NewJitterBody(BodyRecord r)
     {
-        var body = _jitter.CreateRigidBody();
+        var body = r.Parked;
+        if (body != null)
+        {
+            r.Parked = null;
+            ParkedCount--;
+        }
+        else
+        {
+            body = _jitter.CreateRigidBody();
+            _contacts.Attach(body, r); // a parked body keeps its handlers
+        }
         body.Tag = r;
-        _contacts.Attach(body);
         r.Body = body;
         r.MassDirty = r.MaterialDirty = true;
         r.AppliedMass = float.NaN;
@@ -165,14 +187,31 @@ internal sealed class BodyRegistry
         foreach (var s in r.Shapes)
         {
             s.Body = null;
-            s.Shape = s.Primitive = null;
+            s.LetGo();
             if (s.IsTrigger) s.IsTrigger = false;
         }
         r.Shapes.Clear();
         r.TriggerCount = 0;
-        _jitter.Remove(r.Body);
+        if (r.Component is { IsDestroyed: false }) Park(r, r.Body);
+        else _jitter.Remove(r.Body);
         r.Body = null;
         r.MinExtent = float.MaxValue;
+    }
+
+    /// <summary>
+    /// Keeps the Jitter body of a rigidbody that was switched off, for when it comes back: a pooled coin is switched
+    /// off and on again all through a game, and a new Jitter body each time is garbage (the body and its sets of
+    /// contacts and connections, grown again from nothing). Without shapes and static, the body meets nothing and
+    /// costs the step nothing.
+    /// </summary>
+    private void Park(BodyRecord r, JBody body)
+    {
+        var shapes = body.Shapes;
+        while (shapes.Count > 0) body.RemoveShape(shapes[shapes.Count - 1], MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Static;
+        body.Tag = null; // it may still be in this step's list of awake bodies: nothing of ours to write back
+        r.Parked = body;
+        ParkedCount++;
     }
 
     private void Attach(ShapeRecord s, BodyRecord r)
@@ -200,7 +239,7 @@ internal sealed class BodyRegistry
         }
         if (s.IsTrigger) r.TriggerCount--;
         s.IsTrigger = false;
-        s.Shape = s.Primitive = null;
+        s.LetGo();
         s.Body = null;
         r.Shapes.Remove(s);
         r.MassDirty = r.MaterialDirty = true;

@@ -63,11 +63,14 @@ internal sealed class ContactTracker
     public int TouchingPairs => _pairs.Count;
     public int Overlaps => _overlaps.Count;
 
-    /// <summary>Hooks the tracker to a new Jitter body; each arbiter is handled once, through its first body.</summary>
-    public void Attach(JBody body)
+    /// <summary>
+    /// Hooks the tracker to a record's new Jitter body; each arbiter is handled once, through its first body. The
+    /// handlers are made once per record and serve every body it gets, so a coin that comes back costs no new ones.
+    /// </summary>
+    public void Attach(JBody body, BodyRecord r)
     {
-        body.BeginCollide += a => { if (a.Body1 == body) Began(a); };
-        body.EndCollide += a => { if (a.Body1 == body) Ended(a); };
+        body.BeginCollide += r.OnBeginCollide ??= a => { if (a.Body1 == r.Body) Began(a); };
+        body.EndCollide += r.OnEndCollide ??= a => { if (a.Body1 == r.Body) Ended(a); };
     }
 
     public void BeginStep() => _step++;

@@ -80,6 +80,8 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     internal int RestingBodyCount => _resting.Count;
+    /// <summary>Jitter bodies kept for rigidbodies that are switched off: in Jitter's list, but not in the world's play.</summary>
+    internal int ParkedBodyCount => _registry.ParkedCount;
 
     // ---- tuning (the benchmark tries other values) -------------------------------------------------------
 

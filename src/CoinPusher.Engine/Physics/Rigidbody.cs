@@ -48,4 +48,6 @@ public sealed class Rigidbody : Component, IEngineComponent
 
     protected internal override void OnEnable() => World.Physics.Add(this);
     protected internal override void OnDisable() => World.Physics.Remove(this);
+    // A switched-off body keeps its Jitter body for when it comes back; destroyed, it lets it go.
+    protected internal override void OnDestroy() => World.Physics.Remove(this);
 }

@@ -44,10 +44,20 @@ internal sealed class ShapeBuilder
         var scale = c.Transform.LossyScale;
         s.ShapeVersion = c.ShapeVersion;
         s.ScaleVersion = c.Transform.ScaleVersion;
-        RigidBodyShape? primitive = null;
+        RigidBodyShape? primitive = null, spare = s.SpareShape;
         float minExtent = float.MaxValue;
-        try { primitive = ShapeFactory.Create(c, scale, out minExtent); }
-        catch (Exception e) { _log.Write($"physics: no shape for the {c.GetType().Name} on '{c.Name}': {e.Message}"); }
+        if (s.SparePrimitive != null && s.SpareShapeVersion == c.ShapeVersion && s.SpareScale == scale)
+        {
+            primitive = s.SparePrimitive;
+            minExtent = s.SpareMinExtent;
+        }
+        else
+        {
+            spare = null;
+            try { primitive = ShapeFactory.Create(c, scale, out minExtent); }
+            catch (Exception e) { _log.Write($"physics: no shape for the {c.GetType().Name} on '{c.Name}': {e.Message}"); }
+        }
+        s.SpareShape = s.SparePrimitive = null;
         if (primitive == null)
         {
             if (c is ConvexHullCollider) _log.Write($"physics: the convex hull on '{c.Name}' has no points");
@@ -58,15 +68,22 @@ internal sealed class ShapeBuilder
         s.Rotation = rotation;
         s.Primitive = primitive;
         s.MinExtent = minExtent;
-        s.Shape = Wrap(primitive, offset, rotation);
+        s.Shape = Wrap(primitive, offset, rotation, spare);
+        s.SpareScale = scale;
         s.IsTrigger = c.IsTrigger;
         if (s.IsTrigger) r.TriggerCount++;
         r.Body!.AddShape(s.Shape, MassInertiaUpdateMode.Preserve);
     }
 
-    private static RigidBodyShape Wrap(RigidBodyShape primitive, Vector3 offset, Quaternion rotation)
+    private static RigidBodyShape Wrap(RigidBodyShape primitive, Vector3 offset, Quaternion rotation, RigidBodyShape? spare = null)
     {
         if (offset == Vector3.Zero && PoseMath.IsIdentity(rotation)) return primitive;
+        if (spare is TransformedShape ts && ts.OriginalShape == primitive)
+        {
+            ts.Translation = offset;
+            ts.Transformation = JMatrix.CreateFromQuaternion(rotation);
+            return ts;
+        }
         return new TransformedShape(primitive, offset, JMatrix.CreateFromQuaternion(rotation));
     }
 
@@ -80,7 +97,7 @@ internal sealed class ShapeBuilder
         }
         if (s.IsTrigger) r.TriggerCount--;
         s.IsTrigger = false;
-        s.Shape = s.Primitive = null;
+        s.LetGo();
     }
 
     /// <summary>Follows the collider's size, scale and place on its body; resizes in place where it can.</summary>
@@ -116,6 +133,7 @@ internal sealed class ShapeBuilder
             s.MinExtent = minExtent;
             s.ShapeVersion = c.ShapeVersion;
             s.ScaleVersion = t.ScaleVersion;
+            s.SpareScale = scale; // the size the primitive has now, should it become a spare
             s.Shape!.UpdateWorldBoundingBox();
             _jitter.DynamicTree.Update(s.Shape);
         }

@@ -35,6 +35,27 @@ internal sealed class ShapeRecord
     /// <summary>The smallest extent of the shape: how far the body may move in a step before it needs a sweep.</summary>
     public float MinExtent = float.MaxValue;
 
+    // The shapes last let go of, and the size they were made for: a pooled coin that comes back takes them again
+    // instead of making new ones (see ShapeBuilder.Build).
+    public RigidBodyShape? SpareShape, SparePrimitive;
+    public int SpareShapeVersion;
+    /// <summary>The world scale the primitive was made or last resized for.</summary>
+    public Vector3 SpareScale;
+    public float SpareMinExtent;
+
+    /// <summary>The shape leaves its body; it is kept as a spare for the next one.</summary>
+    public void LetGo()
+    {
+        if (Primitive != null)
+        {
+            SpareShape = Shape;
+            SparePrimitive = Primitive;
+            SpareShapeVersion = ShapeVersion;
+            SpareMinExtent = MinExtent;
+        }
+        Shape = Primitive = null;
+    }
+
     /// <summary>True when the collider sits on a child of the body's object (its offset follows that child).</summary>
     public bool OnChild => Body != null && Body.Transform != Collider.Transform;
 }

@@ -247,6 +247,9 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private void Put(string key, Value value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // The same value again changes nothing: the file has it, or it is still waiting to be written. A save writes
+        // every coin's pose, and most coins lie still from one save to the next.
+        if (_cache.TryGetValue(key, out var held) && held == value) return;
         _cache[key] = value;
         _dirty.Add(key);
         CommitUnlessBatching();

@@ -6,7 +6,10 @@ namespace CoinPusher.Engine;
 public sealed class Routine
 {
     internal readonly Behaviour Owner;
-    internal readonly Stack<IEnumerator> Stack = new();
+    /// <summary>The routine being run: the body, or the innermost routine it yielded.</summary>
+    internal IEnumerator? Top;
+    // The routines below the top, made only when a routine yields another one: most never do.
+    private Stack<IEnumerator>? _below;
     internal double ResumeGame = double.NegativeInfinity;
     internal double ResumeReal = double.NegativeInfinity;
     internal long ResumeFrame;
@@ -15,8 +18,16 @@ public sealed class Routine
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        Stack.Push(body);
+        Top = body;
     }
+
+    internal void Push(IEnumerator nested)
+    {
+        if (Top != null) (_below ??= new Stack<IEnumerator>()).Push(Top);
+        Top = nested;
+    }
+
+    internal void Pop() => Top = _below is { Count: > 0 } below ? below.Pop() : null;
 
     public bool IsDone { get; internal set; }
 }

@@ -169,9 +169,9 @@ public sealed class Scheduler
         r.WaitingOn = null;
         r.ResumeGame = double.NegativeInfinity;
         r.ResumeReal = double.NegativeInfinity;
-        while (r.Stack.Count > 0 && !r.IsDone)
+        while (r.Top != null && !r.IsDone)
         {
-            var top = r.Stack.Peek();
+            var top = r.Top;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -182,7 +182,7 @@ public sealed class Scheduler
                 return;
             }
             if (r.IsDone) return;
-            if (!more) { r.Stack.Pop(); continue; }
+            if (!more) { r.Pop(); continue; }
             switch (top.Current)
             {
                 case null:
@@ -201,7 +201,7 @@ public sealed class Scheduler
                     r.ResumeFrame = _world.Time.FrameCount + 1;
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 default:
                     r.ResumeFrame = _world.Time.FrameCount + 1;

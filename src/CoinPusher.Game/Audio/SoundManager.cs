@@ -199,9 +199,12 @@ public sealed class SoundManager : Behaviour
         }
     }
 
+    // Waits are values: one of each, shared, so a routine that waits allocates nothing for it.
+    private static readonly WaitForSeconds UntilOwnSource = new WaitForSeconds(OwnSourceDelay);
+
     private IEnumerator PlayOwnLater(AudioSource own, AudioClip clip)
     {
-        yield return new WaitForSeconds(OwnSourceDelay);
+        yield return UntilOwnSource;
         own.Clip = clip;
         own.Play();
     }

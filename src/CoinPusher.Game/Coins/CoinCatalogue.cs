@@ -116,8 +116,9 @@ internal static class CoinCatalogue
     /// <summary>The grow-in size of a tag: the first kind carrying exactly that tag decides; any other tag has none.</summary>
     public static Vector3 GrowInOf(string? tag)
     {
-        foreach (var kind in All)
-            if (kind.Tag == tag) return kind.GrowIn;
+        // By index: a foreach over the read-only list would allocate its enumerator, and this runs every frame of a grow-in.
+        for (int i = 0; i < All.Count; i++)
+            if (All[i].Tag == tag) return All[i].GrowIn;
         return Vector3.Zero;
     }
 

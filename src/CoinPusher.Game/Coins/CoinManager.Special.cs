@@ -42,7 +42,7 @@ public sealed partial class CoinManager
         PlaceSpecialCoin(kind, pos, pos);
         if (specialcoinCount >= 1) specialcoinCount--;
         Log.Write("InstantiateRandomSpecialCoin");
-        Invoke(specialReset, 0.5f);
+        Invoke(_specialReset ??= specialReset, 0.5f);
     }
 
     private void specialReset()
@@ -65,6 +65,11 @@ public sealed partial class CoinManager
         count_que.Add(count);
         onQueuee++;
     }
+
+    // Waits are values: one of each, shared, so a routine that waits allocates nothing for it.
+    private static readonly WaitForSeconds BetweenSpecialCoins = new WaitForSeconds(0.5f);
+    private static readonly WaitForSeconds BeforeNewCoinSparkle = new WaitForSeconds(0.9f);
+    private static readonly WaitForSeconds NewCoinSparkleTime = new WaitForSeconds(3f);
 
     /// <summary>
     /// Places a batch and then the batches that waited for it. The list and count are this routine's own: a routine
@@ -95,7 +100,7 @@ public sealed partial class CoinManager
                     count_que.RemoveAt(0);
                 }
             }
-            yield return new WaitForSeconds(0.5f);
+            yield return BetweenSpecialCoins;
         }
     }
 
@@ -122,14 +127,16 @@ public sealed partial class CoinManager
 
     private IEnumerator ShowNewCoinParticle(Vector3 position)
     {
-        yield return new WaitForSeconds(0.9f);
-        var fx = particle_arr.FirstOrDefault(p => !p.IsDestroyed && !p.ActiveInHierarchy);
+        yield return BeforeNewCoinSparkle;
+        GameObject? fx = null;
+        foreach (var p in particle_arr)
+            if (!p.IsDestroyed && !p.ActiveInHierarchy) { fx = p; break; }
         if (fx != null)
         {
             fx.SetActive(true);
             fx.Transform.LocalPosition = position;
         }
-        yield return new WaitForSeconds(3f);
+        yield return NewCoinSparkleTime;
         if (fx != null && !fx.IsDestroyed) fx.SetActive(false);
     }
 }

@@ -177,8 +177,10 @@ public sealed partial class CoinManager : Behaviour
             coin.SetActive(true);
         }
         if (normalcoinCount >= 1) normalcoinCount--;
-        Invoke(resetMe, 0.3f);
+        Invoke(_resetMe ??= resetMe, 0.3f);
     }
+
+    private Action? _resetMe, _specialReset; // made once, re-armed often
 
     private void resetMe()
     {
@@ -195,5 +197,14 @@ public sealed partial class CoinManager : Behaviour
         foreach (var kind in CoinCatalogue.All)
             foreach (var c in kind.Pool(this))
                 if (!c.IsDestroyed && c.ActiveInHierarchy) yield return c;
+    }
+
+    /// <summary>Adds the coins of <see cref="CoinsInPlay"/>, in its order, to a list the caller keeps (no allocation).</summary>
+    public void CoinsInPlay(List<GameObject> into)
+    {
+        var kinds = CoinCatalogue.All;
+        for (int k = 0; k < kinds.Count; k++)
+            foreach (var c in kinds[k].Pool(this))
+                if (!c.IsDestroyed && c.ActiveInHierarchy) into.Add(c);
     }
 }

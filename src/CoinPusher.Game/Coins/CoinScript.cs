@@ -65,8 +65,12 @@ public sealed class CoinScript : Behaviour
         }
     }
 
+    // Made once: a coin is touched many times, and a fresh delegate for each touch would be garbage.
+    private Action? _disabler;
+
     private void ScheduleDisabler(float delay)
     {
-        if (!IsInvoking(invokeDisabler)) Invoke(invokeDisabler, delay);
+        var disabler = _disabler ??= invokeDisabler;
+        if (!IsInvoking(disabler)) Invoke(disabler, delay);
     }
 }

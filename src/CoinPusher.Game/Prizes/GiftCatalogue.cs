@@ -50,6 +50,17 @@ public static class GiftCatalogue
     /// <summary>Every item name, sets in save order, tiers 1 to 4.</summary>
     public static IReadOnlyList<string> ItemNames { get; } = SaveOrder.SelectMany(s => s.Items).ToArray();
 
+    /// <summary>The item of a set prefix ("Dragon_") and tier, as the one string of <see cref="ItemNames"/>.</summary>
+    public static string ItemName(string prefix, int tier)
+    {
+        for (int i = 0; i < ItemNames.Count; i++)
+        {
+            var item = ItemNames[i];
+            if (item.Length == prefix.Length + 1 && item[^1] == '0' + tier && item.StartsWith(prefix, StringComparison.Ordinal)) return item;
+        }
+        return prefix + tier;
+    }
+
     /// <summary>The set of an exact item name, or null.</summary>
     public static GiftSet? SetOfItem(string itemName) =>
         Sets.FirstOrDefault(s => itemName.StartsWith(s.Prefix, StringComparison.Ordinal) && s.Items.Contains(itemName));

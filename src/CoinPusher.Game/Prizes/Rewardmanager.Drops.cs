@@ -23,10 +23,13 @@ public sealed partial class Rewardmanager
         if (i == 0)
         {
             GiftCountOnQue++;
-            if (IsInvoking(IntantiateFunc)) return;
+            if (IsInvoking(_dropStep ??= IntantiateFunc)) return;
         }
-        Invoke(IntantiateFunc, 0.5f);
+        Invoke(_dropStep ??= IntantiateFunc, 0.5f);
     }
+
+    // The drop cycle's step as one delegate, made once: the cycle re-arms it every half second.
+    private Action? _dropStep;
 
     /// <summary>One step of the drop cycle: serves one queued request, then schedules the next step.</summary>
     public void IntantiateFunc()
@@ -40,7 +43,7 @@ public sealed partial class Rewardmanager
             do prefix = GiftCatalogue.DropTable[Random.Range(0, 6)];
             while (prefix == prevReward);
             prevReward = prefix;
-            string item = prefix + tier;
+            string item = GiftCatalogue.ItemName(prefix, tier);
             var gift = GetGift(item);
             if (gift != null)
             {
@@ -56,6 +59,11 @@ public sealed partial class Rewardmanager
     /// <summary>The first free gift of an item's pool, the name taken in any letter case.</summary>
     public GameObject? GetGift(string pName)
     {
+        // The name as it is written finds its pool without making lowered copies of every name (by index: a foreach
+        // over the read-only list would allocate its enumerator).
+        var items = GiftCatalogue.ItemNames;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i] == pName) return GetInActiveObject(Pool(items[i])!);
         var lower = pName.ToLowerInvariant();
         foreach (var item in GiftCatalogue.ItemNames)
             if (item.ToLowerInvariant() == lower) return GetInActiveObject(Pool(item)!);
@@ -87,15 +95,19 @@ public sealed partial class Rewardmanager
         StartCoroutine(enableIns());
     }
 
+    // Waits are values: one of each, shared, so a routine that waits allocates nothing for it.
+    private static readonly WaitForSeconds DirectSpawnPause = new WaitForSeconds(0.3f);
+    private static readonly WaitForSeconds DirectSpawnRetry = new WaitForSeconds(0.1f);
+
     public IEnumerator enableIns()
     {
-        yield return new WaitForSeconds(0.3f);
+        yield return DirectSpawnPause;
         isInstantiating = false;
     }
 
     public IEnumerator WaitFor(string pBaseName)
     {
-        yield return new WaitForSeconds(0.1f);
+        yield return DirectSpawnRetry;
         InstantiateGift(pBaseName);
     }
 

@@ -108,6 +108,15 @@ public sealed partial class Rewardmanager : Behaviour
                 if (!gift.IsDestroyed && gift.ActiveInHierarchy) yield return gift;
     }
 
+    /// <summary>Adds the gifts of <see cref="GiftsInPlay()"/>, in its order, to a list the caller keeps (no allocation).</summary>
+    public void GiftsInPlay(List<GameObject> into)
+    {
+        var items = GiftCatalogue.ItemNames;
+        for (int i = 0; i < items.Count; i++)
+            foreach (var gift in Pool(items[i])!)
+                if (!gift.IsDestroyed && gift.ActiveInHierarchy) into.Add(gift);
+    }
+
     /// <summary>How many gifts of each item lie on the table (the run report).</summary>
     public SortedDictionary<string, int> GiftsOnTable()
     {

@@ -15,6 +15,8 @@ public sealed partial class GameScene
     private static readonly string[] PresentSpecials =
         ComboSpecials.Concat(new[] { CoinCatalogue.GiantCoin, CoinCatalogue.CoinPresent }.Names()).ToArray();
 
+    private static readonly string[] ComboBanners = { "Materials/Coin1", "Materials/Coin2", "Materials/Coin3" };
+
     private int Bonus(string key) => rewardManager?.getActivatedBonus(key) ?? 0;
 
     private void Credit(int coins, float xp)
@@ -30,7 +32,11 @@ public sealed partial class GameScene
         if (extra >= 1) UpdateCoinCount(Random.Range(1, extra));
     }
 
-    private void TidyUp() => StartCoroutine(ClearText(plusCoin_obj?.GetComponent<Text>()));
+    // The clean-ups after a win are timed calls of delegates made once: a win schedules them without allocating.
+    private Action? _clearPlusText, _endParticle, _endCombo;
+
+    /// <summary>Two seconds after each win the plus text and the banners go, whatever came in between.</summary>
+    private void TidyUp() => Invoke(_clearPlusText ??= ClearPlusText, PlusTextSeconds);
 
     private void SetPlusText(string value) => SetText(plusCoin_obj, value);
 
@@ -105,17 +111,17 @@ public sealed partial class GameScene
             checkCoin = true;
             if (sm != null) sm.DropCoinClip = Math.Min(n, 3);
             sm?.Play(SFX.drop);
-            SetPlusText("+" + coinComboCount);
+            SetPlusText(NumberText.Plus(coinComboCount));
             TidyUp();
-            StartCoroutine(CoinTimer());
+            Invoke(_endCombo ??= EndCombo, ComboSeconds);
         }
         n = coinComboCount;
         if (n >= 1 && n <= 3)
         {
             if (sm != null) sm.DropCoinClip = n;
             sm?.Play(SFX.drop);
-            ShowBanner(coincombo, "Materials/Coin" + n);
-            SetPlusText("+" + n);
+            ShowBanner(coincombo, ComboBanners[n - 1]);
+            SetPlusText(NumberText.Plus(n));
             TidyUp();
         }
         else if (n >= 4)
@@ -123,7 +129,7 @@ public sealed partial class GameScene
             if (sm != null) sm.DropCoinClip = 3;
             sm?.Play(SFX.drop);
             ShowBanner(coincombo, "Materials/CoinAttack");
-            SetPlusText("+" + n);
+            SetPlusText(NumberText.Plus(n));
             if (!isInstiateSpecialCoin)
             {
                 isInstiateSpecialCoin = true;
@@ -217,10 +223,10 @@ public sealed partial class GameScene
         if (plusCoin >= 1)
         {
             if (coinParticle != null && !coinParticle.ActiveSelf && !isPrizePanelVisible && isTouchEnabled) coinParticle.SetActive(true);
-            StartCoroutine(StartParticle());
+            Invoke(_endParticle ??= EndParticle, CoinParticleSeconds);
         }
         coinCount = Saturating.Add(coinCount, plusCoin);
-        SetText(coinTextCounter, coinCount.ToString());
+        SetText(coinTextCounter, NumberText.Of(coinCount));
         // At or above the maximum the countdown stands still, so it shows nothing.
         if (coinCount >= coinMaxCount && plusCoin != 0) SetText(coinTextTimer, "");
     }
@@ -231,9 +237,19 @@ public sealed partial class GameScene
         UpdateCoinCount(0);
     }
 
+    private const float PlusTextSeconds = 2f, CoinParticleSeconds = 10f, ComboSeconds = 3f;
+    private static readonly WaitForSeconds PlusTextTime = new(PlusTextSeconds);
+
     public IEnumerator ClearText(Text? pText)
     {
-        yield return new WaitForSeconds(2f);
+        yield return PlusTextTime;
+        ClearPlusText(pText);
+    }
+
+    private void ClearPlusText() => ClearPlusText(plusCoin_obj?.GetComponent<Text>());
+
+    private void ClearPlusText(Text? pText)
+    {
         if (pText != null) pText.Content = "";
         coincombo?.SetActive(false);
         othersplash?.SetActive(false);
@@ -241,15 +257,10 @@ public sealed partial class GameScene
         prize?.SetActive(false);
     }
 
-    private IEnumerator StartParticle()
-    {
-        yield return new WaitForSeconds(10f);
-        coinParticle?.SetActive(false);
-    }
+    private void EndParticle() => coinParticle?.SetActive(false);
 
-    private IEnumerator CoinTimer()
+    private void EndCombo()
     {
-        yield return new WaitForSeconds(3f);
         coinComboCount = 0;
         checkCoin = false;
         isInstiateSpecialCoin = false;

@@ -28,7 +28,7 @@ public sealed partial class GameScene
             CurrentXP -= LevelXP;
             Level = Saturating.Add(Level, 1);
             LevelXP = NextRequirement(LevelXP);
-            SetText(LevelText, Level.ToString());
+            SetText(LevelText, NumberText.Of(Level));
             coinManager?.InstantiateRandomSpecialCoin();
             if (Random.Range(1, 99) <= Bonus("PrizeChance")) rewardManager?.InstantiateRandomGift(0);
             ShowBanner(levelup, "Materials/Levelup");

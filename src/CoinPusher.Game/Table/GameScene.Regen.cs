@@ -8,7 +8,12 @@ public sealed partial class GameScene
 {
     public const int SecondsPerOfflineCoin = 180;
 
-    internal static string TimerText(int counter) => counter < 10 ? "00:0" + counter : "00:" + counter;
+    // The countdown shows every second: its first hundred texts are made once.
+    private static readonly string[] TimerTexts = Enumerable.Range(0, 100).Select(MakeTimerText).ToArray();
+
+    internal static string TimerText(int counter) => counter >= 0 && counter < TimerTexts.Length ? TimerTexts[counter] : MakeTimerText(counter);
+
+    private static string MakeTimerText(int counter) => counter < 10 ? "00:0" + counter : "00:" + counter;
 
     private void checkTime()
     {
@@ -46,11 +51,14 @@ public sealed partial class GameScene
         UpdateCoinCount(credit);
     }
 
+    // Waits are values: one of each, shared, so a routine that waits allocates nothing for it.
+    private static readonly WaitForSeconds RegenTickTime = new WaitForSeconds(1f);
+
     private IEnumerator coinRegen()
     {
         while (true)
         {
-            yield return new WaitForSeconds(1f);
+            yield return RegenTickTime;
             RegenTick();
         }
     }

@@ -36,9 +36,12 @@ public sealed partial class GameScene
         }
     }
 
+    // Waits are values: one of each, shared, so a routine that waits allocates nothing for it.
+    private static readonly WaitForSeconds ShakeParticleTime = new WaitForSeconds(20f);
+
     private IEnumerator shakeParticleDisable()
     {
-        yield return new WaitForSeconds(20f);
+        yield return ShakeParticleTime;
         if (shakeParticle != null && shakeParticle.ActiveSelf && coinCount >= 1) shakeParticle.SetActive(false);
     }
 

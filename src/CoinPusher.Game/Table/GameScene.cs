@@ -105,7 +105,7 @@ public sealed partial class GameScene : Behaviour, ITouchGate
             coinCount = 100;
             coinTimerCounter = coinRegenTimeInSec;
             Log.Write("coinregentimeinsec: " + coinRegenTimeInSec);
-            SetText(coinTextCounter, coinCount.ToString());
+            SetText(coinTextCounter, NumberText.Of(coinCount));
             SetText(coinTextTimer, "00:" + coinTimerCounter);
             UpdateXP(0f);
             UpdateShake(0);
@@ -202,14 +202,18 @@ public sealed partial class GameScene : Behaviour, ITouchGate
         if (coinStackCount >= 0 && coinStackCount < coinImageStack.Length) coinImageStack[coinStackCount].Sprite = coinStackDisble;
     }
 
+    // Waits are values: one of each, shared, so a routine that waits allocates nothing for it.
+    private static readonly WaitForSeconds TapHereOff = new WaitForSeconds(0.3f);
+    private static readonly WaitForSeconds TapHereOn = new WaitForSeconds(0.5f);
+
     private IEnumerator TappedHereBlink()
     {
         while (TapHere != null && TapHere.ActiveSelf)
         {
-            yield return new WaitForSeconds(0.3f);
+            yield return TapHereOff;
             var image = TapHere.GetComponent<MeshRenderer>();
             if (image != null) image.Enabled = !image.Enabled;
-            yield return new WaitForSeconds(0.5f);
+            yield return TapHereOn;
         }
     }
 
@@ -218,7 +222,7 @@ public sealed partial class GameScene : Behaviour, ITouchGate
         // Values no play can reach are repaired here, once; the repaired ones are what the next save writes.
         Level = ValueRepair.AtLeast(Log, "CurrentLevel", Store.GetInt("CurrentLevel"), 1);
         LevelXP = ValueRepair.Positive(Log, "LevelXP", Store.GetFloat("LevelXP"), LevelRequirement(Level));
-        SetText(LevelText, Level.ToString());
+        SetText(LevelText, NumberText.Of(Level));
         UpdateXP(ValueRepair.Experience(Log, "CurrentXP", Store.GetFloat("CurrentXP")));
         UpdateShake(ValueRepair.AtLeast(Log, "CoinDropCount", Store.GetInt("CoinDropCount"), 0));
         hasBonus = Store.GetInt("hasBonus") == 1;

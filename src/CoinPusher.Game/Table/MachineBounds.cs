@@ -37,6 +37,7 @@ public sealed class MachineBounds : Behaviour
     private CoinManager? coins;
     private Rewardmanager? gifts;
     private readonly List<GameObject> outside = new();
+    private readonly List<GameObject> inPlay = new();
 
     /// <summary>True for a finite point inside the machine.</summary>
     public static bool Contains(Vector3 p) =>
@@ -68,12 +69,12 @@ public sealed class MachineBounds : Behaviour
     internal void Sweep()
     {
         outside.Clear();
-        if (coins != null)
-            foreach (var coin in coins.CoinsInPlay())
-                if (!Contains(coin.Transform.Position)) outside.Add(coin);
-        if (gifts != null)
-            foreach (var gift in gifts.GiftsInPlay())
-                if (!Contains(gift.Transform.Position)) outside.Add(gift);
+        inPlay.Clear();
+        coins?.CoinsInPlay(inPlay);
+        gifts?.GiftsInPlay(inPlay);
+        foreach (var o in inPlay)
+            if (!Contains(o.Transform.Position)) outside.Add(o);
+        inPlay.Clear();
         foreach (var lost in outside)
         {
             // As a side sensor does: the object is free in its pool again, its coin script at rest.

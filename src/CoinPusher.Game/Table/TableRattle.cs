@@ -17,6 +17,7 @@ public sealed class TableRattle : Behaviour
     public SoundManager? sm;
 
     private float _until = float.NegativeInfinity;
+    private readonly List<Rigidbody> _bodies = new();
 
     public bool IsRattling => Time.GameTime < _until;
 
@@ -34,13 +35,15 @@ public sealed class TableRattle : Behaviour
     protected override void FixedUpdate()
     {
         if (!IsRattling && !(Time.GameTime < _until + 0.1f)) return;
-        foreach (var body in World.FindObjectsOfType<Rigidbody>())
+        World.FindObjectsOfType(_bodies);
+        foreach (var body in _bodies)
         {
             if (body.IsKinematic) continue;
             var v = body.Velocity;
             var capped = Cap(v);
             if (capped != v) body.Velocity = capped;
         }
+        _bodies.Clear(); // holds no object past the step
     }
 
     private Vector3 Cap(Vector3 v)

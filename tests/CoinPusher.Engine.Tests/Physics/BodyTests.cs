@@ -113,6 +113,54 @@ public class BodyTests
     }
 
     [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)] // comes back bigger: the shape it had is not the one it needs
+    [InlineData(0.5f)]
+    public void A_coin_switched_off_and_on_again_comes_back_where_and_as_big_as_it_is_put(float scale)
+    {
+        using var world = Table.NewWorld();
+        Table.Floor();
+        var coin = Table.Coin("coin", new Vector3(-1, 0.5f, 0));
+        Table.Run(world, 1f);
+        int jitterBodies = world.Physics.Jitter.RigidBodies.Count;
+
+        coin.SetActive(false); // as a pool puts a coin away: its Jitter body is kept
+        Table.Run(world, 0.1f);
+        Assert.True(world.Physics.Raycast(new Ray(new Vector3(-1, 5, 0), -Vector3.UnitY), 10, out var under));
+        Assert.Equal("Floor", under.GameObject.Name); // while away it meets nothing
+        coin.Transform.Position = new Vector3(1, 0.5f, 0);
+        coin.Transform.LocalScale = new Vector3(scale);
+        coin.SetActive(true);
+        Table.Run(world, 2f);
+
+        Assert.Equal(jitterBodies, world.Physics.Jitter.RigidBodies.Count);
+        Assert.Equal(1, coin.Transform.Position.X, 0.05f);
+        Assert.Equal(Table.CoinHeight * scale / 2, coin.Transform.Position.Y, 0.02f);
+        Assert.True(world.Physics.Raycast(new Ray(new Vector3(1 + Table.CoinRadius * scale * 0.9f, 5, 0), -Vector3.UnitY), 10, out var rim));
+        Assert.Equal("coin", rim.GameObject.Name);
+        Assert.True(world.Physics.Raycast(new Ray(new Vector3(1 + Table.CoinRadius * scale * 1.1f, 5, 0), -Vector3.UnitY), 10, out var beside));
+        Assert.Equal("Floor", beside.GameObject.Name);
+    }
+
+    [Fact]
+    public void A_coin_destroyed_while_switched_off_takes_its_kept_body_with_it()
+    {
+        using var world = Table.NewWorld();
+        Table.Floor();
+        var coin = Table.Coin("coin", new Vector3(0, 0.5f, 0));
+        Table.Run(world, 0.2f);
+        int jitterBodies = world.Physics.Jitter.RigidBodies.Count;
+        coin.SetActive(false);
+        Table.Run(world, 0.1f);
+
+        world.Destroy(coin);
+        Table.Run(world, 0.1f);
+
+        Assert.Equal(jitterBodies - 1, world.Physics.Jitter.RigidBodies.Count);
+        Assert.Equal(1, world.Physics.BodyCount);
+    }
+
+    [Theory]
     [InlineData(0.5f, false)]
     [InlineData(2f, false)]
     [InlineData(2f, true)] // grows from nothing a little every frame, as a special coin does
