@@ -24,6 +24,8 @@ internal sealed class ContactCheck
     public float DeepestMissed { get; private set; }
     /// <summary>Proved touching, but the search found them apart.</summary>
     public long TouchingButApart { get; private set; }
+    /// <summary>Contact points built over the value support maps that are not those of the shapes themselves.</summary>
+    public long ManifoldsDiffering { get; private set; }
     public float WorstAngleDegrees { get; private set; }
     public float WorstDepthDifference { get; private set; }
     private double _angleSum, _depthSum;
@@ -45,8 +47,17 @@ internal sealed class ContactCheck
         $"{(s.IsCylinder ? "cylinder" : "box")} c {s.Centre} axes {s.Axis0} {s.Axis1} {s.Axis2} half {s.Half}";
 
     public void Compare(RigidBodyShape shapeA, RigidBodyShape shapeB, in SolidPose a, in SolidPose b, ExactOutcome outcome,
-        in JVector normal, float depth)
+        in JVector pointA, in JVector pointB, in JVector normal, float depth)
     {
+        bool sameManifold = true;
+        if (outcome == ExactOutcome.Touching)
+        {
+            CollisionManifold fast = default, jitter = default;
+            ContactShortcut.Manifold(shapeA, shapeB, pointA, pointB, normal, ref fast);
+            jitter.BuildManifold(shapeA, shapeB, pointA, pointB, normal);
+            sameManifold = fast.Count == jitter.Count && fast.ManifoldA.SequenceEqual(jitter.ManifoldA)
+                           && fast.ManifoldB.SequenceEqual(jitter.ManifoldB);
+        }
         var bodyA = shapeA.RigidBody;
         var bodyB = shapeB.RigidBody;
         bool hit = NarrowPhase.MprEpa(shapeA, shapeB, bodyA.Data.Orientation, bodyB.Data.Orientation, bodyA.Data.Position,
@@ -71,6 +82,7 @@ internal sealed class ContactCheck
                 return;
             }
             Touching++;
+            if (!sameManifold) ManifoldsDiffering++;
             if (!hit)
             {
                 TouchingButApart++;
@@ -100,7 +112,7 @@ internal sealed class ContactCheck
                 $"against Jitter's search: normals {_angleSum / Math.Max(1, compared):0.000}° apart on average, {WorstAngleDegrees:0.000}° at worst, " +
                 $"depths {_depthSum / Math.Max(1, compared):0.000000} apart on average, {WorstDepthDifference:0.000000} at worst; " +
                 $"{ApartButOverlapping} proved apart that it found overlapping (deepest {DeepestMissed:0.000000}), " +
-                $"{TouchingButApart} proved touching that it found apart");
+                $"{TouchingButApart} proved touching that it found apart; {ManifoldsDiffering} contact point sets not as Jitter's");
         }
     }
 }

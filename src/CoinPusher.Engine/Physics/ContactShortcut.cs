@@ -50,10 +50,24 @@ internal sealed class ContactShortcut : IBroadPhaseFilter
             || !SolidPose.TryCreate(shapeB, dataB.Orientation, dataB.Position, out var solidB)) return true;
 
         var outcome = ExactContact.Test(solidA, solidB, out var pointA, out var pointB, out var normal, out float depth);
-        Check?.Compare(shapeA, shapeB, solidA, solidB, outcome, normal, depth);
+        Check?.Compare(shapeA, shapeB, solidA, solidB, outcome, pointA, pointB, normal, depth);
         if (outcome == ExactOutcome.Unsure) return true;
         if (outcome == ExactOutcome.Touching) Register(shapeA, shapeB, bodyA, bodyB, ref pointA, ref pointB, ref normal, ref depth);
         return false;
+    }
+
+    /// <summary>Jitter's contact points for the pair, made over value support maps where the shapes allow.</summary>
+    public static void Manifold(RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector pointA, in JVector pointB, in JVector normal,
+        ref CollisionManifold manifold)
+    {
+        if (ShapeSupport.TryCreate(shapeA, out var supportA) && ShapeSupport.TryCreate(shapeB, out var supportB))
+        {
+            var bodyA = shapeA.RigidBody;
+            var bodyB = shapeB.RigidBody;
+            manifold.BuildManifold(supportA, supportB, bodyA.Data.Orientation, bodyB.Data.Orientation, bodyA.Data.Position,
+                bodyB.Data.Position, pointA, pointB, normal);
+        }
+        else manifold.BuildManifold(shapeA, shapeB, pointA, pointB, normal);
     }
 
     /// <summary>What Jitter's own detection does with a contact it found.</summary>
@@ -66,7 +80,7 @@ internal sealed class ContactShortcut : IBroadPhaseFilter
         if (_jitter.EnableAuxiliaryContactPoints)
         {
             Unsafe.SkipInit(out CollisionManifold manifold);
-            manifold.BuildManifold(shapeA, shapeB, pointA, pointB, normal);
+            Manifold(shapeA, shapeB, pointA, pointB, normal, ref manifold);
             _jitter.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, normal, ref manifold);
         }
         else _jitter.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, pointA, pointB, normal);

@@ -109,9 +109,14 @@ internal struct SolidPose
         var radial = direction - a * Axis2;
         float across = radial.Length();
         var cap = a < 0 ? -Half.Z * Axis2 : Half.Z * Axis2;
-        // Straight along the axis: the face's centre is as far as any of it.
+        // Straight along the axis, every point of the face is as far as any: the one nearest the other's middle
+        // is the likeliest to lie deep in it (a coin lying flat over the edge of a box).
         point = Centre + cap;
         float best = other.Depth(point);
+        var toOther = other.Centre - Centre;
+        toOther -= JVector.Dot(toOther, Axis2) * Axis2;
+        float off = toOther.Length();
+        if (off > 1e-6f) Consider(other, point + (MathF.Min(off, Half.X) / off) * toOther, ref point, ref best);
         if (across <= 1e-6f) return best;
         var rim = Centre + (Half.X / across) * radial;
         Consider(other, rim + cap, ref point, ref best);
