@@ -26,6 +26,8 @@ internal sealed class ContactCheck
     public long TouchingButApart { get; private set; }
     /// <summary>Contact points built over the value support maps that are not those of the shapes themselves.</summary>
     public long ManifoldsDiffering { get; private set; }
+    /// <summary>Searches over the value support maps that did not find what the search over the shapes found.</summary>
+    public long SearchesDiffering { get; private set; }
     public float WorstAngleDegrees { get; private set; }
     public float WorstDepthDifference { get; private set; }
     private double _angleSum, _depthSum;
@@ -61,10 +63,14 @@ internal sealed class ContactCheck
         var bodyA = shapeA.RigidBody;
         var bodyB = shapeB.RigidBody;
         bool hit = NarrowPhase.MprEpa(shapeA, shapeB, bodyA.Data.Orientation, bodyB.Data.Orientation, bodyA.Data.Position,
-            bodyB.Data.Position, out _, out _, out var searchNormal, out float searchDepth);
+            bodyB.Data.Position, out var searchA, out var searchB, out var searchNormal, out float searchDepth);
+        bool valueHit = ContactShortcut.Search(shapeA, shapeB, out var valueA, out var valueB, out var valueNormal, out float valueDepth);
+        bool sameSearch = hit == valueHit && (!hit || (searchA.Equals(valueA) && searchB.Equals(valueB) && searchNormal.Equals(valueNormal)
+                                                       && searchDepth.Equals(valueDepth)));
         lock (_gate)
         {
             Pairs++;
+            if (!sameSearch) SearchesDiffering++;
             bool coins = a.IsCylinder && b.IsCylinder;
             if (coins) CoinPairs++;
             if (outcome == ExactOutcome.Unsure) return;
@@ -112,7 +118,7 @@ internal sealed class ContactCheck
                 $"against Jitter's search: normals {_angleSum / Math.Max(1, compared):0.000}° apart on average, {WorstAngleDegrees:0.000}° at worst, " +
                 $"depths {_depthSum / Math.Max(1, compared):0.000000} apart on average, {WorstDepthDifference:0.000000} at worst; " +
                 $"{ApartButOverlapping} proved apart that it found overlapping (deepest {DeepestMissed:0.000000}), " +
-                $"{TouchingButApart} proved touching that it found apart; {ManifoldsDiffering} contact point sets not as Jitter's");
+                $"{TouchingButApart} proved touching that it found apart; {ManifoldsDiffering} contact point sets and {SearchesDiffering} searches not as Jitter's");
         }
     }
 }

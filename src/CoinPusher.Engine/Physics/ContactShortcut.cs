@@ -51,9 +51,27 @@ internal sealed class ContactShortcut : IBroadPhaseFilter
 
         var outcome = ExactContact.Test(solidA, solidB, out var pointA, out var pointB, out var normal, out float depth);
         Check?.Compare(shapeA, shapeB, solidA, solidB, outcome, pointA, pointB, normal, depth);
-        if (outcome == ExactOutcome.Unsure) return true;
-        if (outcome == ExactOutcome.Touching) Register(shapeA, shapeB, bodyA, bodyB, ref pointA, ref pointB, ref normal, ref depth);
+        if (outcome == ExactOutcome.Unsure)
+        {
+            // Jitter's own search, over the value support maps: the same answer without a virtual call per step.
+            if (!Search(shapeA, shapeB, out pointA, out pointB, out normal, out depth)) return false;
+        }
+        else if (outcome == ExactOutcome.Apart) return false;
+        Register(shapeA, shapeB, bodyA, bodyB, ref pointA, ref pointB, ref normal, ref depth);
         return false;
+    }
+
+    /// <summary>Jitter's general search (MPR, EPA for deep overlaps) for a pair, over value support maps where the shapes allow.</summary>
+    public static bool Search(RigidBodyShape shapeA, RigidBodyShape shapeB, out JVector pointA, out JVector pointB, out JVector normal,
+        out float depth)
+    {
+        ref var dataA = ref shapeA.RigidBody.Data;
+        ref var dataB = ref shapeB.RigidBody.Data;
+        if (ShapeSupport.TryCreate(shapeA, out var supportA) && ShapeSupport.TryCreate(shapeB, out var supportB))
+            return NarrowPhase.MprEpa(supportA, supportB, dataA.Orientation, dataB.Orientation, dataA.Position, dataB.Position,
+                out pointA, out pointB, out normal, out depth);
+        return NarrowPhase.MprEpa(shapeA, shapeB, dataA.Orientation, dataB.Orientation, dataA.Position, dataB.Position,
+            out pointA, out pointB, out normal, out depth);
     }
 
     /// <summary>Jitter's contact points for the pair, made over value support maps where the shapes allow.</summary>

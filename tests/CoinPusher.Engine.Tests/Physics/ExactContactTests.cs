@@ -78,6 +78,27 @@ public class ExactContactTests
         }
     }
 
+    [Fact]
+    public void On_a_pile_of_coins_most_pairs_are_settled_exactly_and_agree_with_the_general_search()
+    {
+        using var world = Table.NewWorld();
+        Table.Floor();
+        Table.Box("Wall", new Vector3(2.15f, 0.5f, 0), new Vector3(0.3f, 1f, 12));
+        var check = world.Physics.ContactShortcut.Check = new ContactCheck();
+        for (int i = 0; i < 40; i++)
+        {
+            var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f * MathF.Sin(i));
+            Table.Coin("coin" + i, new Vector3(1.2f + 0.5f * MathF.Sin(i * 1.7f), 0.2f + 0.15f * i, 0.5f * MathF.Cos(i * 2.3f)), tilt * Table.ZUp, alongZ: true);
+        }
+        Table.Run(world, 4f);
+
+        Assert.True(check.Touching > 1000, check.Describe());
+        Assert.True(check.Taken > 0.6 * check.Pairs, check.Describe());
+        Assert.True(check.ManifoldsDiffering == 0, check.Describe());
+        Assert.True(check.WorstDepthDifference < 5e-4f, check.Describe());
+        Assert.True(check.DeepestMissed < 1e-4f, check.Describe());
+    }
+
     private static (JVector Normal, float Depth) Check(RigidBodyShape shapeA, JQuaternion turnA, JVector atA,
         RigidBodyShape shapeB, JQuaternion turnB, JVector atB, ExactOutcome expected, string name)
     {
