@@ -14,7 +14,8 @@ using CoinPusher.Game;
 /// worker threads. To try other physics settings on the real play: <c>--substeps N</c>, <c>--solver N</c> and
 /// <c>--relax N</c> (Jitter's iterations), <c>--rest-after S</c> (seconds a body is still before it rests),
 /// <c>--threads-from N</c>, <c>--no-aux</c> (no auxiliary contact points), <c>--no-shortcut</c> (every pair through
-/// Jitter's own narrow phase), <c>--contact-check</c> (the exact coin contacts held up against Jitter's search, slow). Each leg also prints where its physics
+/// Jitter's own narrow phase), <c>--contact-check</c> (the exact coin contacts held up against Jitter's search, slow;
+/// with <c>--worst</c> it also prints the pairs behind the worst figures). Each leg also prints where its physics
 /// steps went.
 /// </remarks>
 public static class GameBench

@@ -23,7 +23,8 @@ internal enum ExactOutcome
 /// Where the two bounds meet (a coin whose deepest part lies on a box face or a coin's face away from its edges,
 /// parallel coins side by side), the depth is the true one and m its direction; elsewhere the test says
 /// <see cref="ExactOutcome.Unsure"/> and Jitter's general search decides. The cases are the ones that a table full
-/// of lying coins is made of.
+/// of lying coins is made of. A proved contact is only taken where Jitter's search would end on the same face (see
+/// below), so the solver sees the normals it always had.
 /// </remarks>
 internal static class ExactContact
 {
@@ -34,8 +35,9 @@ internal static class ExactContact
     private const float MinRayShare = 0.05f;
 
     /// <summary>
-    /// Tests A against B. When touching: the normal points from A towards B (moving B along it parts them), the
-    /// points are A's deepest point in B and B's in A, and dot(normal, pointA - pointB) is the depth.
+    /// Tests A against B. When touching: the normal points from A towards B (moving B along it parts them), one
+    /// point is the proving point of one solid deep in the other and the other point its foot on the other's surface,
+    /// and dot(normal, pointA - pointB) is the depth.
     /// </summary>
     public static ExactOutcome Test(in SolidPose a, in SolidPose b, out JVector pointA, out JVector pointB, out JVector normal, out float depth)
     {
