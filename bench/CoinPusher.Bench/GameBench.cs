@@ -13,9 +13,10 @@ using CoinPusher.Game;
 /// the steady state. <c>--measure 0</c> skips the steady state; <c>--single</c> steps the physics without Jitter's
 /// worker threads. To try other physics settings on the real play: <c>--substeps N</c>, <c>--solver N</c> and
 /// <c>--relax N</c> (Jitter's iterations), <c>--rest-after S</c> (seconds a body is still before it rests),
-/// <c>--threads-from N</c>, <c>--no-aux</c> (no auxiliary contact points), <c>--no-shortcut</c> (every pair through
-/// Jitter's own narrow phase), <c>--contact-check</c> (the exact coin contacts held up against Jitter's search, slow;
-/// with <c>--worst</c> it also prints the pairs behind the worst figures). Each leg also prints where its physics
+/// <c>--threads-from N</c>, <c>--seed N</c> (the world's seed, 7 by default), <c>--no-aux</c> (no auxiliary contact
+/// points), <c>--no-shortcut</c> (every pair through Jitter's own narrow phase), <c>--contact-check</c> (the exact coin
+/// contacts held up against Jitter's search, slow; with <c>--worst</c> it also prints the pairs behind the worst
+/// figures). Each leg also prints where its physics
 /// steps went.
 /// </remarks>
 public static class GameBench
@@ -34,7 +35,7 @@ public static class GameBench
             var log = new Log();
             using var store = SettingsStoreFactory.Open(dir, log);
             var services = new PlatformServices { Store = store };
-            using var world = new World(7, log, services);
+            using var world = new World((int)(Option(args, "--seed") ?? 7), log, services);
             GameBoot.Install(world, new GameBootOptions { Autoplay = true });
             if (args.Contains("--single")) world.Physics.MultiThreaded = false;
             if (Option(args, "--substeps") is { } sub) world.Physics.Substeps = (int)sub;
@@ -59,7 +60,7 @@ public static class GameBench
             foreach (var p in spans)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{p.Name} | {p.GameSeconds:0.0} | {p.WallSeconds:0.00} | {p.GameSeconds / p.WallSeconds:0.0} | {p.Frames} | {(double)p.Bytes / p.Frames:0} | {p.Gen0} | {p.Gen2} | {p.Awake:0.0} | {p.Bodies:0.0}"));
-            Console.WriteLine($"({scene.instantiateCounter} drops in all, {world.Physics.BodyCount} bodies in the world at the end)");
+            Console.WriteLine($"({scene.instantiateCounter} drops in all, {scene.collectedByTag.Values.Sum()} coins won, {world.Physics.BodyCount} bodies in the world at the end)");
             if (check != null)
             {
                 Console.WriteLine("exact contacts: " + check.Describe());

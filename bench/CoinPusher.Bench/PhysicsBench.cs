@@ -33,7 +33,7 @@ public static class PhysicsBench
 
     private sealed record Settings(string Name, int? Substeps, (int, int)? Iterations, bool Threads, bool Regular, bool NoRest);
 
-    private sealed record Result(int Coins, int OnTable, int Awake, int Resting, int Touching, double Median, double P95, double Mean, double Max, double Bytes, double[] Phases);
+    private sealed record Result(int Coins, int OnTable, int Awake, int Resting, int Touching, double Median, double P95, double Mean, double Max, double Bytes, double[] Phases, double Before, double After);
 
     public static void Run(string[] args)
     {
@@ -64,6 +64,9 @@ public static class PhysicsBench
         }
 
         Console.WriteLine($"physics step: {Environment.ProcessorCount} cores, {Jitter2.Parallelization.ThreadPool.Instance.ThreadCount} Jitter threads, {steps} timed steps of {Step} s after {settle} s of settling");
+        // A first, untimed run gets the step's code compiled at its best: without it the first table measured runs on
+        // the JIT's quick first-tier code and looks several times slower than it plays.
+        Measure(500, 100, 2f, configs[0], seed);
         foreach (var config in configs)
         {
             Console.WriteLine();
@@ -78,6 +81,8 @@ public static class PhysicsBench
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{r.Coins,5} | {r.OnTable,8} | {r.Awake,5} | {r.Resting,7} | {r.Touching,14} | {r.Median,9:F3} | {r.P95,6:F3} | {r.Mean,7:F3} | {r.Max,6:F3} | {r.Bytes,14:F0}"));
                 if (Check != null) Console.WriteLine("      exact contacts: " + Check.Describe());
+                if (phases)
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      ours, mean ms: before the step {r.Before:F3}, after it {r.After:F3}"));
                 if (phases)
                     Console.WriteLine("      Jitter, mean ms: " + string.Join(", ", Enumerable.Range(0, r.Phases.Length)
                         .Where(k => r.Phases[k] >= 0.0005)
@@ -131,6 +136,7 @@ public static class PhysicsBench
 
         var samples = new double[steps];
         var phases = new double[(int)Jitter2.World.Timings.Last];
+        var profile = physics.Profile = new StepProfile();
         long awake = 0, resting = 0, touching = 0;
         stepBytes = 0;
         for (int i = 0; i < steps; i++)
@@ -142,9 +148,11 @@ public static class PhysicsBench
             resting += physics.RestingBodyCount;
             touching += physics.TouchingPairs;
         }
+        physics.Profile = null;
         Array.Sort(samples);
         return new Result(coinCount, coins.Count(c => c.ActiveSelf), (int)(awake / steps), (int)(resting / steps), (int)(touching / steps),
-            samples[steps / 2], samples[(int)(steps * 0.95)], samples.Average(), samples[^1], (double)stepBytes / steps, phases);
+            samples[steps / 2], samples[(int)(steps * 0.95)], samples.Average(), samples[^1], (double)stepBytes / steps, phases,
+            profile.Before / steps, profile.After / steps);
     }
 
     /// <summary>

@@ -45,6 +45,8 @@ internal sealed class BodyRecord
     /// <summary>A dynamic body at rest, held as a static one in Jitter until something comes near (see RestingBodies).</summary>
     public bool Frozen;
     public bool ThawQueued;
+    /// <summary>The last question of the resting grid that looked at this body (each body is looked at once).</summary>
+    public int GridStamp;
     public float StillTime;
     /// <summary>The kinematic body a resting body rides (null: it rests on the table as a static body).</summary>
     public BodyRecord? Carrier;

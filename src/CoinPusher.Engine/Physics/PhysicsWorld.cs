@@ -27,6 +27,11 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactShortcut _shortcut;
     private Vector3 _appliedGravity = new(0, -9.81f, 0);
     private bool _threaded;
+    /// <summary>
+    /// Jitter's worker threads are one pool for the whole process, and its task list is not safe to fill from two
+    /// threads: worlds stepping on several threads at once (tests run worlds side by side) take turns.
+    /// </summary>
+    private static readonly object ThreadedSteps = new();
     private bool _disposed;
 
     internal PhysicsWorld(World world)
@@ -147,7 +152,9 @@ public sealed class PhysicsWorld : IDisposable
         // Idle workers would spin beside the calling thread while the steps are small.
         if (_threaded && !threaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
         _threaded = threaded;
-        _jitter.Step(dt, threaded);
+        if (threaded)
+            lock (ThreadedSteps) _jitter.Step(dt, multiThread: true);
+        else _jitter.Step(dt, multiThread: false);
         _contacts.EndStep();
         _sweep.GiveBack();
         long t2 = Profile != null ? Stopwatch.GetTimestamp() : 0;

@@ -28,7 +28,7 @@ internal sealed class RestingBodies
     internal const float StillTimeToRest = 0.4f;
     /// <summary>How far around a moving body resting ones are woken, beyond its path in the step.</summary>
     internal const float WakeMargin = 0.03f;
-    /// <summary>How far to the sides of its path a moving body wakes resting ones, at most.</summary>
+    /// <summary>How far around its path a turning body wakes resting ones, at most.</summary>
     internal const float SideReach = 0.15f;
     /// <summary>A moving body leaves resting ones alone that move along with it this closely (coins on a shelf).</summary>
     internal const float AlongSpeed = 0.1f;
@@ -38,6 +38,9 @@ internal sealed class RestingBodies
     private readonly List<BodyRecord> _moving, _statics;
     private readonly List<BodyRecord> _thaw = new();
     private readonly List<BodyRecord> _carriers = new();
+    private readonly RestingGrid _grid = new();
+    /// <summary>While set, the grid holds exactly the bodies resting now, and box questions go to it.</summary>
+    private bool _gridBuilt;
 
     public RestingBodies(JWorld jitter, ContactTracker contacts, BodySet bodies)
     {
@@ -66,7 +69,12 @@ internal sealed class RestingBodies
 
         public void Add(in IDynamicTreeProxy item)
         {
-            if (item is not RigidBodyShape { RigidBody.Tag: BodyRecord { Frozen: true, ThawQueued: false } r }) return;
+            if (item is RigidBodyShape { RigidBody.Tag: BodyRecord r }) Consider(r);
+        }
+
+        public void Consider(BodyRecord r)
+        {
+            if (!r.Frozen || r.ThawQueued) return;
             if (Skip != null && r.Carrier == Skip) return;
             if (Only != null && r.Carrier != Only) return;
             if (Along is { } v && (r.Body!.Velocity - v).LengthSquared() < AlongSpeed * AlongSpeed) return;
@@ -130,19 +138,36 @@ internal sealed class RestingBodies
     {
         if (!Enabled) return;
         var sink = new ThawSink { Into = _thaw, Skip = skip, Only = only, Along = along };
-        _jitter.DynamicTree.Query(ref sink, box);
+        if (!_gridBuilt)
+        {
+            _jitter.DynamicTree.Query(ref sink, box);
+            return;
+        }
+        foreach (var r in _grid.Query(box)) sink.Consider(r);
     }
 
+    /// <summary>The batch of questions of one pass over the bodies begins: the grid takes the resting bodies as they are.</summary>
+    private void BeginQuestions()
+    {
+        _grid.Build(_moving);
+        _gridBuilt = true;
+    }
+
+    /// <summary>Bodies are about to be thawed or rested: the grid no longer holds what rests.</summary>
+    private void EndQuestions() => _gridBuilt = false;
+
     /// <summary>
-    /// Where the body's surface may go within a step, with some room: its box grown by how far its surface may move,
-    /// and swept along its speed. The growth to the sides is capped, so a coin falling fast far below the table wakes
-    /// nothing on it, while what moves at table speeds wakes all around it as far as it could reach.
+    /// Where the body's surface may go within a step, with some room: its box swept along its speed, and grown by how
+    /// far its turning may carry its surface. Its speed only sweeps: a pushed coin wakes the coins ahead of it, not the
+    /// ones beside and behind it, which it moves away from or slides along (a carpet of coins shoved along would
+    /// otherwise wake all around). The growth is capped, so a coin spinning as it falls far below the table wakes
+    /// nothing on it.
     /// </summary>
     private static JBoundingBox Path(BodyRecord r, JBody body, float dt) => Path(r.Bounds(0), r, body, dt);
 
     private static JBoundingBox Path(JBoundingBox box, BodyRecord r, JBody body, float dt)
     {
-        float reach = ((float)body.Velocity.Length() + body.AngularVelocity.Length() * ReachOf(r)) * dt * 1.5f + WakeMargin;
+        float reach = body.AngularVelocity.Length() * ReachOf(r) * dt * 1.5f + WakeMargin;
         float grow = MathF.Min(reach, SideReach);
         var sweep = body.Velocity * (dt * 1.5f);
         box.Min += JVector.Min(sweep, JVector.Zero) - new JVector(grow);
@@ -207,6 +232,7 @@ internal sealed class RestingBodies
             JBoundingBox.CreateMerged(k.RiderBounds, box, out k.RiderBounds);
         }
 
+        BeginQuestions();
         foreach (var r in _moving)
             if (r.Body is { MotionType: MotionType.Kinematic } b && !r.Frozen && Moving(b))
                 WakeWithin(Path(r, b, dt), skip: r);
@@ -222,6 +248,7 @@ internal sealed class RestingBodies
             foreach (var m in _moving)
                 if (m != k && !m.Frozen && m.Body is { MotionType: MotionType.Kinematic }) WakeRidersNear(k, m, area);
         }
+        EndQuestions();
         ThawCollected();
     }
 
@@ -258,6 +285,7 @@ internal sealed class RestingBodies
     {
         if (!Enabled) return;
         const float still = StillSpeed * StillSpeed, stillSpin = StillSpin * StillSpin;
+        BeginQuestions();
         foreach (var r in _moving)
         {
             if (r.Frozen || r.Component!.IsKinematic || r.Body is not { MotionType: MotionType.Dynamic, IsActive: true } b) continue;
@@ -278,6 +306,7 @@ internal sealed class RestingBodies
             r.StillTime = 0;
             WakeWithin(Path(r, b, dt), along: v);
         }
+        EndQuestions();
         ThawCollected();
         foreach (var r in _moving)
             if (!r.Frozen && r.StillTime >= RestAfter && r.Body is { MotionType: MotionType.Dynamic, IsActive: true }
