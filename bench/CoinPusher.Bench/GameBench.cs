@@ -14,7 +14,10 @@ using CoinPusher.Game;
 /// the steady state. <c>--measure 0</c> skips the steady state; <c>--single</c> steps the physics without Jitter's
 /// worker threads. To try other physics settings on the real play: <c>--substeps N</c>, <c>--solver N</c> and
 /// <c>--relax N</c> (Jitter's iterations), <c>--rest-after S</c> (seconds a body is still before it rests),
-/// <c>--threads-from N</c>, <c>--seed N</c> (the world's seed, 7 by default), <c>--no-aux</c> (no auxiliary contact points). Each leg also prints where its physics
+/// <c>--threads-from N</c>, <c>--seed N</c> (the world's seed, 7 by default), <c>--no-aux</c> (no auxiliary contact
+/// points), <c>--no-shortcut</c> (every pair through Jitter's own narrow phase), <c>--contact-check</c> (the exact coin
+/// contacts held up against Jitter's search, slow; with <c>--worst</c> it also prints the pairs behind the worst
+/// figures). Each leg also prints where its physics
 /// steps went.
 /// </remarks>
 public static class GameBench
@@ -42,6 +45,8 @@ public static class GameBench
             if (Option(args, "--rest-after") is { } ra) world.Physics.RestAfter = ra;
             if (Option(args, "--threads-from") is { } tf) world.Physics.ThreadedFrom = (int)tf;
             if (args.Contains("--no-aux")) world.Physics.Jitter.EnableAuxiliaryContactPoints = false;
+            if (args.Contains("--no-shortcut")) world.Physics.ContactShortcut.Enabled = false;
+            var check = args.Contains("--contact-check") ? world.Physics.ContactShortcut.Check = new ContactCheck() : null;
             var scene = world.FindObjectOfType<GameScene>()!;
             using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
 
@@ -60,6 +65,12 @@ public static class GameBench
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{p.Name} | {p.GameSeconds:0.0} | {p.WallSeconds:0.00} | {p.GameSeconds / p.WallSeconds:0.0} | {p.Frames} | {(double)p.Bytes / p.Frames:0} | {p.Gen0} | {p.Gen2} | {p.Awake:0.0} | {p.Bodies:0.0}"));
             Console.WriteLine($"({scene.instantiateCounter} drops in all, {scene.collectedByTag.Values.Sum()} coins won, {world.Physics.BodyCount} bodies in the world at the end)");
+            if (check != null)
+            {
+                Console.WriteLine("exact contacts: " + check.Describe());
+                if (args.Contains("--worst"))
+                    Console.WriteLine($"worst normal: {check.WorstAngle}\nworst depth: {check.WorstDepth}\nworst apart: {check.WorstApart}");
+            }
 
             long saveBytes = 0;
             (double Median, double Worst) TimeSaves()

@@ -17,13 +17,16 @@ namespace CoinPusher.Bench;
 /// <c>--workers N</c> (the size of Jitter's thread pool), <c>--threads-from N</c> (awake bodies from which a step
 /// uses the threads), <c>--single</c> (without Jitter's worker threads), <c>--regular</c> (Jitter's unordered
 /// solver), <c>--no-rest</c> (no resting on their own), <c>--phases</c> (Jitter's own timings), <c>--compare</c> (the
-/// engine's settings, then each of those changes alone). The coins are declared as the game's are: a cylinder along
+/// engine's settings, then each of those changes alone), <c>--no-shortcut</c> (every pair through Jitter's own narrow
+/// phase), <c>--contact-check</c> (the exact coin contacts held up against Jitter's search, slow; summed over the runs). The coins are declared as the game's are: a cylinder along
 /// local z, turned up.
 /// </remarks>
 public static class PhysicsBench
 {
     private const float Step = 0.02f;
     private static int? ThreadedFrom;
+    private static bool NoShortcut;
+    private static ContactCheck? Check;
     private const float CoinRadius = 0.35f, CoinHeight = 0.12f;
     /// <summary>Turns a coin's local z axis to world up, as the game's coin rotation does.</summary>
     private static readonly Quaternion ZUp = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
@@ -44,6 +47,8 @@ public static class PhysicsBench
             : null;
         bool phases = args.Contains("--phases");
         int seed = int.Parse(Option(args, "--seed") ?? "7", CultureInfo.InvariantCulture);
+        NoShortcut = args.Contains("--no-shortcut");
+        if (args.Contains("--contact-check")) Check = new ContactCheck();
         if (Option(args, "--threads-from") is { } tf) ThreadedFrom = int.Parse(tf, CultureInfo.InvariantCulture);
         if (Option(args, "--workers") is { } w) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(int.Parse(w, CultureInfo.InvariantCulture));
 
@@ -75,6 +80,7 @@ public static class PhysicsBench
                 var r = Measure(n, steps, settle, config, seed);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{r.Coins,5} | {r.OnTable,8} | {r.Awake,5} | {r.Resting,7} | {r.Touching,14} | {r.Median,9:F3} | {r.P95,6:F3} | {r.Mean,7:F3} | {r.Max,6:F3} | {r.Bytes,14:F0}"));
+                if (Check != null) Console.WriteLine("      exact contacts: " + Check.Describe());
                 if (phases)
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      ours, mean ms: before the step {r.Before:F3}, after it {r.After:F3}"));
                 if (phases)
@@ -101,6 +107,8 @@ public static class PhysicsBench
         if (ThreadedFrom is { } from) physics.ThreadedFrom = from;
         physics.DeterministicSolver = !config.Regular;
         physics.RestBodies = !config.NoRest;
+        physics.ContactShortcut.Enabled = !NoShortcut;
+        physics.ContactShortcut.Check = Check;
 
         var (pusher, origin) = BuildTable();
         var coins = DropCoins(world, coinCount);

@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly SweepGuard _sweep;
     private readonly BodyControl _control;
     private readonly RayCaster _rays;
+    private readonly ContactShortcut _shortcut;
     private Vector3 _appliedGravity = new(0, -9.81f, 0);
     private bool _threaded;
     /// <summary>
@@ -45,6 +46,8 @@ public sealed class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
             NarrowPhaseFilter = new ContactFilter(_contacts),
         };
+        _shortcut = new ContactShortcut(_jitter);
+        _jitter.BroadPhaseFilter = _shortcut;
         var log = world.Log;
         _resting = new RestingBodies(_jitter, _contacts, _bodies);
         var shapes = new ShapeBuilder(_jitter, _contacts, _resting, log);
@@ -107,6 +110,8 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Whether the last step ran on Jitter's worker threads.</summary>
     internal bool LastStepThreaded => _threaded;
     internal JWorld Jitter => _jitter;
+    /// <summary>The exact coin contacts (the benchmark switches them off or checks them against Jitter's search).</summary>
+    internal ContactShortcut ContactShortcut => _shortcut;
     /// <summary>When set, every step adds where its time went (the benchmark reads it).</summary>
     internal StepProfile? Profile { get; set; }
 

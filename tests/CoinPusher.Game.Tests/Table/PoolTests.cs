@@ -74,7 +74,9 @@ public class PoolTests
         Assert.Same(coin, f.Coins.GrowQueue[0]);
         f.Run(2f);
         Assert.Equal(new Vector3(x, y, z), coin.Transform.LocalScale);
-        Assert.Empty(f.Coins.GrowQueue);
+        // Only this coin: the starting table's front row slides over the edge even with the pusher stopped, and a
+        // coin won can bring a special coin of its own into the queue.
+        Assert.DoesNotContain(coin, f.Coins.GrowQueue);
     }
 
     [Fact]

@@ -1,0 +1,106 @@
+using System.Runtime.CompilerServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
+
+namespace CoinPusher.Engine;
+
+/// <summary>
+/// Takes the coin pairs that <see cref="ExactContact"/> can settle off Jitter's general narrow phase: coins against
+/// coins and against boxes. Proved contacts are registered as Jitter's own detection would register them, and pairs
+/// proved apart are skipped; everything else goes on through Jitter's search.
+/// </summary>
+/// <remarks>
+/// Jitter's search (MPR, with EPA for deep overlaps) walks the shapes' support maps for each candidate pair, and it
+/// is most of a step on a table full of coins. Called from Jitter's worker threads when a step is threaded: it keeps
+/// no state of its own and allocates nothing. Pairs with a trigger shape on either body always take Jitter's path, so
+/// the trigger overlaps are noted where they always were.
+/// </remarks>
+internal sealed class ContactShortcut : IBroadPhaseFilter
+{
+    private readonly JWorld _jitter;
+
+    public ContactShortcut(JWorld jitter) => _jitter = jitter;
+
+    /// <summary>Off: every pair goes through Jitter's search (to compare).</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>When set, every pair this could take is also searched by Jitter and the two are compared.</summary>
+    public ContactCheck? Check { get; set; }
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (!Enabled || proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
+        // As Jitter orders a pair: the shape made first is A.
+        if (shapeB.ShapeId < shapeA.ShapeId) (shapeA, shapeB) = (shapeB, shapeA);
+        // A coin against a coin or a box.
+        if (shapeA is not ZCylinderShape && shapeB is not ZCylinderShape) return true;
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        ref var dataA = ref bodyA.Data;
+        ref var dataB = ref bodyB.Data;
+        // Jitter skips these too (most pairs of a table at rest), so they are told apart first.
+        if ((!dataA.IsActive && !dataB.IsActive) || (dataA.MotionType != MotionType.Dynamic && dataB.MotionType != MotionType.Dynamic))
+            return false;
+        // Triggers are Jitter's.
+        if (bodyA.Tag is not BodyRecord { TriggerCount: 0 } || bodyB.Tag is not BodyRecord { TriggerCount: 0 }) return true;
+        if (!SolidPose.TryCreate(shapeA, dataA.Orientation, dataA.Position, out var solidA)
+            || !SolidPose.TryCreate(shapeB, dataB.Orientation, dataB.Position, out var solidB)) return true;
+
+        var outcome = ExactContact.Test(solidA, solidB, out var pointA, out var pointB, out var normal, out float depth);
+        Check?.Compare(shapeA, shapeB, solidA, solidB, outcome, pointA, pointB, normal, depth);
+        if (outcome == ExactOutcome.Unsure)
+        {
+            // Jitter's own search, over the value support maps: the same answer without a virtual call per step.
+            if (!Search(shapeA, shapeB, out pointA, out pointB, out normal, out depth)) return false;
+        }
+        else if (outcome == ExactOutcome.Apart) return false;
+        Register(shapeA, shapeB, bodyA, bodyB, ref pointA, ref pointB, ref normal, ref depth);
+        return false;
+    }
+
+    /// <summary>Jitter's general search (MPR, EPA for deep overlaps) for a pair, over value support maps where the shapes allow.</summary>
+    public static bool Search(RigidBodyShape shapeA, RigidBodyShape shapeB, out JVector pointA, out JVector pointB, out JVector normal,
+        out float depth)
+    {
+        ref var dataA = ref shapeA.RigidBody.Data;
+        ref var dataB = ref shapeB.RigidBody.Data;
+        if (ShapeSupport.TryCreate(shapeA, out var supportA) && ShapeSupport.TryCreate(shapeB, out var supportB))
+            return NarrowPhase.MprEpa(supportA, supportB, dataA.Orientation, dataB.Orientation, dataA.Position, dataB.Position,
+                out pointA, out pointB, out normal, out depth);
+        return NarrowPhase.MprEpa(shapeA, shapeB, dataA.Orientation, dataB.Orientation, dataA.Position, dataB.Position,
+            out pointA, out pointB, out normal, out depth);
+    }
+
+    /// <summary>Jitter's contact points for the pair, made over value support maps where the shapes allow.</summary>
+    public static void Manifold(RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector pointA, in JVector pointB, in JVector normal,
+        ref CollisionManifold manifold)
+    {
+        if (ShapeSupport.TryCreate(shapeA, out var supportA) && ShapeSupport.TryCreate(shapeB, out var supportB))
+        {
+            var bodyA = shapeA.RigidBody;
+            var bodyB = shapeB.RigidBody;
+            manifold.BuildManifold(supportA, supportB, bodyA.Data.Orientation, bodyB.Data.Orientation, bodyA.Data.Position,
+                bodyB.Data.Position, pointA, pointB, normal);
+        }
+        else manifold.BuildManifold(shapeA, shapeB, pointA, pointB, normal);
+    }
+
+    /// <summary>What Jitter's own detection does with a contact it found.</summary>
+    [SkipLocalsInit]
+    private void Register(RigidBodyShape shapeA, RigidBodyShape shapeB, RigidBody bodyA, RigidBody bodyB,
+        ref JVector pointA, ref JVector pointB, ref JVector normal, ref float depth)
+    {
+        var filter = _jitter.NarrowPhaseFilter;
+        if (filter != null && !filter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref depth)) return;
+        if (_jitter.EnableAuxiliaryContactPoints)
+        {
+            Unsafe.SkipInit(out CollisionManifold manifold);
+            Manifold(shapeA, shapeB, pointA, pointB, normal, ref manifold);
+            _jitter.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, normal, ref manifold);
+        }
+        else _jitter.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, pointA, pointB, normal);
+    }
+}
