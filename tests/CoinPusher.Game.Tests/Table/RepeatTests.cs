@@ -17,23 +17,35 @@ namespace CoinPusher.Game.Tests;
 /// </remarks>
 public class RepeatTests
 {
-    // Coins first sleep on an awake floor about 30 s in; the threaded runs use the workers from the first awake
-    // body on, so most steps go through them.
+    // The threaded runs use the workers from the first awake body on, so most steps go through them.
     private const int Seconds = 90;
 
     private sealed record Run(List<ulong> Poses, int RiskySteps, int RiskyThreadedSteps);
 
+    /// <summary>
+    /// Seeds whose play reaches a sleeping contact within the run's time (on most seeds it comes later). Any change
+    /// to the physics moves the play, so the first seed on this list that gets there is the one the runs use.
+    /// </summary>
+    private static readonly int[] Seeds = { 4, 1, 7, 2, 3, 5, 6, 8 };
+
     [Fact]
     public void A_seeded_run_repeats_bit_for_bit_on_one_thread_and_on_the_workers()
     {
-        var single = Play(threaded: false);
-        var first = Play(threaded: true);
-        var second = Play(threaded: true);
+        Run? single = null;
+        int seed = 0;
+        foreach (int s in Seeds)
+        {
+            single = Play(threaded: false, seed = s);
+            if (single.RiskySteps > 0) break;
+        }
+        Assert.True(single!.RiskySteps > 0, "no seed's play reached a step in which a sleeping contact could be written");
+        var first = Play(threaded: true, seed);
+        var second = Play(threaded: true, seed);
 
         Assert.Equal(Seconds, single.Poses.Count);
         Assert.Null(FirstDifference(single.Poses, first.Poses));
         Assert.Null(FirstDifference(single.Poses, second.Poses));
-        Assert.True(first.RiskySteps > 0, "the play never reached a step in which a sleeping contact could be written");
+        Assert.True(first.RiskySteps > 0, "the threaded play never reached a step in which a sleeping contact could be written");
         Assert.Equal(0, first.RiskyThreadedSteps);
         Assert.Equal(0, second.RiskyThreadedSteps);
     }
@@ -45,10 +57,10 @@ public class RepeatTests
         return a.Count == b.Count ? null : "one run ended early";
     }
 
-    private static Run Play(bool threaded)
+    private static Run Play(bool threaded, int seed)
     {
         var services = new PlatformServices { Clock = new FixedClock(TableFixture.Epoch) };
-        using var world = TestWorld.New(seed: 7, services: services);
+        using var world = TestWorld.New(seed: seed, services: services);
         GameBoot.Install(world, new GameBootOptions { Autoplay = true });
         var physics = world.Physics;
         physics.MultiThreaded = threaded;
