@@ -76,6 +76,9 @@ internal sealed class FrameDrawer : IDisposable
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         Pace(world.Time.UnscaledDeltaTime);
         Profile.Start();
+        // The shadow map first, so that the picture is cleared and drawn without another framebuffer between.
+        try { Scene.Prepare(world, renderWidth, renderHeight); }
+        catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Write($"Drawing the scene failed: {e}"); }
         var bg = world.MainCamera?.BackgroundColor ?? Color.Black;
         Raylib.ClearBackground(new Raylib_cs.Color(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), (byte)255));
         Profile.Mark(FrameProfile.Pass.Clear);
