@@ -11,7 +11,8 @@ using CoinPusher.Game;
 /// default 8), --sizes WxH,WxH (default 1280x720,1920x1080), --no-smoothing, --smooth-always (coin rims smoothed even
 /// when frames miss their budget, to show what smoothing costs), --screenshot PREFIX, --hold (the game's
 /// clock stops once warmed up: the same picture is drawn over and over, which shows what drawing alone allocates),
-/// --detail (lists the last frame's groups by mesh with their triangles and vertices).
+/// --detail (lists the last frame's groups by mesh with their triangles and vertices), --full-scale (the table is
+/// never drawn at a lower resolution, however long frames take).
 /// </summary>
 internal static class DrawGameBench
 {
@@ -23,6 +24,7 @@ internal static class DrawGameBench
         bool hold = args.Contains("--hold");
         bool smoothAlways = args.Contains("--smooth-always");
         bool detail = args.Contains("--detail");
+        bool fullScale = args.Contains("--full-scale");
         string? shot = DrawBench.OptionText(args, "--screenshot");
         var sizes = (DrawBench.OptionText(args, "--sizes") ?? "1280x720,1920x1080").Split(',')
             .Select(s => s.Split('x')).Select(p => (W: int.Parse(p[0]), H: int.Parse(p[1]))).ToArray();
@@ -33,7 +35,7 @@ internal static class DrawGameBench
         {
             string table = DrawBench.OptionText(args, "--table") ?? PlayTable(Path.Combine(work, "played"), play);
             foreach (var (w, h) in sizes)
-                DrawTable(table, Path.Combine(work, $"{w}x{h}"), w, h, seconds, smoothing, smoothAlways, hold, detail,
+                DrawTable(table, Path.Combine(work, $"{w}x{h}"), w, h, seconds, smoothing, smoothAlways, hold, detail, fullScale,
                     shot == null ? null : $"{shot}-{w}x{h}.png");
         }
         finally
@@ -58,7 +60,7 @@ internal static class DrawGameBench
         return dir;
     }
 
-    private static void DrawTable(string table, string dir, int width, int height, float seconds, bool smoothing, bool smoothAlways, bool hold, bool detail, string? shot)
+    private static void DrawTable(string table, string dir, int width, int height, float seconds, bool smoothing, bool smoothAlways, bool hold, bool detail, bool fullScale, string? shot)
     {
         Directory.CreateDirectory(dir);
         File.Copy(Path.Combine(table, SqliteSettingsStore.FileName), Path.Combine(dir, SqliteSettingsStore.FileName), overwrite: true);
@@ -73,6 +75,7 @@ internal static class DrawGameBench
         const float warmUp = 3f;
         int coins = 0, drawCalls = 0, instances = 0;
         bool smoothedAtEnd = false;
+        long reducedAtStart = 0, reduced = 0;
         string detailText = "";
         long triangles = 0;
         var passTicks = new long[(int)FrameProfile.Pass.Count];
@@ -87,17 +90,20 @@ internal static class DrawGameBench
             var drawer = host.Renderer;
             if (drawer == null) return false;
             if (smoothAlways) drawer.Budget = 0f;
+            if (fullScale) drawer.MayReduceScale = false;
             if (!clean.Running && clean.Frames == 0)
             {
                 if (world.Time.RealTime < warmUp) return false;
                 if (hold) world.Time.TimeScale = 0f;
                 clean.Start();
+                reducedAtStart = drawer.ReducedFrames;
                 return false;
             }
             if (clean.Running)
             {
                 if (clean.Seconds < seconds) return false;
                 clean.Stop();
+                reduced = drawer.ReducedFrames - reducedAtStart;
                 drawer.Profile.Enabled = true;
                 drawer.Profile.Reset();
                 timed.Start();
@@ -119,7 +125,8 @@ internal static class DrawGameBench
         host.Run(world, options, Stop);
 
         Console.WriteLine($"draw game {width}x{height}: {clean.Fps:F1} fps, {clean.WallMs:F2} ms a frame " +
-                          $"({clean.Frames} frames in {clean.Seconds:F1} s, {coins} coins in play, coin rims {(!smoothing ? "as drawn" : smoothAlways ? "always smoothed" : "smoothed while in budget")}{(hold ? ", clock held" : "")}{(smoothing ? $", smoothing {(smoothedAtEnd ? "on" : "held back")} at the end" : "")})");
+                          $"({clean.Frames} frames in {clean.Seconds:F1} s, {coins} coins in play, coin rims {(!smoothing ? "as drawn" : smoothAlways ? "always smoothed" : "smoothed while in budget")}{(hold ? ", clock held" : "")}{(smoothing ? $", smoothing {(smoothedAtEnd ? "on" : "held back")} at the end" : "")}, " +
+                          $"{(fullScale ? "always full resolution" : $"{100.0 * reduced / Math.Max(1, clean.Frames):F0} % of frames at {FrameDrawer.ReducedScale * 100:F0} % resolution")})");
         // On a shared machine the average takes every stall another process caused; the quicker frames show what
         // the drawing itself costs.
         frameTimes.Sort();
