@@ -8,7 +8,13 @@ namespace CoinPusher.Engine;
 /// </summary>
 internal sealed class FramePacer
 {
-    private const float Over = 1.05f, Room = 0.7f;
+    private const float Over = 1.05f;
+    /// <summary>
+    /// The share of the budget frames must keep under before a step comes back: bringing back the smoothing costs
+    /// up to about a third more, the full resolution about a quarter more, since shading pixels is only part of a
+    /// frame (and the doubling wait catches a guess that was wrong).
+    /// </summary>
+    private static readonly float[] Room = [0.7f, 0.8f];
     private const double SecondsToDrop = 1.0, SecondsToRestore = 3.0, LongestRestoreWait = 60.0, SoonAfterRestore = 10.0;
 
     private readonly double[] _restoreWait = [SecondsToRestore, SecondsToRestore];
@@ -49,7 +55,7 @@ internal sealed class FramePacer
         _average = _average <= 0f ? dt : _average * 0.9f + dt * 0.1f;
         _sinceRestore += dt;
         _overFor = _average > Budget * Over ? _overFor + dt : 0;
-        _roomFor = _average < Budget * Room ? _roomFor + dt : 0;
+        _roomFor = Step > lowest && _average < Budget * Room[Step - 1] ? _roomFor + dt : 0;
         if (Step < deepest && _overFor >= SecondsToDrop)
         {
             Step++;
