@@ -12,6 +12,7 @@ internal sealed class FrameMeter
     private readonly Stopwatch _clock = new();
     private long _frames, _allocated, _drawTicks, _swapTicks, _drawAllocated;
     private TimeSpan _cpu, _physics;
+    private double _mainCpu, _glCpu;
 
     public FrameMeter(WindowHost host, World world) { _host = host; _world = world; }
 
@@ -26,6 +27,32 @@ internal sealed class FrameMeter
     public double CpuMs { get; private set; }
     public long BytesPerFrame { get; private set; }
     public long DrawBytesPerFrame { get; private set; }
+    /// <summary>Processor time a frame of the drawing thread, and of a software GL's rasterising threads (Linux only, else 0).</summary>
+    public double MainCpuMs { get; private set; }
+    public double GlCpuMs { get; private set; }
+
+    /// <summary>
+    /// Processor seconds of this thread and of the GL's worker threads (llvmpipe names them), from /proc. On a
+    /// busy machine waiting for a processor inflates wall time but not these.
+    /// </summary>
+    private static (double Main, double Gl) ThreadCpu()
+    {
+        try
+        {
+            double tick = 1.0 / 100; // USER_HZ
+            double Of(string statPath)
+            {
+                var stat = File.ReadAllText(statPath);
+                var f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                return (long.Parse(f[11]) + long.Parse(f[12])) * tick; // utime, stime
+            }
+            double gl = 0;
+            foreach (var task in Directory.GetDirectories("/proc/self/task"))
+                if (File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe")) gl += Of(Path.Combine(task, "stat"));
+            return (Of("/proc/thread-self/stat"), gl);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return (0, 0); }
+    }
 
     public void Start()
     {
@@ -37,6 +64,7 @@ internal sealed class FrameMeter
         _swapTicks = _host.SwapTicks;
         _physics = _world.PhysicsTime;
         _drawAllocated = _host.Renderer?.AllocatedBytes ?? 0;
+        (_mainCpu, _glCpu) = ThreadCpu();
     }
 
     public void Stop()
@@ -51,5 +79,8 @@ internal sealed class FrameMeter
         CpuMs = (Process.GetCurrentProcess().TotalProcessorTime - _cpu).TotalMilliseconds / n;
         BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocated) / n;
         DrawBytesPerFrame = ((_host.Renderer?.AllocatedBytes ?? 0) - _drawAllocated) / n;
+        var (main, gl) = ThreadCpu();
+        MainCpuMs = (main - _mainCpu) * 1000.0 / n;
+        GlCpuMs = (gl - _glCpu) * 1000.0 / n;
     }
 }

@@ -53,7 +53,8 @@ public sealed class WindowHost
         var capture = new ScreenCapture(world.Log, options.ScreenshotTrigger);
         FrameDrawer renderer;
         // Without multisampling from the GL, the scene's edges are smoothed after drawing instead.
-        try { renderer = new FrameDrawer(options.ShadowMapSize, options.Msaa && GlRenderer.Samples() <= 1, world.Log, FrameBudget(options)); }
+        // A software rasteriser shades every pixel on the processor: there, a slow frame may draw the table at a lower resolution.
+        try { renderer = new FrameDrawer(options.ShadowMapSize, options.Msaa && GlRenderer.Samples() <= 1, world.Log, FrameBudget(options), GlRenderer.IsSoftware(glName)); }
         catch (InvalidOperationException e)
         {
             world.Log.Write($"The 3D renderer could not start: {e.Message}");

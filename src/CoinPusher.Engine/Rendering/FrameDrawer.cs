@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace CoinPusher.Engine;
@@ -5,63 +6,68 @@ namespace CoinPusher.Engine;
 /// <summary>
 /// Draws a whole frame in the window: the 3D scene, where the GL gives no multisampling (a software rasteriser,
 /// where it costs about double) the smoothing of coin rims, then the UI over it at the window's full resolution.
-/// The smoothing is the first thing to go when frames take longer than their budget, and it comes back once
-/// they have room again: smooth rims are worth less than a steady frame rate.
+/// While frames take longer than their budget it steps back, one step at a time: first the smoothing goes, then
+/// (on a software rasteriser only, where every pixel is shaded by the processor) the 3D scene is drawn at
+/// three quarters of the window's resolution and stretched over it, the UI staying sharp. Each step comes back
+/// once frames have room again: smooth rims and every pixel are worth less than a steady frame rate.
 /// </summary>
 internal sealed class FrameDrawer : IDisposable
 {
-    private const float Over = 1.05f, Room = 0.7f;
-    private const double SecondsToDrop = 1.0, SecondsToRestore = 3.0;
+    /// <summary>The share of the window's width and height the scene is drawn at in the last step.</summary>
+    internal const float ReducedScale = 0.75f;
 
     private readonly EdgeSmoothing? _smoothing;
     private readonly Log _log;
-    /// <summary>Seconds a frame may take before the smoothing is held back; 0 keeps it whatever frames take.</summary>
-    internal float Budget { get; set; }
-    private float _average;
-    private double _overFor, _roomFor;
-    private bool _reported;
+    private readonly FramePacer _pacer;
+    private bool _reportedSmoothing, _reportedScale;
+    private RenderTexture2D _reduced;
+
+    /// <summary>Seconds a frame may take before a step is taken back; 0 keeps everything whatever frames take.</summary>
+    internal float Budget { get => _pacer.Budget; set => _pacer.Budget = value; }
+    /// <summary>Whether the scene may be drawn at a lower resolution when frames miss their budget.</summary>
+    internal bool MayReduceScale { get => _pacer.MayReduceScale; set => _pacer.MayReduceScale = value; }
 
     /// <param name="smoothEdges">Smooth the rims of smooth-edged surfaces after drawing (asked for when the window has no multisampling).</param>
     /// <param name="frameBudget">Seconds a frame may take (the display's refresh); 0 keeps smoothing whatever frames take.</param>
-    public FrameDrawer(int shadowMapSize, bool smoothEdges, Log log, float frameBudget = 0f)
+    /// <param name="mayReduceScale">Draw the scene at a lower resolution while frames miss their budget (for a software rasteriser).</param>
+    public FrameDrawer(int shadowMapSize, bool smoothEdges, Log log, float frameBudget = 0f, bool mayReduceScale = false)
     {
         _log = log;
-        Budget = frameBudget;
         Scene = new SceneRenderer(shadowMapSize, log, Profile);
-        if (!smoothEdges) return;
-        try
+        if (smoothEdges)
         {
-            _smoothing = new EdgeSmoothing();
-            log.Write(frameBudget > 0f ? $"Coin rims are smoothed after drawing while frames keep within {frameBudget * 1000:F1} ms" : "Coin rims are smoothed after drawing");
+            try
+            {
+                _smoothing = new EdgeSmoothing();
+                log.Write(frameBudget > 0f ? $"Coin rims are smoothed after drawing while frames keep within {frameBudget * 1000:F1} ms" : "Coin rims are smoothed after drawing");
+            }
+            catch (InvalidOperationException e) { log.Write($"Coin rims are not smoothed: {e.Message}"); }
         }
-        catch (InvalidOperationException e) { log.Write($"Coin rims are not smoothed: {e.Message}"); }
+        _pacer = new FramePacer(frameBudget, _smoothing != null, mayReduceScale);
     }
 
     /// <summary>True while rims are being smoothed (false when over budget or not asked for).</summary>
-    public bool Smoothing => _smoothing != null && !_heldBack;
-    private bool _heldBack;
+    public bool Smoothing => _smoothing != null && _pacer.Smoothing;
 
-    /// <summary>Follows the frame time and holds the smoothing back while frames miss their budget.</summary>
-    internal void Pace(float frameSeconds)
+    /// <summary>True while the scene is drawn at <see cref="ReducedScale"/> of the window's resolution.</summary>
+    public bool Reduced => _pacer.Reduced;
+
+    /// <summary>Frames drawn at the reduced scale so far (the draw benchmark reports them).</summary>
+    public long ReducedFrames { get; private set; }
+
+    private void Pace(float frameSeconds)
     {
-        if (_smoothing == null || Budget <= 0f || frameSeconds <= 0f) return;
-        float dt = Math.Min(frameSeconds, 0.25f);
-        _average = _average <= 0f ? dt : _average * 0.9f + dt * 0.1f;
-        if (!_heldBack)
+        if (!_pacer.Pace(frameSeconds)) return;
+        float ms = _pacer.Average * 1000, budget = _pacer.Budget * 1000;
+        if (_pacer.Step == FramePacer.SmoothingOff && _smoothing != null && !_reportedSmoothing)
         {
-            _overFor = _average > Budget * Over ? _overFor + dt : 0;
-            if (_overFor < SecondsToDrop) return;
-            _heldBack = true;
-            _roomFor = 0;
-            if (!_reported) _log.Write($"Frames take {_average * 1000:F1} ms, over their {Budget * 1000:F1} ms: coin rims are drawn unsmoothed until there is room");
-            _reported = true;
+            _log.Write($"Frames take {ms:F1} ms, over their {budget:F1} ms: coin rims are drawn unsmoothed until there is room");
+            _reportedSmoothing = true;
         }
-        else
+        if (_pacer.Reduced && !_reportedScale)
         {
-            _roomFor = _average < Budget * Room ? _roomFor + dt : 0;
-            if (_roomFor < SecondsToRestore) return;
-            _heldBack = false;
-            _overFor = 0;
+            _log.Write($"Frames take {ms:F1} ms, over their {budget:F1} ms: the table is drawn at {ReducedScale * 100:F0} % resolution until there is room");
+            _reportedScale = true;
         }
     }
 
@@ -76,15 +82,8 @@ internal sealed class FrameDrawer : IDisposable
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         Pace(world.Time.UnscaledDeltaTime);
         Profile.Start();
-        var bg = world.MainCamera?.BackgroundColor ?? Color.Black;
-        Raylib.ClearBackground(new Raylib_cs.Color(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), (byte)255));
-        Profile.Mark(FrameProfile.Pass.Clear);
-        try
-        {
-            Scene.Draw(world, renderWidth, renderHeight);
-            if (Smoothing) _smoothing!.Draw(Scene.SmoothArea, renderWidth, renderHeight, width, height);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Write($"Drawing the scene failed: {e}"); }
+        if (Reduced) DrawReduced(world, width, height, renderWidth, renderHeight);
+        else DrawFull(world, renderWidth, renderHeight, width, height);
         Profile.Mark(FrameProfile.Pass.Smoothing);
         try { UiRenderer.Draw(world, width, height); }
         catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Write($"Drawing the UI failed: {e}"); }
@@ -92,7 +91,78 @@ internal sealed class FrameDrawer : IDisposable
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
-    public void Dispose() => _smoothing?.Dispose();
+    private void DrawFull(World world, int renderWidth, int renderHeight, int width, int height)
+    {
+        // The shadow map first, so that the picture is cleared and drawn without another framebuffer between.
+        try { Scene.Prepare(world, renderWidth, renderHeight); }
+        catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Write($"Drawing the scene failed: {e}"); }
+        Raylib.ClearBackground(Background(world));
+        Profile.Mark(FrameProfile.Pass.Clear);
+        try
+        {
+            Scene.Draw(world, renderWidth, renderHeight);
+            if (Smoothing) _smoothing!.Draw(Scene.SmoothArea, renderWidth, renderHeight, width, height);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Write($"Drawing the scene failed: {e}"); }
+    }
+
+    /// <summary>The scene into a smaller picture, then stretched over the whole window, smoothly filtered.</summary>
+    private void DrawReduced(World world, int width, int height, int renderWidth, int renderHeight)
+    {
+        int w = Math.Max(1, (int)(renderWidth * ReducedScale)), h = Math.Max(1, (int)(renderHeight * ReducedScale));
+        if (!EnsureReduced(w, h))
+        {
+            DrawFull(world, renderWidth, renderHeight, width, height);
+            return;
+        }
+        try
+        {
+            Scene.Prepare(world, w, h, _reduced.Id);
+            Raylib.BeginTextureMode(_reduced);
+            Raylib.ClearBackground(Background(world));
+            Profile.Mark(FrameProfile.Pass.Clear);
+            Scene.Draw(world, w, h, _reduced.Id);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Write($"Drawing the scene failed: {e}"); }
+        finally { Raylib.EndTextureMode(); }
+        // Copied, not blended: the picture's alpha is whatever the blended surfaces left in it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // A render texture's rows run from the bottom, so the source is read upside down.
+        Raylib.DrawTexturePro(_reduced.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        ReducedFrames++;
+    }
+
+    /// <summary>Makes the smaller picture ready at this size; false (and no more reducing) where the GL cannot make one.</summary>
+    private bool EnsureReduced(int width, int height)
+    {
+        if (_reduced.Id != 0 && _reduced.Texture.Width == width && _reduced.Texture.Height == height) return true;
+        if (_reduced.Id != 0) Raylib.UnloadRenderTexture(_reduced);
+        _reduced = Raylib.LoadRenderTexture(width, height);
+        if (_reduced.Id == 0 || _reduced.Texture.Id == 0)
+        {
+            _log.Write("The table cannot be drawn at a lower resolution here: it stays at full resolution");
+            MayReduceScale = false;
+            return false;
+        }
+        Raylib.SetTextureFilter(_reduced.Texture, TextureFilter.Bilinear);
+        return true;
+    }
+
+    private static Raylib_cs.Color Background(World world)
+    {
+        var bg = world.MainCamera?.BackgroundColor ?? Color.Black;
+        return new Raylib_cs.Color(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), (byte)255);
+    }
+
+    public void Dispose()
+    {
+        _smoothing?.Dispose();
+        if (_reduced.Id != 0) Raylib.UnloadRenderTexture(_reduced);
+        _reduced = default;
+    }
 
     private static byte ToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
 }

@@ -57,7 +57,7 @@ public static class MeshBuilder
     /// The on-screen diameter below which a circle of <paramref name="segments"/> sides strays less than a
     /// pixel from round, so nobody sees the swap.
     /// </summary>
-    internal static float PixelsWhereRoundEnough(int segments) => 2f / (1f - MathF.Cos(MathF.PI / segments));
+    public static float PixelsWhereRoundEnough(int segments) => 2f / (1f - MathF.Cos(MathF.PI / segments));
 
     private static Mesh CylinderOnly(float radius, float height, int segments, Axis axis, UvRect? capUv, UvRect? sideUv, string name)
     {
@@ -162,6 +162,8 @@ public static class MeshBuilder
         {
             Coarse = mesh.Coarse == null ? null : Transform(mesh.Coarse, transform, name),
             CoarseBelowPixels = mesh.CoarseBelowPixels, // the error is judged on screen, whatever the scale
+            ShadowMesh = mesh.ShadowMesh == null ? null : Transform(mesh.ShadowMesh, transform, name),
+            // Trims are not carried over: the copy is drawn whole, as it would look anyway.
         };
     }
 
@@ -171,6 +173,7 @@ public static class MeshBuilder
         {
             Coarse = mesh.Coarse == null ? null : Colored(mesh.Coarse, color, name),
             CoarseBelowPixels = mesh.CoarseBelowPixels,
+            ShadowMesh = mesh.ShadowMesh,
         };
 
     /// <summary>One mesh holding every part, each placed by its transform: one draw instead of many.</summary>

@@ -90,7 +90,10 @@ internal sealed class RenderQueue
             float radius = localRadius * MaxScale(world);
             bool seen = frustum.Intersects(centre, radius);
             float distance = Vector3.Distance(centre, cameraPosition);
-            var mesh = Pick(full, 2f * radius * pixelsPerUnit / MathF.Max(distance, 1e-3f));
+            var detail = Pick(full, 2f * radius * pixelsPerUnit / MathF.Max(distance, 1e-3f));
+            // A mirroring matrix turns fronts into backs, so trims are only trusted without one.
+            var mesh = detail.Trims.Length > 0 && world.GetDeterminant() > 0f && Matrix4x4.Invert(world, out var toLocal)
+                ? detail.TrimmedFor(Vector3.Transform(cameraPosition, toLocal)) : detail;
 
             if (material.Transparent)
             {
@@ -116,7 +119,7 @@ internal sealed class RenderQueue
             if (collectShadowCasters && r.CastShadows)
             {
                 // A shadow is soft and small in the light's map: one step coarser than the camera's choice is plenty.
-                var shadowMesh = mesh.Coarse ?? mesh;
+                var shadowMesh = detail.ShadowMesh ?? detail.Coarse ?? detail;
                 var shadowKey = (shadowMesh, material.DoubleSided);
                 if (!_shadowByMesh.TryGetValue(shadowKey, out var sb)) _shadowByMesh[shadowKey] = sb = new Batch(shadowMesh, null, material.DoubleSided);
                 if (sb.Count == 0) { sb.NearestDistance = float.MaxValue; sb.LastBuild = _build; _shadow.Add(sb); }

@@ -32,13 +32,25 @@ internal sealed class SceneRenderer
     /// <summary>Triangles sent by the last frame, shadow pass included (a software rasteriser sets each up on one thread).</summary>
     public long Triangles { get; private set; }
     public int Culled => _queue.Culled;
+    /// <summary>What the last frame drew, group by group (the draw benchmark lists it).</summary>
+    internal RenderQueue Queue => _queue;
     public int Particles => _particles.Drawn;
     /// <summary>Framebuffer pixels (from the bottom row) that smooth-edged surfaces covered in the last frame.</summary>
     public (int X, int Y, int Width, int Height) SmoothArea { get; private set; }
 
-    /// <summary>Draws into <paramref name="target"/>, a framebuffer of that size (0: the window).</summary>
-    public void Draw(World world, int width, int height, uint target = 0)
+    // What Prepare worked out for the frame that Draw then draws.
+    private bool _prepared;
+    private Matrix4x4 _view, _projection;
+    private FrameLighting _lighting;
+
+    /// <summary>
+    /// Sorts what the frame draws and renders the shadow map, then goes back to <paramref name="target"/>. Called
+    /// before the picture is cleared: a software rasteriser then clears and draws the picture in one go, instead
+    /// of finishing a clear on its own because another framebuffer came between.
+    /// </summary>
+    public void Prepare(World world, int width, int height, uint target = 0)
     {
+        _prepared = false;
         DrawCalls = 0;
         Instances = 0;
         Triangles = 0;
@@ -46,7 +58,6 @@ internal sealed class SceneRenderer
         var camera = world.MainCamera;
         if (camera == null || !camera.GameObject.ActiveInHierarchy) return;
         Rlgl.DrawRenderBatchActive(); // whatever raylib queued goes out under its own state first
-        Rlgl.Viewport(0, 0, width, height); // the window may have just been resized or made fullscreen
 
         float aspect = width / (float)Math.Max(1, height);
         var view = camera.ViewMatrix;
@@ -82,11 +93,29 @@ internal sealed class SceneRenderer
         }
         _profile.Mark(FrameProfile.Pass.Shadow);
 
+        _view = view;
+        _projection = projection;
+        _lighting = new FrameLighting(ClipSpace.ToGl(viewProjection), lightViewProjectionGl, lightDirection, lightColor, ambient,
+            cameraPosition, shadowTexture, Math.Clamp(light?.ShadowStrength ?? 0f, 0f, 1f), _white);
+        _prepared = true;
+    }
+
+    /// <summary>Draws into <paramref name="target"/>, a framebuffer of that size (0: the window), what <see cref="Prepare"/> made ready (it is called here when it was not).</summary>
+    public void Draw(World world, int width, int height, uint target = 0)
+    {
+        if (!_prepared) Prepare(world, width, height, target);
+        if (!_prepared) return;
+        _prepared = false;
+        var camera = world.MainCamera!;
+        Rlgl.DrawRenderBatchActive(); // the clear and anything raylib queued since go out first
+        Rlgl.Viewport(0, 0, width, height); // the window may have just been resized or made fullscreen
+        var view = _view;
+        var projection = _projection;
+
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        _lit.Begin(new FrameLighting(ClipSpace.ToGl(viewProjection), lightViewProjectionGl, lightDirection, lightColor, ambient,
-            cameraPosition, shadowTexture, Math.Clamp(light?.ShadowStrength ?? 0f, 0f, 1f), _white));
+        _lit.Begin(_lighting);
 
         foreach (var batch in _queue.Opaque)
         {

@@ -12,12 +12,16 @@ public class CoinShadowMeshTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Each_coin_casts_its_shadow_with_a_closed_outward_disc_no_smaller_than_the_coin_and_is_always_drawn_whole(string kind)
+    public void Each_coin_casts_its_shadow_with_a_closed_outward_disc_no_smaller_than_the_coin_at_every_detail_level(string kind)
     {
         var coin = Art.Coin(kind).Mesh;
-        var shadow = coin.Coarse!;
+        var shadow = coin.ShadowMesh!;
 
-        Assert.True(coin.CoarseBelowPixels <= 0f, "the camera never swaps the disc in");
+        for (var level = coin; level != null; level = level.Coarse)
+        {
+            Assert.NotSame(shadow, level.Coarse); // the camera never swaps the disc in
+            Assert.Same(shadow, level.ShadowMesh);
+        }
         Assert.True(shadow.Indices.Length * 4 <= coin.Indices.Length, $"{shadow.Indices.Length / 3} shadow triangles");
 
         var (min, max) = coin.Bounds;

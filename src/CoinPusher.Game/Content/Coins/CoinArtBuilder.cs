@@ -19,10 +19,9 @@ internal static class CoinArtBuilder
         face.StrikeRim();
         kind.Emblem(face);
         var texture = face.Bake(kind.Name + "_face");
-        var mesh = CoinMesh.Build(kind.Name, Radius(kind), Thickness(kind), face.Radius / size, CoinFace.EdgeUv(size));
-        // Coins are most of what casts a shadow; the camera always draws the full coin.
-        mesh.Coarse = CoinMesh.BuildShadow(kind.Name, Radius(kind), Thickness(kind));
-        mesh.CoarseBelowPixels = 0f;
+        // Coins are most of what casts a shadow, and most of what the camera draws: a far coin takes fewer sides.
+        var shadow = CoinMesh.BuildShadow(kind.Name, Radius(kind), Thickness(kind));
+        var mesh = CoinMesh.Build(kind.Name, Radius(kind), Thickness(kind), face.Radius / size, ridges => CoinFace.EdgeUv(size, ridges), shadow);
         return (texture, mesh);
     }
 

@@ -99,23 +99,37 @@ internal sealed class CoinFace
         return canvas.ToTexture(name);
     }
 
-    /// <summary>Three ridges across the bottom-left corner patch; each side segment of the mesh maps it once.</summary>
+    /// <summary>
+    /// Ridges per side segment that a corner patch is painted with, one patch per coin detail level (24, 18 and
+    /// 12 segments), so every level shows the same 72 ridges round its edge.
+    /// </summary>
+    public static readonly int[] EdgeRidges = [3, 4, 6];
+
+    /// <summary>The reeded patches in three corners of the picture (bottom left, top left, bottom right); each side segment of the mesh maps one once.</summary>
     private void PaintEdgePatch(PixelCanvas canvas)
     {
         int p = (int)(Size * EdgePatch);
-        for (int y = Size - p; y < Size; y++)
-            for (int x = 0; x < p; x++)
-            {
-                float u = (x + 0.5f) / p;
-                float ridge = 0.5f + 0.5f * MathF.Cos(u * MathF.Tau * 3f);
-                canvas[x, y] = Metal.At(0.2f + 0.65f * ridge);
-            }
+        for (int k = 0; k < EdgeRidges.Length; k++)
+        {
+            // Rows run from the top of the picture, texture v from the bottom.
+            int x0 = k == 2 ? Size - p : 0, y0 = k == 1 ? 0 : Size - p;
+            for (int y = y0; y < y0 + p; y++)
+                for (int x = x0; x < x0 + p; x++)
+                {
+                    float u = (x - x0 + 0.5f) / p;
+                    float ridge = 0.5f + 0.5f * MathF.Cos(u * MathF.Tau * EdgeRidges[k]);
+                    canvas[x, y] = Metal.At(0.2f + 0.65f * ridge);
+                }
+        }
     }
 
-    /// <summary>The texture rectangle the mesh's edge maps onto (inset so smooth sampling stays inside).</summary>
-    public static UvRect EdgeUv(int size)
+    /// <summary>The texture rectangle of the patch with <paramref name="ridges"/> ridges (one of <see cref="EdgeRidges"/>), inset so smooth sampling stays inside.</summary>
+    public static UvRect EdgeUv(int size, int ridges = 3)
     {
+        int k = Array.IndexOf(EdgeRidges, ridges);
+        if (k < 0) throw new ArgumentException($"No edge patch has {ridges} ridges.", nameof(ridges));
         float m = 1.5f / size;
-        return new UvRect(m, m, EdgePatch - m, EdgePatch - m);
+        float u0 = k == 2 ? 1f - EdgePatch : 0f, v0 = k == 1 ? 1f - EdgePatch : 0f;
+        return new UvRect(u0 + m, v0 + m, u0 + EdgePatch - m, v0 + EdgePatch - m);
     }
 }

@@ -5,12 +5,18 @@ namespace CoinPusher.Game;
 
 /// <summary>
 /// A low-poly coin: two caps, a chamfer round each (it catches the light like a real coin's edge) and a side
-/// whose every segment maps the reeded patch of the face texture once, so a 24-sided coin shows 72 ridges.
+/// whose every segment maps a reeded patch of the face texture once, so every detail level shows 72 ridges.
 /// Thickness runs along local z.
 /// </summary>
 internal static class CoinMesh
 {
     public const int Segments = 24;
+
+    /// <summary>Ridges round the edge at every detail level.</summary>
+    public const int Ridges = 72;
+
+    /// <summary>Sides of the coarser coins drawn while a coin is small on screen (see <see cref="Build"/>).</summary>
+    public static readonly int[] CoarseSegments = [18, 12];
 
     /// <summary>
     /// The coin rotation every placed coin gets; the caps are mapped so that a coin lying at it shows its face
@@ -18,13 +24,47 @@ internal static class CoinMesh
     /// </summary>
     private static readonly Quaternion LyingFlat = Quaternion.Normalize(new Quaternion(-0.3f, 0.6f, 0.6f, 0.3f));
 
-    public static Mesh Build(string name, float radius, float thickness, float uvRadius, UvRect edgeUv)
+    /// <summary>
+    /// The coin at full detail, each coarser level hanging from the one before as its <see cref="Mesh.Coarse"/>
+    /// where it is still round to the pixel, all casting their shadow with <paramref name="shadow"/>.
+    /// <paramref name="edgeUv"/> gives the patch for a number of ridges per segment.
+    /// </summary>
+    public static Mesh Build(string name, float radius, float thickness, float uvRadius, Func<int, UvRect> edgeUv, Mesh? shadow = null)
+    {
+        var full = Build(name, radius, thickness, uvRadius, Segments, edgeUv(Ridges / Segments), shadow);
+        var finer = full;
+        foreach (var segments in CoarseSegments)
+        {
+            var coarse = Build($"{name}_{segments}", radius, thickness, uvRadius, segments, edgeUv(Ridges / segments), shadow);
+            finer.Coarse = coarse;
+            finer.CoarseBelowPixels = MeshBuilder.PixelsWhereRoundEnough(segments);
+            finer = coarse;
+        }
+        return full;
+    }
+
+    /// <summary>
+    /// One detail level. Lying on either face, the other face and its chamfer look away from the camera: each
+    /// half is offered as a trim, so those triangles are not sent at all.
+    /// </summary>
+    public static Mesh Build(string name, float radius, float thickness, float uvRadius, int segments, UvRect edgeUv, Mesh? shadow = null)
+    {
+        var mesh = BuildWhole(name, radius, thickness, uvRadius, segments, edgeUv);
+        mesh.ShadowMesh = shadow;
+        // Triangles go in as the top cap and its chamfer, the bottom ones, then the side (see BuildWhole).
+        int half = 3 * segments;
+        mesh.AddTrim(t => t >= half && t < 2 * half);
+        mesh.AddTrim(t => t < half);
+        return mesh;
+    }
+
+    private static Mesh BuildWhole(string name, float radius, float thickness, float uvRadius, int segments, UvRect edgeUv)
     {
         var (right, up) = UprightAxes();
         var s = new MeshSketch();
         float h = thickness / 2f, bevel = radius * 0.05f, bevelZ = h * 0.3f, inner = radius - bevel;
-        var dirs = new Vector3[Segments];
-        for (int i = 0; i < Segments; i++) dirs[i] = new Vector3(MathF.Cos(i * MathF.Tau / Segments), MathF.Sin(i * MathF.Tau / Segments), 0);
+        var dirs = new Vector3[segments];
+        for (int i = 0; i < segments; i++) dirs[i] = new Vector3(MathF.Cos(i * MathF.Tau / segments), MathF.Sin(i * MathF.Tau / segments), 0);
 
         foreach (var sign in new[] { 1f, -1f })
         {
@@ -35,13 +75,13 @@ internal static class CoinMesh
                 0.5f + uvRadius * Vector2.Dot(new Vector2(p.X, p.Y), up) / radius);
 
             int centre = s.Vertex(n * h, n, new Vector2(0.5f, 0.5f));
-            var ring = new int[Segments];
-            for (int i = 0; i < Segments; i++) { var p = dirs[i] * inner + n * h; ring[i] = s.Vertex(p, n, Uv(p)); }
-            for (int i = 0; i < Segments; i++) s.Triangle(centre, ring[i], ring[(i + 1) % Segments], n);
+            var ring = new int[segments];
+            for (int i = 0; i < segments; i++) { var p = dirs[i] * inner + n * h; ring[i] = s.Vertex(p, n, Uv(p)); }
+            for (int i = 0; i < segments; i++) s.Triangle(centre, ring[i], ring[(i + 1) % segments], n);
 
-            var chamferIn = new int[Segments];
-            var chamferOut = new int[Segments];
-            for (int i = 0; i < Segments; i++)
+            var chamferIn = new int[segments];
+            var chamferOut = new int[segments];
+            for (int i = 0; i < segments; i++)
             {
                 var normal = Vector3.Normalize(dirs[i] * bevelZ + n * bevel);
                 var pi = dirs[i] * inner + n * h;
@@ -49,18 +89,18 @@ internal static class CoinMesh
                 chamferIn[i] = s.Vertex(pi, normal, Uv(pi));
                 chamferOut[i] = s.Vertex(po, normal, Uv(po));
             }
-            for (int i = 0; i < Segments; i++)
+            for (int i = 0; i < segments; i++)
             {
-                int j = (i + 1) % Segments;
+                int j = (i + 1) % segments;
                 s.Quad(chamferIn[i], chamferOut[i], chamferOut[j], chamferIn[j], Vector3.Normalize(dirs[i] + dirs[j] + n));
             }
         }
 
         float side = h - bevelZ;
-        for (int i = 0; i < Segments; i++)
+        for (int i = 0; i < segments; i++)
         {
             var d0 = dirs[i];
-            var d1 = dirs[(i + 1) % Segments];
+            var d1 = dirs[(i + 1) % segments];
             int a = s.Vertex(d0 * radius + Vector3.UnitZ * side, d0, edgeUv.At(0, 1));
             int b = s.Vertex(d0 * radius - Vector3.UnitZ * side, d0, edgeUv.At(0, 0));
             int c = s.Vertex(d1 * radius - Vector3.UnitZ * side, d1, edgeUv.At(1, 0));

@@ -8,9 +8,9 @@ internal static class AnkhModel
 {
     private const float T = 0.05f;
 
-    public static Mesh Build(int tier, string name)
+    public static Mesh Build(int tier, string name, bool forShadow = false)
     {
-        var s = new GiftSketch();
+        var s = new GiftSketch(forShadow);
         var loop = Enumerable.Range(0, 24).Select(i =>
         {
             float a = MathF.Tau * i / 24;

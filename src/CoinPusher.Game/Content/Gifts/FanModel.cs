@@ -12,9 +12,9 @@ internal static class FanModel
     private static readonly Vector2 Pivot = new(0, -0.3f);
     private static readonly Color Light = Color.White, Shade = new(0.78f, 0.78f, 0.78f), Stick = new(0.62f, 0.62f, 0.62f);
 
-    public static Mesh Build(int tier, string name)
+    public static Mesh Build(int tier, string name, bool forShadow = false)
     {
-        var s = new GiftSketch();
+        var s = new GiftSketch(forShadow);
         for (int i = 0; i < Pleats; i++)
         {
             var colour = i % 2 == 0 ? Light : Shade;

@@ -31,6 +31,7 @@ internal sealed class GiftArtKit
             int t = slot % GiftCatalogue.Tiers + 1;
             var name = set.Item(t);
             var mesh = GiftModels.Build(set.Set, t, name);
+            mesh.ShadowMesh = GiftModels.Build(set.Set, t, name + "_shadow", forShadow: true);
             var icon = ModelPortrait.Render(mesh, GiftTierLook.Of(t), GiftModels.ViewFrom(set.Set), IconSize).ToTexture("Icon_" + name);
             items[slot] = new Item(name, set, t, mesh, HullPoints.Of(mesh), icon);
         });

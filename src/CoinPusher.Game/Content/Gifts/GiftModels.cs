@@ -13,14 +13,15 @@ internal static class GiftModels
     private static readonly Vector3 FromAbove = Vector3.Normalize(new Vector3(0.12f, 0.92f, -0.4f));
     private static readonly Vector3 FromFront = Vector3.Normalize(new Vector3(0.45f, 0.5f, -0.74f));
 
-    public static Mesh Build(string set, int tier, string name) => set switch
+    /// <param name="forShadow">The plainer stand-in its shadow is drawn with (see <see cref="GiftSketch"/>).</param>
+    public static Mesh Build(string set, int tier, string name, bool forShadow = false) => set switch
     {
-        "Dragon" => PyramidModel.Build(tier, name),
-        "Shield" => EyeOfRaModel.Build(tier, name),
-        "Sword" => AnkhModel.Build(tier, name),
-        "Chest" => FanModel.Build(tier, name),
-        "Crown" => LetterModel.Build(tier, name),
-        "Staff" => JugModel.Build(tier, name),
+        "Dragon" => PyramidModel.Build(tier, name, forShadow),
+        "Shield" => EyeOfRaModel.Build(tier, name, forShadow),
+        "Sword" => AnkhModel.Build(tier, name, forShadow),
+        "Chest" => FanModel.Build(tier, name, forShadow),
+        "Crown" => LetterModel.Build(tier, name, forShadow),
+        "Staff" => JugModel.Build(tier, name, forShadow),
         _ => throw new ArgumentException($"No gift set '{set}'."),
     };
 

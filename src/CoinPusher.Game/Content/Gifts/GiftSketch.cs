@@ -10,6 +10,16 @@ namespace CoinPusher.Game;
 internal sealed class GiftSketch
 {
     private readonly MeshSketch _s = new();
+    private readonly bool _forShadow;
+
+    /// <param name="forShadow">
+    /// Sketches the stand-in the shadow map draws: turned bodies and tubes with half their sides and no studs.
+    /// A shadow is a few soft texels across, where a stud's is lost and a round outline needs few sides, and a
+    /// software rasteriser pays for every triangle of it.
+    /// </param>
+    public GiftSketch(bool forShadow = false) => _forShadow = forShadow;
+
+    private int Sides(int segments) => _forShadow ? Math.Max(8, segments / 2) : segments;
 
     /// <summary>A flat outline in the x-z plane (convex, or star-shaped about its centroid) made solid from y0 to y1.</summary>
     public void Slab(IReadOnlyList<Vector2> outline, float y0, float y1, Color color)
@@ -75,6 +85,7 @@ internal sealed class GiftSketch
     /// <summary>A body turned about the y axis through a profile of (radius, height) points, bottom first, capped at both ends.</summary>
     public void Lathe(IReadOnlyList<Vector2> profile, int segments, Color color, Vector3 offset = default)
     {
+        segments = Sides(segments);
         int rings = profile.Count;
         var normals = new Vector2[rings];
         for (int k = 0; k < rings; k++)
@@ -109,6 +120,7 @@ internal sealed class GiftSketch
     /// <summary>A round stud standing out of a surface at <paramref name="at"/> along <paramref name="normal"/>: a tier mark.</summary>
     public void Stud(Vector3 at, Vector3 normal, float radius, float height, Color color, int segments = 12)
     {
+        if (_forShadow) return;
         normal = Vector3.Normalize(normal);
         var e1 = Vector3.Normalize(Vector3.Cross(normal, MathF.Abs(normal.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
         var e2 = Vector3.Cross(normal, e1);
@@ -145,6 +157,7 @@ internal sealed class GiftSketch
     /// <summary>A round tube along a path of 3D points (handles).</summary>
     public void Tube(IReadOnlyList<Vector3> path, float radius, Color color, int segments = 10)
     {
+        if (_forShadow) segments = Math.Max(6, segments / 2);
         int start = _s.Count;
         var up = Vector3.UnitY;
         for (int k = 0; k < path.Count; k++)
