@@ -8,7 +8,10 @@ namespace CoinPusher.Engine;
 /// The support map of a coin's cylinder, a box or a wrapped box, in the body's frame, as a value: Jitter's manifold
 /// builder made for it runs the same arithmetic as on the shapes themselves, without a virtual call per point.
 /// </summary>
-/// <remarks>Each case repeats its shape's own support map operation for operation, so the points come out the same.</remarks>
+/// <remarks>
+/// The cylinder uses its shape's own support map; the boxes repeat Jitter's operation for operation, so the points
+/// come out the same.
+/// </remarks>
 internal struct ShapeSupport : ISupportMappable
 {
     private enum Kind : byte { Cylinder, Box, TurnedBox, MovedBox }
@@ -50,17 +53,8 @@ internal struct ShapeSupport : ISupportMappable
         switch (_kind)
         {
             case Kind.Cylinder:
-            {
-                float across = MathF.Sqrt(direction.X * direction.X + direction.Y * direction.Y);
-                float z = direction.Z < 0 ? -_half.Z : _half.Z;
-                if (across > 1e-12f)
-                {
-                    float k = _half.X / across;
-                    result = new JVector(direction.X * k, direction.Y * k, z);
-                }
-                else result = new JVector(0, 0, z);
+                ZCylinderShape.Support(_half.X, _half.Z, direction, out result);
                 return;
-            }
             case Kind.Box:
                 Box(direction, out result);
                 return;

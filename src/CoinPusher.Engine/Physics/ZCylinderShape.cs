@@ -32,13 +32,16 @@ internal sealed class ZCylinderShape : RigidBodyShape
         set => _height = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value));
     }
 
-    public override void SupportMap(in JVector direction, out JVector result)
+    public override void SupportMap(in JVector direction, out JVector result) => Support(_radius, 0.5f * _height, direction, out result);
+
+    /// <summary>The farthest point along <paramref name="direction"/> of a z cylinder of this radius and half height.</summary>
+    internal static void Support(float radius, float halfHeight, in JVector direction, out JVector result)
     {
         float across = MathF.Sqrt(direction.X * direction.X + direction.Y * direction.Y);
-        float z = direction.Z < 0 ? -0.5f * _height : 0.5f * _height;
+        float z = direction.Z < 0 ? -halfHeight : halfHeight;
         if (across > 1e-12f)
         {
-            float k = _radius / across;
+            float k = radius / across;
             result = new JVector(direction.X * k, direction.Y * k, z);
         }
         else result = new JVector(0, 0, z);
