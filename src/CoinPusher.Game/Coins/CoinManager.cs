@@ -194,9 +194,9 @@ public sealed partial class CoinManager : Behaviour
     /// <summary>Every coin of every pool that is in play, in pool order (reports, tests).</summary>
     public IEnumerable<GameObject> CoinsInPlay()
     {
-        foreach (var kind in CoinCatalogue.All)
-            foreach (var c in kind.Pool(this))
-                if (!c.IsDestroyed && c.ActiveInHierarchy) yield return c;
+        var coins = new List<GameObject>();
+        CoinsInPlay(coins);
+        return coins;
     }
 
     /// <summary>Adds the coins of <see cref="CoinsInPlay"/>, in its order, to a list the caller keeps (no allocation).</summary>

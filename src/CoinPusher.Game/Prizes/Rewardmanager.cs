@@ -103,9 +103,9 @@ public sealed partial class Rewardmanager : Behaviour
     /// <summary>Every gift lying on the table, pools in save order (reports, tests).</summary>
     public IEnumerable<GameObject> GiftsInPlay()
     {
-        foreach (var item in GiftCatalogue.ItemNames)
-            foreach (var gift in Pool(item)!)
-                if (!gift.IsDestroyed && gift.ActiveInHierarchy) yield return gift;
+        var gifts = new List<GameObject>();
+        GiftsInPlay(gifts);
+        return gifts;
     }
 
     /// <summary>Adds the gifts of <see cref="GiftsInPlay()"/>, in its order, to a list the caller keeps (no allocation).</summary>
