@@ -63,7 +63,9 @@ public sealed class GameArt
         SideWallsPanelRight = Part(m.SideWallsPanelRight, brightGlass);
         Cabinet = Part(m.Cabinet, new Material("Cabinet", Color.White) { Specular = 0.6f, Shininess = 40f });
         Backdrop = Part(m.Backdrop, new Material("Backdrop", Color.White, kit.Backdrop) { Specular = 0f, Emission = new Color(0.25f, 0.2f, 0.3f) });
-        RoomFloor = Part(m.RoomFloor, new Material("Carpet", new Color(0.7f, 0.7f, 0.7f), kit.Carpet) { Specular = 0.05f });
+        // Matte: a highlight on the dark carpet changed no pixel by more than 2/255, and it covers half the window,
+        // where a software rasteriser pays for every instruction of the shiny shading.
+        RoomFloor = Part(m.RoomFloor, new Material("Carpet", new Color(0.7f, 0.7f, 0.7f), kit.Carpet) { Specular = 0f });
         TapHint = Part(m.TapHint, new Material("TapHint", Color.White, kit.TapHint) { AlphaBlended = true, Specular = 0f, Emission = TapHintGlow });
     }
 
