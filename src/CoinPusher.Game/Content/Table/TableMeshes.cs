@@ -152,9 +152,29 @@ internal static class TableMeshes
     /// <summary>The far wall of the arcade, behind and above the machine, facing the player.</summary>
     public static PlacedMesh Backdrop() => new(MeshBuilder.Quad(70f, 34f, "Backdrop"), new Vector3(0, 9f, 24f));
 
-    /// <summary>The arcade floor the cabinet stands on; its carpet tile repeats every 5 m.</summary>
-    public static PlacedMesh RoomFloor() =>
-        new(MeshBuilder.Transform(MeshBuilder.Quad(70f, 70f, "RoomFloor", new UvRect(0, 0, 14, 14)), Matrix4x4.CreateRotationX(MathF.PI / 2)), new Vector3(0, -3.5f, 0));
+    /// <summary>
+    /// The arcade floor the cabinet stands on, 70 m square, its carpet tile repeating every 5 m. It is laid in
+    /// five pieces, a middle one round the machine and four round that, each drawn on its own: the machine's
+    /// shadows fall only on the middle one, so the others, most of the picture, skip the shadow read. Pieces meet
+    /// on whole tiles, so the pattern runs on across them.
+    /// </summary>
+    public static PlacedMesh[] RoomFloor() =>
+    [
+        FloorPiece(-10f, 10f, -15f, 15f),
+        FloorPiece(-35f, -10f, -35f, 35f),
+        FloorPiece(10f, 35f, -35f, 35f),
+        FloorPiece(-10f, 10f, -35f, -15f),
+        FloorPiece(-10f, 10f, 15f, 35f),
+    ];
+
+    /// <summary>The floor from x0 to x1 and z0 to z1, its texture placed as on the whole floor (from x, z = -35).</summary>
+    private static PlacedMesh FloorPiece(float x0, float x1, float z0, float z1)
+    {
+        const float tile = 5f, edge = -35f;
+        var uv = new UvRect((x0 - edge) / tile, (z0 - edge) / tile, (x1 - edge) / tile, (z1 - edge) / tile);
+        var quad = MeshBuilder.Transform(MeshBuilder.Quad(x1 - x0, z1 - z0, "RoomFloor", uv), Matrix4x4.CreateRotationX(MathF.PI / 2));
+        return new(quad, new Vector3((x0 + x1) / 2f, -3.5f, (z0 + z1) / 2f));
+    }
 
     /// <summary>The tap hint card lying flat on the top of the tap area (x -2.5..2.5, z 0..3.1), over the coins on the pusher's shelf.</summary>
     public static PlacedMesh TapHint() =>
