@@ -222,11 +222,12 @@ internal sealed class LitShader
     }
 
     /// <summary>Binds the right variant and sets one material's look; <paramref name="textureId"/> is 0 when untextured.</summary>
-    public void SetMaterial(Material m, uint textureId, bool vertexColors)
+    /// <param name="shadowed">False where no shadow can fall: the build without the shadow read is used.</param>
+    public void SetMaterial(Material m, uint textureId, bool vertexColors, bool shadowed = true)
     {
         bool shiny = m.Specular > 0.01f;
         var v = Get((textureId != 0 ? Features.Textured : 0) | (vertexColors ? Features.VertexColors : 0) | (shiny ? Features.Shiny : 0)
-                    | (_frame.ShadowTexture != 0 ? Features.Shadowed : 0) | (m.DoubleSided ? Features.TwoSided : 0));
+                    | (shadowed && _frame.ShadowTexture != 0 ? Features.Shadowed : 0) | (m.DoubleSided ? Features.TwoSided : 0));
         if (v != _bound) { v.Program.Use(); _bound = v; }
         if (v.FrameSet != _frameNumber) SetFrame(v);
         var p = v.Program;

@@ -21,6 +21,11 @@ internal sealed class RenderQueue
         public Matrix4x4[] Matrices = new Matrix4x4[16];
         public float[] Distances = new float[16];
         public int Count;
+        /// <summary>
+        /// Instances from the first on that the light's view can put in shadow; those after it lie where no caster
+        /// is between them and the light, so they are drawn without reading the shadow map.
+        /// </summary>
+        public int Shadowed;
         public float NearestDistance;
         public int LastBuild;
 
@@ -58,6 +63,8 @@ internal sealed class RenderQueue
     public (Vector3 Min, Vector3 Max) SmoothBounds { get; private set; }
     /// <summary>World box around every shadow caster.</summary>
     public (Vector3 Min, Vector3 Max) CasterBounds { get; private set; }
+    /// <summary>World box around every shadow caster's mesh box: tighter than <see cref="CasterBounds"/>, where the long flat parts of the table spread a sphere far.</summary>
+    public (Vector3 Min, Vector3 Max) CasterBoxes { get; private set; }
     /// <summary>Renderers left out because the camera cannot see them.</summary>
     public int Culled { get; private set; }
     private int _build;
@@ -77,6 +84,7 @@ internal sealed class RenderQueue
         var recvMin = new Vector3(float.MaxValue); var recvMax = new Vector3(float.MinValue);
         var castMin = recvMin; var castMax = recvMax;
         var smoothMin = recvMin; var smoothMax = recvMax;
+        var boxMin = recvMin; var boxMax = recvMax;
 
         foreach (var r in renderers)
         {
@@ -126,14 +134,19 @@ internal sealed class RenderQueue
                 sb.Add(world, distance);
                 castMin = Vector3.Min(castMin, centre - new Vector3(radius));
                 castMax = Vector3.Max(castMax, centre + new Vector3(radius));
+                var (boxCentre, extent) = WorldBox(full.Bounds, world);
+                boxMin = Vector3.Min(boxMin, boxCentre - extent);
+                boxMax = Vector3.Max(boxMax, boxCentre + extent);
             }
         }
+        foreach (var b in _opaque) b.Shadowed = b.Count;
         // Nearest first, across groups and within them: hidden pixels then fail the depth test before shading.
         foreach (var b in _opaque) Array.Sort(b.Distances, b.Matrices, 0, b.Count);
         _opaque.Sort(NearestFirst);
         _transparent.Sort(FarthestFirst);
         ReceiverBounds = (recvMin, recvMax);
         CasterBounds = (castMin, castMax);
+        CasterBoxes = (boxMin, boxMax);
         SmoothBounds = (smoothMin, smoothMax);
     }
 
@@ -155,6 +168,80 @@ internal sealed class RenderQueue
             if (_build - b.LastBuild > ForgetAfterBuilds) _staleShadow.Add(key);
         foreach (var key in _staleShadow) _shadowByMesh.Remove(key);
         _staleShadow.Clear();
+    }
+
+    /// <summary>
+    /// Moves the instances of each opaque group that no shadow can reach to the end of the group (see
+    /// <see cref="Batch.Shadowed"/>), keeping the order within both parts. A point is only in shadow where a caster
+    /// lies between it and the light, so an instance whose box is outside the casters' boxes as the light sees
+    /// them (<paramref name="lightViewProjection"/>: x and y -1..1 across the light's map), by more than
+    /// <paramref name="margin"/> (in those units, for the filtered read's reach), looks the same without a shadow
+    /// read. The carpet round the machine is most of the picture and almost all of it is out of reach.
+    /// </summary>
+    public void SplitByShadowReach(in Matrix4x4 lightViewProjection, float margin)
+    {
+        var (boxMin, boxMax) = CasterBoxes;
+        if (boxMin.X > boxMax.X) return;
+        var m = lightViewProjection;
+        // Seen from the light, a world box is a six-sided outline whose sides run along the world axes as the
+        // light's map shows them; two such outlines are apart exactly when they are apart across one of those sides.
+        Span<Vector2> axes = stackalloc Vector2[3];
+        int axisCount = 0;
+        foreach (var a in (ReadOnlySpan<Vector2>)[new(m.M11, m.M12), new(m.M21, m.M22), new(m.M31, m.M32)])
+            if (a.LengthSquared() > 1e-12f) axes[axisCount++] = Vector2.Normalize(new Vector2(-a.Y, a.X));
+        var casterCentre = Flat(Vector3.Transform((boxMin + boxMax) * 0.5f, m));
+        var casterExtent = (boxMax - boxMin) * 0.5f;
+        foreach (var b in _opaque)
+        {
+            var bounds = b.Mesh.Bounds;
+            int kept = 0, moved = 0;
+            for (int i = 0; i < b.Count; i++)
+            {
+                var (centre, extent) = WorldBox(bounds, b.Matrices[i]);
+                var c = Flat(Vector3.Transform(centre, m));
+                bool reached = true;
+                for (int k = 0; k < axisCount && reached; k++)
+                {
+                    var n = axes[k];
+                    float gap = MathF.Abs(Vector2.Dot(c - casterCentre, n));
+                    reached = gap <= Reach(extent, m, n) + Reach(casterExtent, m, n) + margin;
+                }
+                if (reached)
+                {
+                    b.Matrices[kept] = b.Matrices[i];
+                    b.Distances[kept++] = b.Distances[i];
+                }
+                else
+                {
+                    if (moved == _unreachedMatrices.Length) { Array.Resize(ref _unreachedMatrices, moved * 2); Array.Resize(ref _unreachedDistances, moved * 2); }
+                    _unreachedMatrices[moved] = b.Matrices[i];
+                    _unreachedDistances[moved++] = b.Distances[i];
+                }
+            }
+            Array.Copy(_unreachedMatrices, 0, b.Matrices, kept, moved);
+            Array.Copy(_unreachedDistances, 0, b.Distances, kept, moved);
+            b.Shadowed = kept;
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>Half the width, across <paramref name="n"/> in the light's map, of a world box with these half sizes.</summary>
+    private static float Reach(Vector3 extent, in Matrix4x4 m, Vector2 n) =>
+        extent.X * MathF.Abs(m.M11 * n.X + m.M12 * n.Y) + extent.Y * MathF.Abs(m.M21 * n.X + m.M22 * n.Y) + extent.Z * MathF.Abs(m.M31 * n.X + m.M32 * n.Y);
+
+    private Matrix4x4[] _unreachedMatrices = new Matrix4x4[16];
+    private float[] _unreachedDistances = new float[16];
+
+    /// <summary>The centre and half size of the world axis-aligned box around a local box under <paramref name="m"/>.</summary>
+    internal static (Vector3 Centre, Vector3 Extent) WorldBox((Vector3 Min, Vector3 Max) local, in Matrix4x4 m)
+    {
+        var c = (local.Min + local.Max) * 0.5f;
+        var e = (local.Max - local.Min) * 0.5f;
+        return (Vector3.Transform(c, m), new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z));
     }
 
     /// <summary>The largest stretch the matrix applies to any axis (keeps a scaled bounding sphere conservative).</summary>

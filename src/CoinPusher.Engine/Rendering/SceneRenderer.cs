@@ -86,6 +86,7 @@ internal sealed class SceneRenderer
         if (shadows && ShadowMap.Fit(lightDirection, _queue.ReceiverBounds, _queue.CasterBounds) is Matrix4x4 fitted)
         {
             lightViewProjectionGl = ClipSpace.ToGl(fitted);
+            _queue.SplitByShadowReach(fitted, 4f / _shadowMap!.Size); // two texels: the filtered read's reach
             _shadowMap!.Render(lightViewProjectionGl, _queue.ShadowCasters, _instances, target, width, height);
             shadowTexture = _shadowMap.Texture;
             DrawCalls += _queue.ShadowCasters.Count;
@@ -121,10 +122,22 @@ internal sealed class SceneRenderer
         {
             var material = batch.Material!;
             SetSides(material);
-            _lit.SetMaterial(material, material.MainTexture != null ? GpuTexture.Id(material.MainTexture) : 0, batch.Mesh.Colors != null);
+            uint texture = material.MainTexture != null ? GpuTexture.Id(material.MainTexture) : 0;
             int first = _instances.Append(batch.Matrices, batch.Count);
-            GpuMesh.For(batch.Mesh).DrawInstanced(_instances.Id, first, batch.Count);
-            DrawCalls++;
+            var gpu = GpuMesh.For(batch.Mesh);
+            // Those no shadow can reach go without the shadow read: the same picture for cheaper pixels.
+            if (batch.Shadowed > 0)
+            {
+                _lit.SetMaterial(material, texture, batch.Mesh.Colors != null);
+                gpu.DrawInstanced(_instances.Id, first, batch.Shadowed);
+                DrawCalls++;
+            }
+            if (batch.Shadowed < batch.Count)
+            {
+                _lit.SetMaterial(material, texture, batch.Mesh.Colors != null, shadowed: false);
+                gpu.DrawInstanced(_instances.Id, first + batch.Shadowed, batch.Count - batch.Shadowed);
+                DrawCalls++;
+            }
             Instances += batch.Count;
             Triangles += (long)batch.Count * batch.Mesh.Indices.Length / 3;
         }

@@ -63,7 +63,10 @@ public sealed class GameArt
         SideWallsPanelRight = Part(m.SideWallsPanelRight, brightGlass);
         Cabinet = Part(m.Cabinet, new Material("Cabinet", Color.White) { Specular = 0.6f, Shininess = 40f });
         Backdrop = Part(m.Backdrop, new Material("Backdrop", Color.White, kit.Backdrop) { Specular = 0f, Emission = new Color(0.25f, 0.2f, 0.3f) });
-        RoomFloor = Part(m.RoomFloor, new Material("Carpet", new Color(0.7f, 0.7f, 0.7f), kit.Carpet) { Specular = 0.05f });
+        // Matte: a highlight on the dark carpet changed no pixel by more than 2/255, and it covers half the window,
+        // where a software rasteriser pays for every instruction of the shiny shading.
+        var carpet = new Material("Carpet", new Color(0.7f, 0.7f, 0.7f), kit.Carpet) { Specular = 0f };
+        RoomFloor = m.RoomFloor.Select(piece => Part(piece, carpet)).ToArray();
         TapHint = Part(m.TapHint, new Material("TapHint", Color.White, kit.TapHint) { AlphaBlended = true, Specular = 0f, Emission = TapHintGlow });
     }
 
@@ -116,14 +119,14 @@ public sealed class GameArt
     public PartArt Cabinet { get; }
     /// <summary>The far wall of the arcade with its blurred lights.</summary>
     public PartArt Backdrop { get; }
-    /// <summary>The carpeted arcade floor under the cabinet.</summary>
-    public PartArt RoomFloor { get; }
+    /// <summary>The carpeted arcade floor under the cabinet, in pieces (see <see cref="TableMeshes.RoomFloor"/>).</summary>
+    public IReadOnlyList<PartArt> RoomFloor { get; }
     /// <summary>The tap hint card, 5 x 3.1, lying flat on the top of the tap area; see <see cref="PulseTapHint"/>.</summary>
     public PartArt TapHint { get; }
 
     /// <summary>The pieces that only dress the scene (nothing collides with them or moves them): place each at its centre.</summary>
     public IReadOnlyList<PartArt> Dressing =>
-        [SideRailLeft, SideRailRight, BackBoard, CollectorRim, GutterLeft, GutterRight, RailLeft, RailRight, Cabinet, Backdrop, RoomFloor];
+        [SideRailLeft, SideRailRight, BackBoard, CollectorRim, GutterLeft, GutterRight, RailLeft, RailRight, Cabinet, Backdrop, .. RoomFloor];
 
     /// <summary>The card every effect banner is shown on: 4 m wide, facing the player and leaning back towards the camera.</summary>
     public Mesh BannerMesh { get; }

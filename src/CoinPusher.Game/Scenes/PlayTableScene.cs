@@ -132,7 +132,7 @@ public static partial class PlayTableScene
             var d = dressing == art.BackBoard ? Solid(world, dressing.Name, c, dressing) : Visual(world, dressing.Name, c, dressing);
             if (dressing == art.BackBoard) d.Tag = TablePartTag;
             // The room around the machine casts nothing, so the shadow map is spent on the table.
-            if (dressing == art.RoomFloor || dressing == art.Backdrop || dressing == art.Cabinet) d.GetComponent<MeshRenderer>()!.CastShadows = false;
+            if (art.RoomFloor.Contains(dressing) || dressing == art.Backdrop || dressing == art.Cabinet) d.GetComponent<MeshRenderer>()!.CastShadows = false;
         }
 
         // The cabinet is one mesh; each of its walls gets a box of its own, and so does the tray's front lip.

@@ -112,4 +112,28 @@ public class RenderQueueTests
             Assert.InRange(p.Z / p.W, 0f, 1f);
         }
     }
+
+    [Fact]
+    public void Only_receivers_no_shadow_can_reach_are_drawn_without_the_shadow_read_and_none_is_lost()
+    {
+        // A light slanting down towards +x: the post's shadow falls on the floor tiles beside it on the +x side.
+        var light = Vector3.Normalize(new Vector3(1, -1, 0));
+        var tile = MeshBuilder.Box(new Vector3(2, 0.1f, 2));
+        Put(_box, _gold, new Vector3(0, 4, 4)); // the post, up in the air
+        var xs = new[] { -6f, -2f, 0f, 2f, 4f, 6.5f, 12f };
+        foreach (var x in xs) Put(tile, _gold, new Vector3(x, 0, 4)).CastShadows = false;
+
+        var q = Build();
+        var tiles = q.Opaque.Single(b => b.Mesh == tile);
+        var fitted = ShadowMap.Fit(light, q.ReceiverBounds, q.CasterBounds)!.Value;
+        q.SplitByShadowReach(fitted, 0.01f);
+
+        // The post's shadow falls from x 2.95 to 4.95 on the floor: on the tiles at 2 and 4 only.
+        float[] Xs(IEnumerable<Matrix4x4> ms) => ms.Select(m => m.Translation.X).Order().ToArray();
+        Assert.Equal(new[] { 2f, 4f }, Xs(tiles.Matrices.Take(tiles.Shadowed)));
+        Assert.Equal(new[] { -6f, -2f, 0f, 6.5f, 12f }, Xs(tiles.Matrices.Skip(tiles.Shadowed).Take(tiles.Count - tiles.Shadowed)));
+        for (int i = 0; i < tiles.Count; i++) // each distance went along with its matrix
+            Assert.Equal(Vector3.Distance(tiles.Matrices[i].Translation, _camera.Transform.Position), tiles.Distances[i], 3);
+        Assert.Equal(q.Opaque.Single(b => b.Mesh == _box).Count, q.Opaque.Single(b => b.Mesh == _box).Shadowed); // the post itself
+    }
 }

@@ -8,9 +8,9 @@ internal static class AnkhModel
 {
     private const float T = 0.05f;
 
-    public static Mesh Build(int tier, string name, bool forShadow = false)
+    public static Mesh Build(int tier, string name, GiftDetail detail = GiftDetail.Full)
     {
-        var s = new GiftSketch(forShadow);
+        var s = new GiftSketch(detail);
         var loop = Enumerable.Range(0, 24).Select(i =>
         {
             float a = MathF.Tau * i / 24;

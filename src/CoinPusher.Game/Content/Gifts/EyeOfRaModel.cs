@@ -9,9 +9,9 @@ internal static class EyeOfRaModel
     private const float T = 0.035f;
     private static readonly Color Rim = new(0.82f, 0.82f, 0.82f), Pupil = new(0.16f, 0.16f, 0.18f);
 
-    public static Mesh Build(int tier, string name, bool forShadow = false)
+    public static Mesh Build(int tier, string name, GiftDetail detail = GiftDetail.Full)
     {
-        var s = new GiftSketch(forShadow);
+        var s = new GiftSketch(detail);
         var almond = Almond(0.38f, 0.15f, 0.12f);
         s.Slab(almond, -T, T, Color.White);
         s.Band(almond, true, 0.03f, -T - 0.012f, T + 0.012f, Rim);

@@ -12,9 +12,9 @@ internal static class FanModel
     private static readonly Vector2 Pivot = new(0, -0.3f);
     private static readonly Color Light = Color.White, Shade = new(0.78f, 0.78f, 0.78f), Stick = new(0.62f, 0.62f, 0.62f);
 
-    public static Mesh Build(int tier, string name, bool forShadow = false)
+    public static Mesh Build(int tier, string name, GiftDetail detail = GiftDetail.Full)
     {
-        var s = new GiftSketch(forShadow);
+        var s = new GiftSketch(detail);
         for (int i = 0; i < Pleats; i++)
         {
             var colour = i % 2 == 0 ? Light : Shade;

@@ -31,7 +31,16 @@ internal sealed class GiftArtKit
             int t = slot % GiftCatalogue.Tiers + 1;
             var name = set.Item(t);
             var mesh = GiftModels.Build(set.Set, t, name);
-            mesh.ShadowMesh = GiftModels.Build(set.Set, t, name + "_shadow", forShadow: true);
+            mesh.ShadowMesh = GiftModels.Build(set.Set, t, name + "_shadow", GiftDetail.Shadow);
+            // A prize is a few dozen pixels across on the table: there, half the sides round its turned parts
+            // stray less than a pixel from the full model's outline.
+            var coarse = GiftModels.Build(set.Set, t, name + "_coarse", GiftDetail.Coarse);
+            if (coarse.Indices.Length < mesh.Indices.Length)
+            {
+                coarse.ShadowMesh = mesh.ShadowMesh;
+                mesh.Coarse = coarse;
+                mesh.CoarseBelowPixels = MeshBuilder.PixelsWhereRoundEnough(GiftSketch.FullLatheSides / 2);
+            }
             var icon = ModelPortrait.Render(mesh, GiftTierLook.Of(t), GiftModels.ViewFrom(set.Set), IconSize).ToTexture("Icon_" + name);
             items[slot] = new Item(name, set, t, mesh, HullPoints.Of(mesh), icon);
         });

@@ -13,15 +13,15 @@ internal static class GiftModels
     private static readonly Vector3 FromAbove = Vector3.Normalize(new Vector3(0.12f, 0.92f, -0.4f));
     private static readonly Vector3 FromFront = Vector3.Normalize(new Vector3(0.45f, 0.5f, -0.74f));
 
-    /// <param name="forShadow">The plainer stand-in its shadow is drawn with (see <see cref="GiftSketch"/>).</param>
-    public static Mesh Build(string set, int tier, string name, bool forShadow = false) => set switch
+    /// <param name="detail">Full, or one of the plainer stand-ins (see <see cref="GiftSketch"/>).</param>
+    public static Mesh Build(string set, int tier, string name, GiftDetail detail = GiftDetail.Full) => set switch
     {
-        "Dragon" => PyramidModel.Build(tier, name, forShadow),
-        "Shield" => EyeOfRaModel.Build(tier, name, forShadow),
-        "Sword" => AnkhModel.Build(tier, name, forShadow),
-        "Chest" => FanModel.Build(tier, name, forShadow),
-        "Crown" => LetterModel.Build(tier, name, forShadow),
-        "Staff" => JugModel.Build(tier, name, forShadow),
+        "Dragon" => PyramidModel.Build(tier, name, detail),
+        "Shield" => EyeOfRaModel.Build(tier, name, detail),
+        "Sword" => AnkhModel.Build(tier, name, detail),
+        "Chest" => FanModel.Build(tier, name, detail),
+        "Crown" => LetterModel.Build(tier, name, detail),
+        "Staff" => JugModel.Build(tier, name, detail),
         _ => throw new ArgumentException($"No gift set '{set}'."),
     };
 

@@ -10,16 +10,21 @@ namespace CoinPusher.Game;
 internal sealed class GiftSketch
 {
     private readonly MeshSketch _s = new();
-    private readonly bool _forShadow;
+    private readonly GiftDetail _detail;
+    private bool _forShadow => _detail == GiftDetail.Shadow;
 
-    /// <param name="forShadow">
-    /// Sketches the stand-in the shadow map draws: turned bodies and tubes with half their sides and no studs.
-    /// A shadow is a few soft texels across, where a stud's is lost and a round outline needs few sides, and a
-    /// software rasteriser pays for every triangle of it.
+    /// <param name="detail">
+    /// Full, or the stand-ins: <see cref="GiftDetail.Coarse"/> (what a prize small on screen is drawn with) and
+    /// <see cref="GiftDetail.Shadow"/> (what the shadow map draws) turn bodies and tubes with half their sides;
+    /// the coarse one gives studs half theirs, and the shadow's leaves the studs out. A shadow is a few soft texels across, where a stud's is lost, a round
+    /// outline a few dozen pixels across needs few sides, and a software rasteriser pays for every triangle.
     /// </param>
-    public GiftSketch(bool forShadow = false) => _forShadow = forShadow;
+    public GiftSketch(GiftDetail detail = GiftDetail.Full) => _detail = detail;
 
-    private int Sides(int segments) => _forShadow ? Math.Max(8, segments / 2) : segments;
+    private int Sides(int segments) => _detail != GiftDetail.Full ? Math.Max(8, segments / 2) : segments;
+
+    /// <summary>The sides a full-detail turned body has where the coarse stand-in has half (the most any piece uses).</summary>
+    public const int FullLatheSides = 28;
 
     /// <summary>A flat outline in the x-z plane (convex, or star-shaped about its centroid) made solid from y0 to y1.</summary>
     public void Slab(IReadOnlyList<Vector2> outline, float y0, float y1, Color color)
@@ -121,6 +126,8 @@ internal sealed class GiftSketch
     public void Stud(Vector3 at, Vector3 normal, float radius, float height, Color color, int segments = 12)
     {
         if (_forShadow) return;
+        // A stud is a pixel or two across on the table: six sides are as round as twelve there.
+        if (_detail == GiftDetail.Coarse) segments = Math.Max(6, segments / 2);
         normal = Vector3.Normalize(normal);
         var e1 = Vector3.Normalize(Vector3.Cross(normal, MathF.Abs(normal.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
         var e2 = Vector3.Cross(normal, e1);
@@ -157,7 +164,7 @@ internal sealed class GiftSketch
     /// <summary>A round tube along a path of 3D points (handles).</summary>
     public void Tube(IReadOnlyList<Vector3> path, float radius, Color color, int segments = 10)
     {
-        if (_forShadow) segments = Math.Max(6, segments / 2);
+        if (_detail != GiftDetail.Full) segments = Math.Max(6, segments / 2);
         int start = _s.Count;
         var up = Vector3.UnitY;
         for (int k = 0; k < path.Count; k++)

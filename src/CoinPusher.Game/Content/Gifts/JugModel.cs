@@ -14,9 +14,9 @@ internal static class JugModel
     };
     private static readonly float[] BandHeights = { -0.06f, -0.14f, 0.02f, 0.1f };
 
-    public static Mesh Build(int tier, string name, bool forShadow = false)
+    public static Mesh Build(int tier, string name, GiftDetail detail = GiftDetail.Full)
     {
-        var s = new GiftSketch(forShadow);
+        var s = new GiftSketch(detail);
         s.Lathe(Profile, 28, Color.White);
         s.Slab(EyeOfRaModel.Circle(0, 0, 0.105f, 20), 0.37f, 0.372f, new Color(0.12f, 0.1f, 0.08f));
         s.Tube(new[]

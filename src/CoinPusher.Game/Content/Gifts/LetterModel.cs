@@ -9,9 +9,9 @@ internal static class LetterModel
     private const float W = 0.45f, H = 0.3f, T = 0.035f;
     private static readonly Color Paper = new(0.95f, 0.95f, 0.95f), Fold = new(0.72f, 0.72f, 0.72f), Seal = new(0.85f, 0.18f, 0.14f);
 
-    public static Mesh Build(int tier, string name, bool forShadow = false)
+    public static Mesh Build(int tier, string name, GiftDetail detail = GiftDetail.Full)
     {
-        var s = new GiftSketch(forShadow);
+        var s = new GiftSketch(detail);
         s.Slab(new[] { new Vector2(-W, -H), new Vector2(W, -H), new Vector2(W, H), new Vector2(-W, H) }, -T, T, Paper);
         const float lift = 0.014f;
         s.Band(new[] { new Vector2(-W + 0.02f, H - 0.02f), new Vector2(0, -0.03f), new Vector2(W - 0.02f, H - 0.02f) }, false, 0.018f, T, T + lift, Fold);

@@ -9,9 +9,9 @@ internal static class PyramidModel
     private const float Half = 0.42f, Base = -0.24f, Apex = 0.36f, CapFrom = 0.22f;
     private static readonly Color Plinth = new(0.7f, 0.7f, 0.7f), CourseA = new(0.86f, 0.86f, 0.86f), CourseB = new(0.74f, 0.74f, 0.74f);
 
-    public static Mesh Build(int tier, string name, bool forShadow = false)
+    public static Mesh Build(int tier, string name, GiftDetail detail = GiftDetail.Full)
     {
-        var s = new GiftSketch(forShadow);
+        var s = new GiftSketch(detail);
         s.Slab(Square(0.47f), -0.31f, Base, Plinth);
         var levels = new[] { Base, -0.1f, 0.02f, 0.12f, CapFrom };
         foreach (var (dir, side) in Faces())

@@ -21,7 +21,7 @@ internal sealed class TableMeshSet
     public PlacedMesh SideWallsPanelLeft { get; }
     public PlacedMesh Cabinet { get; } = TableMeshes.Cabinet();
     public PlacedMesh Backdrop { get; } = TableMeshes.Backdrop();
-    public PlacedMesh RoomFloor { get; } = TableMeshes.RoomFloor();
+    public PlacedMesh[] RoomFloor { get; } = TableMeshes.RoomFloor();
     public PlacedMesh TapHint { get; } = TableMeshes.TapHint();
 
     public TableMeshSet()

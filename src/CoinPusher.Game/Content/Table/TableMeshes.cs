@@ -152,9 +152,43 @@ internal static class TableMeshes
     /// <summary>The far wall of the arcade, behind and above the machine, facing the player.</summary>
     public static PlacedMesh Backdrop() => new(MeshBuilder.Quad(70f, 34f, "Backdrop"), new Vector3(0, 9f, 24f));
 
-    /// <summary>The arcade floor the cabinet stands on; its carpet tile repeats every 5 m.</summary>
-    public static PlacedMesh RoomFloor() =>
-        new(MeshBuilder.Transform(MeshBuilder.Quad(70f, 70f, "RoomFloor", new UvRect(0, 0, 14, 14)), Matrix4x4.CreateRotationX(MathF.PI / 2)), new Vector3(0, -3.5f, 0));
+    /// <summary>
+    /// The arcade floor the cabinet stands on, 70 m square, its carpet tile repeating every 5 m. It is laid in
+    /// five pieces, a middle one round the machine and four round that, each drawn on its own: the machine's
+    /// shadows fall only on the middle one, so the others, most of the picture, skip the shadow read. Pieces meet
+    /// on whole tiles, so the pattern runs on across them, and corner to corner (the long side pieces are cut
+    /// where the others meet them), so no pixel between two falls through.
+    /// </summary>
+    public static PlacedMesh[] RoomFloor() =>
+    [
+        FloorPiece((-10f, 10f, -15f, 15f)),
+        FloorPiece((-35f, -10f, -35f, -15f), (-35f, -10f, -15f, 15f), (-35f, -10f, 15f, 35f)),
+        FloorPiece((10f, 35f, -35f, -15f), (10f, 35f, -15f, 15f), (10f, 35f, 15f, 35f)),
+        FloorPiece((-10f, 10f, -35f, -15f)),
+        FloorPiece((-10f, 10f, 15f, 35f)),
+    ];
+
+    /// <summary>The floor over these x0..x1, z0..z1 rectangles, its texture placed as on the whole floor (from x, z = -35).</summary>
+    private static PlacedMesh FloorPiece(params (float X0, float X1, float Z0, float Z1)[] rectangles)
+    {
+        const float tile = 5f, edge = -35f, height = -3.5f;
+        var positions = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var indices = new List<int>();
+        foreach (var (x0, x1, z0, z1) in rectangles)
+        {
+            // Corners written out, not turned into place, so pieces that meet share their corners to the bit.
+            int first = positions.Count;
+            foreach (var (x, z) in new[] { (x0, z0), (x0, z1), (x1, z0), (x1, z1) })
+            {
+                positions.Add(new Vector3(x, height, z));
+                uvs.Add(new Vector2((x - edge) / tile, (z - edge) / tile));
+            }
+            indices.AddRange([first, first + 1, first + 2, first + 2, first + 1, first + 3]); // clockwise seen from above
+        }
+        var normals = Enumerable.Repeat(Vector3.UnitY, positions.Count).ToArray();
+        return PlacedMesh.FromWorld(new Mesh("RoomFloor", positions.ToArray(), normals, uvs.ToArray(), indices.ToArray()));
+    }
 
     /// <summary>The tap hint card lying flat on the top of the tap area (x -2.5..2.5, z 0..3.1), over the coins on the pusher's shelf.</summary>
     public static PlacedMesh TapHint() =>
