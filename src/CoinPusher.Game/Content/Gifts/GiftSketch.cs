@@ -11,13 +11,13 @@ internal sealed class GiftSketch
 {
     private readonly MeshSketch _s = new();
     private readonly GiftDetail _detail;
-    private bool _forShadow => _detail == GiftDetail.Shadow;
 
     /// <param name="detail">
     /// Full, or the stand-ins: <see cref="GiftDetail.Coarse"/> (what a prize small on screen is drawn with) and
     /// <see cref="GiftDetail.Shadow"/> (what the shadow map draws) turn bodies and tubes with half their sides;
-    /// the coarse one gives studs half theirs, and the shadow's leaves the studs out. A shadow is a few soft texels across, where a stud's is lost, a round
-    /// outline a few dozen pixels across needs few sides, and a software rasteriser pays for every triangle.
+    /// the coarse one gives studs half theirs, and the shadow's leaves the studs out. A shadow is a few soft texels
+    /// across, where a stud's is lost, a round outline a few dozen pixels across needs few sides, and a software
+    /// rasteriser pays for every triangle.
     /// </param>
     public GiftSketch(GiftDetail detail = GiftDetail.Full) => _detail = detail;
 
@@ -125,7 +125,7 @@ internal sealed class GiftSketch
     /// <summary>A round stud standing out of a surface at <paramref name="at"/> along <paramref name="normal"/>: a tier mark.</summary>
     public void Stud(Vector3 at, Vector3 normal, float radius, float height, Color color, int segments = 12)
     {
-        if (_forShadow) return;
+        if (_detail == GiftDetail.Shadow) return;
         // A stud is a pixel or two across on the table: six sides are as round as twelve there.
         if (_detail == GiftDetail.Coarse) segments = Math.Max(6, segments / 2);
         normal = Vector3.Normalize(normal);
