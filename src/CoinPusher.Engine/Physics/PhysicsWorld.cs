@@ -152,6 +152,7 @@ public sealed class PhysicsWorld : IDisposable
 
         long t1 = Profile != null ? Stopwatch.GetTimestamp() : 0;
         _contacts.BeginStep();
+        _shortcut.Memory.BeginStep();
         bool threaded = MultiThreaded && AwakeBodyCount >= ThreadedFrom && !SleepingContacts.MayBeWritten(_jitter);
         // Idle workers would spin beside the calling thread while the steps are small.
         if (_threaded && !threaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
