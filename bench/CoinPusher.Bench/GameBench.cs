@@ -45,7 +45,7 @@ public static class GameBench
             if (Option(args, "--relax") is { } rel) world.Physics.Iterations = (world.Physics.Iterations.Solver, (int)rel);
             if (Option(args, "--rest-after") is { } ra) world.Physics.RestAfter = ra;
             if (Option(args, "--threads-from") is { } tf) world.Physics.ThreadedFrom = (int)tf;
-            if (Option(args, "--workers") is { } wk) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount((int)wk);
+            if (Option(args, "--workers") is { } wk) PhysicsWorld.Workers = (int)wk;
             if (args.Contains("--no-aux")) world.Physics.Jitter.EnableAuxiliaryContactPoints = false;
             if (args.Contains("--no-shortcut")) world.Physics.ContactShortcut.Enabled = false;
             var memory = world.Physics.ContactShortcut.Memory;

@@ -55,7 +55,7 @@ public static class PhysicsBench
         if (Option(args, "--still-distance") is { } sd) StillDistance = float.Parse(sd, CultureInfo.InvariantCulture);
         if (args.Contains("--contact-check")) Check = new ContactCheck();
         if (Option(args, "--threads-from") is { } tf) ThreadedFrom = int.Parse(tf, CultureInfo.InvariantCulture);
-        if (Option(args, "--workers") is { } w) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(int.Parse(w, CultureInfo.InvariantCulture));
+        if (Option(args, "--workers") is { } w) PhysicsWorld.Workers = int.Parse(w, CultureInfo.InvariantCulture);
 
         var configs = new List<Settings>
         {
@@ -68,7 +68,7 @@ public static class PhysicsBench
             configs.Add(configs[0] with { Name = "no resting on their own", NoRest = true });
         }
 
-        Console.WriteLine($"physics step: {Environment.ProcessorCount} cores, {Jitter2.Parallelization.ThreadPool.Instance.ThreadCount} Jitter threads, {steps} timed steps of {Step} s after {settle} s of settling");
+        Console.WriteLine($"physics step: {Environment.ProcessorCount} cores, {PhysicsWorld.Workers} Jitter threads, {steps} timed steps of {Step} s after {settle} s of settling");
         // A first, untimed run gets the step's code compiled at its best: without it the first table measured runs on
         // the JIT's quick first-tier code and looks several times slower than it plays.
         Measure(500, 100, 2f, configs[0], seed);
