@@ -100,23 +100,15 @@ internal sealed class PairMemory
             if (e.Key != 0 && e.Seen == _step - 1 && Claim(e.Key) is int slot) _slots[slot] = e;
     }
 
-    /// <summary>Forgets every pair: the next step tests them all.</summary>
-    public void Clear()
-    {
-        Array.Clear(_slots);
-        _spare = [];
-        _used = 0;
-    }
-
     /// <summary>
     /// True if the pair has stood the same way since its last test, so its contacts may stand; false if it has to be
     /// tested now (its pose is then remembered as the one of its last test).
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     /// <param name="stampA">A number that changes whenever a shape of A's body is made, resized or moved on it.</param>
     /// <param name="stampB">The same for B's body.</param>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Unmoved(RigidBodyShape shapeA, RigidBodyShape shapeB, ref RigidBodyData dataA, ref RigidBodyData dataB,
-        int stampA = 0, int stampB = 0)
+        int stampA, int stampB)
     {
         if (!Enabled) return false;
         bool kept = Check(shapeA, shapeB, ref dataA, ref dataB, stampA, stampB);

@@ -116,7 +116,7 @@ public class PairMemoryTests
             memory.BeginStep();
             int kept = 0;
             for (int i = from; i < from + count; i++)
-                if (memory.Unmoved(shapes[i], shapes[i + apart], ref shapes[i].RigidBody.Data, ref shapes[i + apart].RigidBody.Data)) kept++;
+                if (memory.Unmoved(shapes[i], shapes[i + apart], ref shapes[i].RigidBody.Data, ref shapes[i + apart].RigidBody.Data, 0, 0)) kept++;
             return kept;
         }
 
