@@ -14,11 +14,12 @@ using CoinPusher.Game;
 /// the steady state. <c>--measure 0</c> skips the steady state; <c>--single</c> steps the physics without Jitter's
 /// worker threads. To try other physics settings on the real play: <c>--substeps N</c>, <c>--solver N</c> and
 /// <c>--relax N</c> (Jitter's iterations), <c>--rest-after S</c> (seconds a body is still before it rests),
-/// <c>--threads-from N</c>, <c>--seed N</c> (the world's seed, 7 by default), <c>--no-aux</c> (no auxiliary contact
-/// points), <c>--no-shortcut</c> (every pair through Jitter's own narrow phase), <c>--contact-check</c> (the exact coin
-/// contacts held up against Jitter's search, slow; with <c>--worst</c> it also prints the pairs behind the worst
-/// figures). Each leg also prints where its physics
-/// steps went.
+/// <c>--threads-from N</c>, <c>--workers N</c> (the size of Jitter's thread pool), <c>--seed N</c> (the world's seed,
+/// 7 by default), <c>--no-aux</c> (no auxiliary contact points), <c>--no-shortcut</c> (every pair through Jitter's own
+/// narrow phase), <c>--no-memory</c> (every pair tested every step), <c>--still-distance M</c> (how little a pair may
+/// move and still keep its contacts untested), <c>--max-kept N</c>, <c>--contact-check</c> (the exact coin contacts held
+/// up against Jitter's search, slow; with <c>--worst</c> it also prints the pairs behind the worst figures). Each leg
+/// also prints where its physics steps went, and how many pairs kept their contacts untested.
 /// </remarks>
 public static class GameBench
 {
@@ -44,8 +45,14 @@ public static class GameBench
             if (Option(args, "--relax") is { } rel) world.Physics.Iterations = (world.Physics.Iterations.Solver, (int)rel);
             if (Option(args, "--rest-after") is { } ra) world.Physics.RestAfter = ra;
             if (Option(args, "--threads-from") is { } tf) world.Physics.ThreadedFrom = (int)tf;
+            if (Option(args, "--workers") is { } wk) PhysicsWorld.Workers = (int)wk;
             if (args.Contains("--no-aux")) world.Physics.Jitter.EnableAuxiliaryContactPoints = false;
             if (args.Contains("--no-shortcut")) world.Physics.ContactShortcut.Enabled = false;
+            var memory = world.Physics.ContactShortcut.Memory;
+            if (args.Contains("--no-memory")) memory.Enabled = false;
+            if (Option(args, "--still-distance") is { } sd) memory.StillDistance = sd;
+            if (Option(args, "--max-kept") is { } mk) memory.MaxKept = (int)mk;
+            memory.Counting = true;
             var check = args.Contains("--contact-check") ? world.Physics.ContactShortcut.Check = new ContactCheck() : null;
             var scene = world.FindObjectOfType<GameScene>()!;
             using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
@@ -151,6 +158,8 @@ public static class GameBench
         var profile = world.Physics.Profile = new StepProfile();
         // Phases on the frame's thread only (cheap); what other threads allocated is the rest of the leg's total.
         var allocations = world.Allocations = new FrameAllocations(countOtherThreads: false);
+        var memory = world.Physics.ContactShortcut.Memory;
+        long tested = memory.TestedCount, kept = memory.KeptCount;
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames && !world.QuitWanted; i++)
         {
@@ -166,6 +175,10 @@ public static class GameBench
         double physics = profile.Before + profile.Jitter + profile.After;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name}: physics {physics / 1000 / elapsed:P0} of the wall time; {profile.Describe()}"));
+        tested = memory.TestedCount - tested;
+        kept = memory.KeptCount - kept;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name}: pairs {(double)(tested + kept) / Math.Max(1, frames):0.0} a step, {(double)kept / Math.Max(1, tested + kept):P1} kept their contacts untested"));
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - bytes;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name}: allocated {allocations.Describe()}; other threads {(double)(allocated - allocations.Total) / Math.Max(1, frames):0.#} B/frame"));

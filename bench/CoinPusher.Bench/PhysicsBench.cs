@@ -18,14 +18,17 @@ namespace CoinPusher.Bench;
 /// uses the threads), <c>--single</c> (without Jitter's worker threads), <c>--regular</c> (Jitter's unordered
 /// solver), <c>--no-rest</c> (no resting on their own), <c>--phases</c> (Jitter's own timings), <c>--compare</c> (the
 /// engine's settings, then each of those changes alone), <c>--no-shortcut</c> (every pair through Jitter's own narrow
-/// phase), <c>--contact-check</c> (the exact coin contacts held up against Jitter's search, slow; summed over the runs). The coins are declared as the game's are: a cylinder along
-/// local z, turned up.
+/// phase), <c>--no-memory</c> (every pair tested every step, even one that has not moved against itself),
+/// <c>--still-distance M</c> (how little a pair may move and still keep its contacts untested), <c>--contact-check</c>
+/// (the exact coin contacts held up against Jitter's search, slow; summed over the runs). The coins are declared as
+/// the game's are: a cylinder along local z, turned up.
 /// </remarks>
 public static class PhysicsBench
 {
     private const float Step = 0.02f;
     private static int? ThreadedFrom;
-    private static bool NoShortcut;
+    private static bool NoShortcut, NoMemory;
+    private static float? StillDistance;
     private static ContactCheck? Check;
     private const float CoinRadius = 0.35f, CoinHeight = 0.12f;
     /// <summary>Turns a coin's local z axis to world up, as the game's coin rotation does.</summary>
@@ -48,9 +51,11 @@ public static class PhysicsBench
         bool phases = args.Contains("--phases");
         int seed = int.Parse(Option(args, "--seed") ?? "7", CultureInfo.InvariantCulture);
         NoShortcut = args.Contains("--no-shortcut");
+        NoMemory = args.Contains("--no-memory");
+        if (Option(args, "--still-distance") is { } sd) StillDistance = float.Parse(sd, CultureInfo.InvariantCulture);
         if (args.Contains("--contact-check")) Check = new ContactCheck();
         if (Option(args, "--threads-from") is { } tf) ThreadedFrom = int.Parse(tf, CultureInfo.InvariantCulture);
-        if (Option(args, "--workers") is { } w) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(int.Parse(w, CultureInfo.InvariantCulture));
+        if (Option(args, "--workers") is { } w) PhysicsWorld.Workers = int.Parse(w, CultureInfo.InvariantCulture);
 
         var configs = new List<Settings>
         {
@@ -63,7 +68,7 @@ public static class PhysicsBench
             configs.Add(configs[0] with { Name = "no resting on their own", NoRest = true });
         }
 
-        Console.WriteLine($"physics step: {Environment.ProcessorCount} cores, {Jitter2.Parallelization.ThreadPool.Instance.ThreadCount} Jitter threads, {steps} timed steps of {Step} s after {settle} s of settling");
+        Console.WriteLine($"physics step: {Environment.ProcessorCount} cores, {PhysicsWorld.Workers} Jitter threads, {steps} timed steps of {Step} s after {settle} s of settling");
         // A first, untimed run gets the step's code compiled at its best: without it the first table measured runs on
         // the JIT's quick first-tier code and looks several times slower than it plays.
         Measure(500, 100, 2f, configs[0], seed);
@@ -109,6 +114,9 @@ public static class PhysicsBench
         physics.RestBodies = !config.NoRest;
         physics.ContactShortcut.Enabled = !NoShortcut;
         physics.ContactShortcut.Check = Check;
+        var memory = physics.ContactShortcut.Memory;
+        memory.Enabled = !NoMemory;
+        if (StillDistance is { } sd) memory.StillDistance = sd;
 
         var (pusher, origin) = BuildTable();
         var coins = DropCoins(world, coinCount);

@@ -61,6 +61,11 @@ internal sealed class BodyRecord
     public JBoundingBox RiderBounds;
     /// <summary>A bad pose was logged once; quiet until a good one comes.</summary>
     public bool ReportedBadPose;
+    /// <summary>
+    /// Changes, to a number no body has had before, whenever one of the body's shapes is made, resized, moved on it or
+    /// taken off: contacts kept from before the change no longer stand (see PairMemory).
+    /// </summary>
+    public int ShapeStamp;
 
     public bool IsStatic => Component == null;
 

@@ -208,6 +208,7 @@ internal sealed class BodyRegistry
     {
         var shapes = body.Shapes;
         while (shapes.Count > 0) body.RemoveShape(shapes[shapes.Count - 1], MassInertiaUpdateMode.Preserve);
+        _shapes.Restamp(r);
         body.MotionType = MotionType.Static;
         body.Tag = null; // it may still be in this step's list of awake bodies: nothing of ours to write back
         r.Parked = body;
@@ -236,6 +237,7 @@ internal sealed class BodyRegistry
         {
             _contacts.ShapeLeaving(r, s.Shape.ShapeId, s);
             r.Body.RemoveShape(s.Shape, MassInertiaUpdateMode.Preserve);
+            _shapes.Restamp(r);
         }
         if (s.IsTrigger) r.TriggerCount--;
         s.IsTrigger = false;

@@ -14,9 +14,11 @@ namespace CoinPusher.Engine;
 /// </summary>
 /// <remarks>
 /// Jitter's search (MPR, with EPA for deep overlaps) walks the shapes' support maps for each candidate pair, and it
-/// is most of a step on a table full of coins. Called from Jitter's worker threads when a step is threaded: it keeps
-/// no state of its own and allocates nothing. Pairs with a trigger shape on either body always take Jitter's path, so
-/// the trigger overlaps are noted where they always were.
+/// is most of a step on a table full of coins. Before any test, a pair of any shapes that has not moved against itself
+/// since its last test keeps the contacts it has (<see cref="PairMemory"/>). Called from Jitter's worker threads when
+/// a step is threaded: apart from that memory, whose entries are one pair's each, it keeps no state and allocates
+/// nothing. Pairs with a trigger shape on either body always take Jitter's path and are tested every step, so the
+/// trigger overlaps are noted where they always were.
 /// </remarks>
 internal sealed class ContactShortcut : IBroadPhaseFilter
 {
@@ -27,16 +29,17 @@ internal sealed class ContactShortcut : IBroadPhaseFilter
     /// <summary>Off: every pair goes through Jitter's search (to compare).</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Pairs that stood still since their last test, which keep their contacts untested.</summary>
+    public PairMemory Memory { get; } = new();
+
     /// <summary>When set, every pair this could take is also searched by Jitter and the two are compared.</summary>
     public ContactCheck? Check { get; set; }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (!Enabled || proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
         // As Jitter orders a pair: the shape made first is A.
         if (shapeB.ShapeId < shapeA.ShapeId) (shapeA, shapeB) = (shapeB, shapeA);
-        // A coin against a coin or a box.
-        if (shapeA is not ZCylinderShape && shapeB is not ZCylinderShape) return true;
         var bodyA = shapeA.RigidBody;
         var bodyB = shapeB.RigidBody;
         ref var dataA = ref bodyA.Data;
@@ -44,8 +47,13 @@ internal sealed class ContactShortcut : IBroadPhaseFilter
         // Jitter skips these too (most pairs of a table at rest), so they are told apart first.
         if ((!dataA.IsActive && !dataB.IsActive) || (dataA.MotionType != MotionType.Dynamic && dataB.MotionType != MotionType.Dynamic))
             return false;
-        // Triggers are Jitter's.
-        if (bodyA.Tag is not BodyRecord { TriggerCount: 0 } || bodyB.Tag is not BodyRecord { TriggerCount: 0 }) return true;
+        // Triggers are Jitter's, tested every step so that their overlaps are noted.
+        if (bodyA.Tag is not BodyRecord { TriggerCount: 0 } recordA || bodyB.Tag is not BodyRecord { TriggerCount: 0 } recordB) return true;
+        // A pair that has not moved against itself keeps the contacts it has.
+        if (Memory.Unmoved(shapeA, shapeB, ref dataA, ref dataB, recordA.ShapeStamp, recordB.ShapeStamp)) return false;
+        // A coin against a coin or a box.
+        if (!Enabled) return true;
+        if (shapeA is not ZCylinderShape && shapeB is not ZCylinderShape) return true;
         if (!SolidPose.TryCreate(shapeA, dataA.Orientation, dataA.Position, out var solidA)
             || !SolidPose.TryCreate(shapeB, dataB.Orientation, dataB.Position, out var solidB)) return true;
 

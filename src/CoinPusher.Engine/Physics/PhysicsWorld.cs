@@ -97,7 +97,44 @@ public sealed class PhysicsWorld : IDisposable
     /// calling thread: handing a small step to the workers costs more than it saves, and single-threaded steps of
     /// different worlds need not wait for each other.
     /// </summary>
-    internal int ThreadedFrom { get; set; } = 128;
+    internal int ThreadedFrom { get; set; } = 64;
+
+    /// <summary>
+    /// The size of Jitter's pool of worker threads (one for the whole process). By default at most four: a step on a
+    /// full table is a fraction of a millisecond, and more workers spend more time handing the work round and spinning
+    /// than they save (on 15 cores, four workers played 4–8 % faster than Jitter's thirteen, for under half the
+    /// processor time).
+    /// </summary>
+    internal static int Workers
+    {
+        get
+        {
+            SizeWorkers();
+            return Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
+        }
+        set
+        {
+            lock (ThreadedSteps)
+            {
+                Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(Math.Max(1, value));
+                _workersSized = true;
+            }
+        }
+    }
+
+    internal const int MostWorkers = 4;
+    private static bool _workersSized;
+
+    private static void SizeWorkers()
+    {
+        lock (ThreadedSteps)
+        {
+            if (_workersSized) return;
+            Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(
+                Math.Min(Jitter2.Parallelization.ThreadPool.ThreadCountSuggestion, MostWorkers));
+            _workersSized = true;
+        }
+    }
     internal bool DeterministicSolver
     {
         get => _jitter.SolveMode == SolveMode.Deterministic;
@@ -152,12 +189,17 @@ public sealed class PhysicsWorld : IDisposable
 
         long t1 = Profile != null ? Stopwatch.GetTimestamp() : 0;
         _contacts.BeginStep();
+        _shortcut.Memory.BeginStep();
         bool threaded = MultiThreaded && AwakeBodyCount >= ThreadedFrom && !SleepingContacts.MayBeWritten(_jitter);
         // Idle workers would spin beside the calling thread while the steps are small.
         if (_threaded && !threaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
         _threaded = threaded;
         if (threaded)
-            lock (ThreadedSteps) _jitter.Step(dt, multiThread: true);
+            lock (ThreadedSteps)
+            {
+                if (!_workersSized) SizeWorkers();
+                _jitter.Step(dt, multiThread: true);
+            }
         else _jitter.Step(dt, multiThread: false);
         _contacts.EndStep();
         _sweep.GiveBack();

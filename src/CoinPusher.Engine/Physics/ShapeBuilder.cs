@@ -73,7 +73,13 @@ internal sealed class ShapeBuilder
         s.IsTrigger = c.IsTrigger;
         if (s.IsTrigger) r.TriggerCount++;
         r.Body!.AddShape(s.Shape, MassInertiaUpdateMode.Preserve);
+        Restamp(r);
     }
+
+    private int _stamps;
+
+    /// <summary>Marks a change to the body's shapes (see <see cref="BodyRecord.ShapeStamp"/>).</summary>
+    public void Restamp(BodyRecord r) => r.ShapeStamp = ++_stamps;
 
     private static RigidBodyShape Wrap(RigidBodyShape primitive, Vector3 offset, Quaternion rotation, RigidBodyShape? spare = null)
     {
@@ -94,6 +100,7 @@ internal sealed class ShapeBuilder
         {
             _contacts.ShapeLeaving(r, s.Shape.ShapeId, s);
             r.Body!.RemoveShape(s.Shape, MassInertiaUpdateMode.Preserve);
+            Restamp(r);
         }
         if (s.IsTrigger) r.TriggerCount--;
         s.IsTrigger = false;
@@ -136,6 +143,7 @@ internal sealed class ShapeBuilder
             s.SpareScale = scale; // the size the primitive has now, should it become a spare
             s.Shape!.UpdateWorldBoundingBox();
             _jitter.DynamicTree.Update(s.Shape);
+            Restamp(r);
         }
         else
         {
