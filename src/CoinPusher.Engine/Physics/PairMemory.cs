@@ -66,10 +66,11 @@ internal sealed class PairMemory
     public long KeptCount => _kept;
 
     private const int MinCapacity = 1024;
-    private const int MaxProbes = 32;
     private Entry[] _slots = new Entry[MinCapacity];
     private Entry[] _spare = [];
     private int _used;
+    private int _missed;
+    private volatile bool _overflowed;
     private int _step = 1;
     private long _tested, _kept;
 
@@ -79,10 +80,24 @@ internal sealed class PairMemory
     /// <summary>Slots in the table.</summary>
     public int Capacity => _slots.Length;
 
-    /// <summary>Before a step: sweeps out the pairs that were not handed over in the last one, once the table fills.</summary>
+    /// <summary>
+    /// Before a step: sweeps out the pairs that were not handed over in the last one, once the table is half full, and
+    /// starts afresh in a larger table if it overflowed.
+    /// </summary>
     public void BeginStep()
     {
         _step++;
+        if (_overflowed)
+        {
+            // Which of the last step's new pairs found room depended on the threads' timing: forgetting every pair
+            // (each is tested in this step) keeps the run the same from run to run.
+            int room = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(MinCapacity, _used + _missed) * 4);
+            _slots = new Entry[room];
+            _spare = [];
+            _used = _missed = 0;
+            _overflowed = false;
+            return;
+        }
         if (_used * 2 < _slots.Length) return;
         int live = 0;
         foreach (ref var e in _slots.AsSpan())
@@ -170,13 +185,16 @@ internal sealed class PairMemory
         return far.Length();
     }
 
-    /// <summary>The slot holding the key, claimed for it if it had none; null if the table is too full for it.</summary>
+    /// <summary>
+    /// The slot holding the key, claimed for it if it had none; null only if every slot is taken. A key already in the
+    /// table is always found, so only a pair new to the table can miss, and a new pair is tested anyway.
+    /// </summary>
     private int? Claim(long key)
     {
         var slots = _slots;
         int mask = slots.Length - 1;
         int i = (int)((ulong)key * 0x9E3779B97F4A7C15UL >> 40) & mask;
-        for (int probe = 0; probe < MaxProbes; probe++, i = (i + 1) & mask)
+        for (int probe = 0; probe < slots.Length; probe++, i = (i + 1) & mask)
         {
             long k = Volatile.Read(ref slots[i].Key);
             if (k == key) return i;
@@ -189,6 +207,8 @@ internal sealed class PairMemory
             }
             if (was == key) return i;
         }
+        Interlocked.Increment(ref _missed);
+        _overflowed = true;
         return null;
     }
 }

@@ -138,6 +138,45 @@ public class PairMemoryTests
     }
 
     [Fact]
+    public void More_new_pairs_than_the_table_holds_decide_the_same_on_one_thread_and_on_many()
+    {
+        using var jitter = new Jitter2.World();
+        var shapes = new List<ZCylinderShape>();
+        for (int i = 0; i < 4001; i++)
+        {
+            var body = jitter.CreateRigidBody();
+            var shape = new ZCylinderShape(Table.CoinHeight, Table.CoinRadius);
+            body.AddShape(shape);
+            body.Position = new JVector(i, 0, 0);
+            shapes.Add(shape);
+        }
+        // Four steps of the same 4000 pairs, far more than a new table holds: the decisions of each step, in pair order.
+        List<bool[]> Play(bool threaded)
+        {
+            var memory = new PairMemory();
+            var steps = new List<bool[]>();
+            for (int step = 0; step < 4; step++)
+            {
+                memory.BeginStep();
+                var kept = new bool[4000];
+                void Decide(int i) => kept[i] = memory.Unmoved(shapes[i], shapes[i + 1], ref shapes[i].RigidBody.Data, ref shapes[i + 1].RigidBody.Data, 0, 0);
+                if (threaded) Parallel.For(0, 4000, new ParallelOptions { MaxDegreeOfParallelism = 8 }, Decide);
+                else for (int i = 0; i < 4000; i++) Decide(i);
+                steps.Add(kept);
+            }
+            return steps;
+        }
+
+        var single = Play(threaded: false);
+        for (int run = 0; run < 3; run++)
+        {
+            var threaded = Play(threaded: true);
+            for (int step = 0; step < 4; step++) Assert.Equal(single[step], threaded[step]);
+        }
+        Assert.All(single[3], Assert.True); // the table has grown to hold them all, and they all stood still
+    }
+
+    [Fact]
     public void A_stack_carried_on_a_moving_shelf_keeps_its_contacts_and_rides_as_it_does_when_every_pair_is_tested()
     {
         Vector3[] Ride(bool memory, out long kept)
