@@ -38,6 +38,21 @@ public class PairMemoryTests
         public void Dispose() => Jitter.Dispose();
     }
 
+    /// <summary>Coins a metre apart along x, each a body of its own.</summary>
+    private static List<ZCylinderShape> CoinsInARow(Jitter2.World jitter, int count)
+    {
+        var shapes = new List<ZCylinderShape>();
+        for (int i = 0; i < count; i++)
+        {
+            var body = jitter.CreateRigidBody();
+            var shape = new ZCylinderShape(Table.CoinHeight, Table.CoinRadius);
+            body.AddShape(shape);
+            body.Position = new JVector(i, 0, 0);
+            shapes.Add(shape);
+        }
+        return shapes;
+    }
+
     public enum Change { None, CarriedTogether, SlidHalfAMillimetre, SlidTwoMillimetres, TurnedABit, TurnedTogether, MadeKinematic, ShapeChanged, NotHandedOver }
 
     [Theory]
@@ -101,15 +116,7 @@ public class PairMemoryTests
     {
         var memory = new PairMemory();
         using var jitter = new Jitter2.World();
-        var shapes = new List<ZCylinderShape>();
-        for (int i = 0; i < 3020; i++)
-        {
-            var body = jitter.CreateRigidBody();
-            var shape = new ZCylinderShape(Table.CoinHeight, Table.CoinRadius);
-            body.AddShape(shape);
-            body.Position = new JVector(i, 0, 0);
-            shapes.Add(shape);
-        }
+        var shapes = CoinsInARow(jitter, 3020);
         // The pairs of each shape and the one `apart` after it.
         int Step(int from, int count, int apart)
         {
@@ -141,15 +148,7 @@ public class PairMemoryTests
     public void More_new_pairs_than_the_table_holds_decide_the_same_on_one_thread_and_on_many()
     {
         using var jitter = new Jitter2.World();
-        var shapes = new List<ZCylinderShape>();
-        for (int i = 0; i < 4001; i++)
-        {
-            var body = jitter.CreateRigidBody();
-            var shape = new ZCylinderShape(Table.CoinHeight, Table.CoinRadius);
-            body.AddShape(shape);
-            body.Position = new JVector(i, 0, 0);
-            shapes.Add(shape);
-        }
+        var shapes = CoinsInARow(jitter, 4001);
         // Four steps of the same 4000 pairs, far more than a new table holds: the decisions of each step, in pair order.
         List<bool[]> Play(bool threaded)
         {
