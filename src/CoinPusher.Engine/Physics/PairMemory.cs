@@ -60,10 +60,23 @@ internal sealed class PairMemory
     /// <summary>Off: every pair is tested every step (to compare).</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>When set, the pairs that were tested and kept are counted (the benchmark reads them).</summary>
-    public bool Counting { get; set; }
-    public long TestedCount => _tested;
-    public long KeptCount => _kept;
+    /// <summary>
+    /// When set, the pairs that were tested and kept are counted (the benchmark reads them), each thread on its own
+    /// counters, so that counting does not make the workers wait on one another.
+    /// </summary>
+    public bool Counting
+    {
+        get => _counts != null;
+        set
+        {
+            if (value) _counts ??= new ThreadLocal<long[]>(() => new long[CountStride * 2], trackAllValues: true);
+            else _counts = null;
+        }
+    }
+    public long TestedCount => Sum(0);
+    public long KeptCount => Sum(CountStride);
+
+    private long Sum(int at) => _counts?.Values.Sum(c => c[at]) ?? 0;
 
     private const int MinCapacity = 1024;
     private Entry[] _slots = new Entry[MinCapacity];
@@ -72,7 +85,9 @@ internal sealed class PairMemory
     private int _missed;
     private volatile bool _overflowed;
     private int _step = 1;
-    private long _tested, _kept;
+    /// <summary>Tested at 0, kept at this: a cache line apart.</summary>
+    private const int CountStride = 8;
+    private ThreadLocal<long[]>? _counts;
 
     /// <summary>Entries in the table (pairs handed over lately, and some that have gone).</summary>
     public int Count => _used;
@@ -127,7 +142,7 @@ internal sealed class PairMemory
     {
         if (!Enabled) return false;
         bool kept = Check(shapeA, shapeB, ref dataA, ref dataB, stampA, stampB);
-        if (Counting) Interlocked.Increment(ref kept ? ref _kept : ref _tested);
+        if (_counts != null) _counts.Value![kept ? CountStride : 0]++;
         return kept;
     }
 
