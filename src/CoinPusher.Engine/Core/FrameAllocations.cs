@@ -39,6 +39,9 @@ public sealed class FrameAllocations
         _mark = GC.GetAllocatedBytesForCurrentThread();
     }
 
+    /// <summary>Goes on counting from here, leaving what was allocated since the last mark uncharged (drawing between a frame's two parts).</summary>
+    internal void Resume() => _mark = GC.GetAllocatedBytesForCurrentThread();
+
     /// <summary>Charges what this thread allocated since the last mark to <paramref name="phase"/>.</summary>
     internal void Mark(Phase phase)
     {

@@ -28,6 +28,16 @@ internal sealed class FrameRunner
 
     public void Frame(float realDelta)
     {
+        BeginFrame(realDelta);
+        EndFrame();
+    }
+
+    /// <summary>
+    /// The first part of a frame: the clock, input, Update and the timed routines. What it leaves is the state the
+    /// frame's picture is drawn from when a window draws it before <see cref="EndFrame"/>.
+    /// </summary>
+    public void BeginFrame(float realDelta)
+    {
         var w = _world;
         var time = w.Time;
         if (realDelta < 0) realDelta = 0;
@@ -54,7 +64,16 @@ internal sealed class FrameRunner
         w.Routines.RunDue();
         _lifetimes.FlushDestroyed();
         a?.Mark(FrameAllocations.Phase.Routines);
+    }
 
+    /// <summary>The rest of a frame: the fixed steps (FixedUpdate, physics, contacts), LateUpdate, tweens, UI fades, audio and a pending scene load.</summary>
+    public void EndFrame()
+    {
+        var w = _world;
+        var time = w.Time;
+        var input = w.Input;
+        var a = Allocations;
+        a?.Resume();
         while (time.FixedTimeD + Time.FixedStep <= time.GameTimeD + 1e-9)
         {
             time.FixedTimeD += Time.FixedStep;

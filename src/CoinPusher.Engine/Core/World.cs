@@ -123,6 +123,24 @@ public sealed class World : IDisposable
         _frames.Frame(realDelta);
     }
 
+    /// <summary>The first part of <see cref="Frame"/>: the clock, input, Update and the timed routines.</summary>
+    /// <remarks>
+    /// A window draws between the two parts: the picture then shows everything that input and Update changed, and
+    /// the bodies as the last physics step left them, and a software GL rasterises it while the fixed steps run.
+    /// </remarks>
+    internal void BeginFrame(float realDelta)
+    {
+        Current = this;
+        _frames.BeginFrame(realDelta);
+    }
+
+    /// <summary>The second part of <see cref="Frame"/>: fixed steps, physics and contacts, LateUpdate, tweens, UI fades, audio, a pending scene load.</summary>
+    internal void EndFrame()
+    {
+        Current = this;
+        _frames.EndFrame();
+    }
+
     /// <summary>The application went to the background (true) or came back (false).</summary>
     public void RaisePause(bool paused)
     {

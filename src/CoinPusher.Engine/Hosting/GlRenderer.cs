@@ -46,7 +46,15 @@ internal static unsafe class GlRenderer
         texParameteri(0x0DE1, 0x884D, 0x0203); // GL_TEXTURE_COMPARE_FUNC, GL_LEQUAL
     }
 
-    private static nint _finish = -1;
+    private static nint _finish = -1, _flush = -1;
+
+    /// <summary>Hands the GL everything asked of it so far without waiting: a software GL starts rasterising it.</summary>
+    public static void Flush()
+    {
+        if (_flush == -1) _flush = Export("glFlush") ?? 0;
+        if (_flush != 0) ((delegate* unmanaged<void>)_flush)();
+    }
+
 
     /// <summary>Waits until the GL has done everything asked of it so far (the draw benchmark times passes with it).</summary>
     public static void Finish()

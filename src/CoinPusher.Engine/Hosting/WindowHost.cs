@@ -75,19 +75,28 @@ public sealed class WindowHost
             desk.Shortcuts(input.Keys);
             if (focus.Changed(out bool paused)) world.RaisePause(paused);
 
-            world.Frame(Raylib.GetFrameTime());
-            desk.AfterFrame(world);
-            bool last = world.QuitWanted || (stopRequested?.Invoke() ?? false)
-                || (options.GameSeconds is float s && world.Time.GameTimeAsDouble >= s - 1e-6);
+            // The picture is drawn halfway through the frame, after input and Update, and handed to the GL at once:
+            // a software GL rasterises it on its own threads while this one runs the fixed steps and the rest of
+            // the frame, instead of both waiting their turn. A press still shows in the picture of its own frame;
+            // bodies are drawn where the last step left them.
+            world.BeginFrame(Raylib.GetFrameTime());
+            bool last = LastFrame(world, options, stopRequested);
 
             long t0 = Stopwatch.GetTimestamp();
             DrawFrame(world, renderer, w, h);
             capture.AfterDraw(TakeRequests(), keepLast: last && options.ScreenshotPath != null);
+            Rlgl.DrawRenderBatchActive();
+            GlRenderer.Flush();
             long t1 = Stopwatch.GetTimestamp();
-            Raylib.EndDrawing();
+            world.EndFrame();
+            desk.AfterFrame(world);
+            // A quit asked for in the frame's second part ends the run here; its last picture is drawn again below.
+            last = last || LastFrame(world, options, stopRequested);
             long t2 = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            long t3 = Stopwatch.GetTimestamp();
             DrawTicks += t1 - t0;
-            SwapTicks += t2 - t1;
+            SwapTicks += t3 - t2;
             Frames++;
             if (last) break;
         }
@@ -146,6 +155,10 @@ public sealed class WindowHost
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return renderer;
     }
+
+    private static bool LastFrame(World world, WindowOptions options, Func<bool>? stopRequested) =>
+        world.QuitWanted || (stopRequested?.Invoke() ?? false)
+        || (options.GameSeconds is float s && world.Time.GameTimeAsDouble >= s - 1e-6);
 
     /// <summary>Seconds a frame may take: the frame rate asked for, else the display's refresh, else 60 Hz.</summary>
     private static float FrameBudget(WindowOptions options)

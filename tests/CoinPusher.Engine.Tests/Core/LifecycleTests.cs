@@ -45,6 +45,32 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_in_two_parts_runs_as_one_frame_and_leaves_the_bodies_to_its_second_part()
+    {
+        GameObject? ball = null;
+        var (world, journal) = NewWorldWithScene((w, j) =>
+        {
+            AddProbe(new GameObject("a"), "a", j);
+            ball = new GameObject("ball");
+            ball.Transform.Position = new System.Numerics.Vector3(0, 2, 0);
+            ball.AddComponent(new SphereCollider { Radius = 0.1f });
+            ball.AddComponent(new Rigidbody { Mass = 1f });
+        });
+        world.Frame(0.05f);
+        journal.Clear();
+        float y = ball!.Transform.Position.Y;
+
+        // A window draws between the two parts: by then input and Update have run, and no step has.
+        world.BeginFrame(0.02f);
+        Assert.Equal(new[] { "a.Update" }, journal);
+        Assert.Equal(y, ball.Transform.Position.Y);
+
+        world.EndFrame();
+        Assert.Equal(new[] { "a.Update", "a.FixedUpdate", "a.LateUpdate" }, journal);
+        Assert.True(ball.Transform.Position.Y < y, "the fixed step moves the body in the second part");
+    }
+
+    [Fact]
     public void Activation_changes_reach_children_and_an_inactive_object_is_not_woken()
     {
         Probe? child = null;
