@@ -49,18 +49,16 @@ internal static unsafe class GlRenderer
     private static nint _finish = -1, _flush = -1;
 
     /// <summary>Hands the GL everything asked of it so far without waiting: a software GL starts rasterising it.</summary>
-    public static void Flush()
-    {
-        if (_flush == -1) _flush = Export("glFlush") ?? 0;
-        if (_flush != 0) ((delegate* unmanaged<void>)_flush)();
-    }
-
+    public static void Flush() => Call(ref _flush, "glFlush");
 
     /// <summary>Waits until the GL has done everything asked of it so far (the draw benchmark times passes with it).</summary>
-    public static void Finish()
+    public static void Finish() => Call(ref _finish, "glFinish");
+
+    /// <summary>Calls a GL 1.1 entry point without arguments, looked up once; nothing where the library lacks it.</summary>
+    private static void Call(ref nint entry, string name)
     {
-        if (_finish == -1) _finish = Export("glFinish") ?? 0;
-        if (_finish != 0) ((delegate* unmanaged<void>)_finish)();
+        if (entry == -1) entry = Export(name) ?? 0;
+        if (entry != 0) ((delegate* unmanaged<void>)entry)();
     }
 
     /// <summary>A GL 1.1 entry point that must be there.</summary>
