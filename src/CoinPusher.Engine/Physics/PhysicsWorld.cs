@@ -112,29 +112,36 @@ public sealed class PhysicsWorld : IDisposable
             SizeWorkers();
             return Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
         }
-        set
-        {
-            lock (ThreadedSteps)
-            {
-                Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(Math.Max(1, value));
-                _workersSized = true;
-            }
-        }
+        set => Resize(Math.Max(1, value));
     }
 
     internal const int MostWorkers = 4;
-    private static bool _workersSized;
+    private static volatile bool _workersSized;
+
+    /// <summary>
+    /// Held for reading by every world while Jitter steps it, and for writing while the pool is resized. A step on
+    /// the calling thread pauses the pool's workers when it ends; a pause that comes while the pool is being resized
+    /// leaves a worker waiting that the resize waits for, and both wait for ever.
+    /// </summary>
+    private static readonly ReaderWriterLockSlim PoolInUse = new();
 
     private static void SizeWorkers()
     {
-        lock (ThreadedSteps)
+        if (!_workersSized) Resize(Math.Min(Jitter2.Parallelization.ThreadPool.ThreadCountSuggestion, MostWorkers), onlyFirst: true);
+    }
+
+    private static void Resize(int workers, bool onlyFirst = false)
+    {
+        PoolInUse.EnterWriteLock();
+        try
         {
-            if (_workersSized) return;
-            Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(
-                Math.Min(Jitter2.Parallelization.ThreadPool.ThreadCountSuggestion, MostWorkers));
+            if (onlyFirst && _workersSized) return;
+            Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(workers);
             _workersSized = true;
         }
+        finally { PoolInUse.ExitWriteLock(); }
     }
+
     internal bool DeterministicSolver
     {
         get => _jitter.SolveMode == SolveMode.Deterministic;
@@ -191,16 +198,18 @@ public sealed class PhysicsWorld : IDisposable
         _contacts.BeginStep();
         _shortcut.Memory.BeginStep();
         bool threaded = MultiThreaded && AwakeBodyCount >= ThreadedFrom && !SleepingContacts.MayBeWritten(_jitter);
-        // Idle workers would spin beside the calling thread while the steps are small.
-        if (_threaded && !threaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
-        _threaded = threaded;
-        if (threaded)
-            lock (ThreadedSteps)
-            {
-                if (!_workersSized) SizeWorkers();
-                _jitter.Step(dt, multiThread: true);
-            }
-        else _jitter.Step(dt, multiThread: false);
+        if (threaded) SizeWorkers();
+        PoolInUse.EnterReadLock();
+        try
+        {
+            // Idle workers would spin beside the calling thread while the steps are small.
+            if (_threaded && !threaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+            _threaded = threaded;
+            if (threaded)
+                lock (ThreadedSteps) _jitter.Step(dt, multiThread: true);
+            else _jitter.Step(dt, multiThread: false);
+        }
+        finally { PoolInUse.ExitReadLock(); }
         _contacts.EndStep();
         _sweep.GiveBack();
         long t2 = Profile != null ? Stopwatch.GetTimestamp() : 0;
