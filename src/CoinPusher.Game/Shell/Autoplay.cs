@@ -21,6 +21,8 @@ public sealed class Autoplay : Behaviour
     private Config? _config;
     private CoinPanels? _panels;
     private StartPanel? _start;
+    private AdStage? _stage;
+    private float _nextStageLook;
     private float _panelSeen = -1f;
     private float _nextTap;
     private float _nextWatch;
@@ -38,7 +40,7 @@ public sealed class Autoplay : Behaviour
     {
         if (_scene == null) return;
         float now = Time.GameTime;
-        if (World.FindObjectOfType<AdView>() is { } ad)
+        if (ShowingAd(now) is { } ad)
         {
             WatchAd(ad);
             return;
@@ -68,6 +70,24 @@ public sealed class Autoplay : Behaviour
         var screen = cam.WorldToScreenPoint(point, World.Screen.Width, World.Screen.Height);
         World.Input.QueuePress(new Vector2(screen.X, screen.Y));
         _nextTap = now + tapGap;
+    }
+
+    /// <summary>
+    /// The ad covering the game, if any. Every ad is shown on the ad networks' stage, which is made with the first
+    /// ad and outlives scene loads: until it is there, the bot looks for it twice a second rather than searching
+    /// the whole world on every frame.
+    /// </summary>
+    private AdView? ShowingAd(float now)
+    {
+        if (_stage == null || _stage.IsDestroyed)
+        {
+            _stage = null;
+            if (now < _nextStageLook) return null;
+            _nextStageLook = now + 0.5f;
+            _stage = FindObjectOfType<AdStage>();
+            if (_stage == null) return null;
+        }
+        return _stage.Current;
     }
 
     /// <summary>Videos are watched to the end; interstitials and the more-apps page are closed once they can be.</summary>

@@ -40,6 +40,17 @@ public sealed class AdStage : Behaviour
     /// <summary>True while an ad covers the game.</summary>
     public bool Showing => Transform.ChildCount > 0;
 
+    /// <summary>The ad on top (each ad is a root of its own on the stage), or null when none is showing.</summary>
+    public AdView? Current
+    {
+        get
+        {
+            for (int i = Transform.ChildCount - 1; i >= 0; i--)
+                if (Transform.GetChild(i).GameObject.GetComponent<AdView>() is { Ended: false } view) return view;
+            return null;
+        }
+    }
+
     /// <summary>A full-window root for one ad, taking every press so nothing reaches the panels or the table below.</summary>
     public RectTransform NewAdRoot(string name, Color backdrop)
     {
