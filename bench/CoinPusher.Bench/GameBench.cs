@@ -151,7 +151,7 @@ public static class GameBench
     private static Leg Play(World world, string name, float seconds)
     {
         int frames = (int)MathF.Round(seconds / HeadlessHost.FrameTime);
-        double awake = 0, bodies = 0;
+        double awake = 0, bodies = 0, potential = 0;
         int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
         long bytes = GC.GetTotalAllocatedBytes(precise: true);
         double game = world.Time.GameTimeAsDouble;
@@ -168,6 +168,7 @@ public static class GameBench
             // Read without syncing: making queued bodies between frames would change the run.
             awake += world.Physics.AwakeBodyCount;
             bodies += world.Physics.Jitter.RigidBodies.Count - 1 - world.Physics.ParkedBodyCount; // less Jitter's own null body and the parked ones
+            potential += world.Physics.Jitter.DynamicTree.HashSetInfo.Count;
         }
         double elapsed = wall.Elapsed.TotalSeconds;
         world.Physics.Profile = null;
@@ -178,7 +179,8 @@ public static class GameBench
         tested = memory.TestedCount - tested;
         kept = memory.KeptCount - kept;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name}: pairs {(double)(tested + kept) / Math.Max(1, frames):0.0} a step, {(double)kept / Math.Max(1, tested + kept):P1} kept their contacts untested"));
+            $"{name}: pairs {(double)(tested + kept) / Math.Max(1, frames):0.0} a step, {(double)kept / Math.Max(1, tested + kept):P1} kept their contacts untested; " +
+            $"{potential / ((frames + 15) / 16):0} pairs whose boxes overlap in the broad phase, in a table of {world.Physics.Jitter.DynamicTree.HashSetInfo.TotalSize}"));
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - bytes;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name}: allocated {allocations.Describe()}; other threads {(double)(allocated - allocations.Total) / Math.Max(1, frames):0.#} B/frame"));
