@@ -16,7 +16,8 @@ public static partial class PlayTableScene
         new GameObject("AdsSettings", world).AddComponent<AdsSettings>();
         var glue = new GameObject("AdMoreApps", world).AddComponent<AdMoreApps>();
 
-        // The in-play ad and the more-games button sit on a canvas under the HUD's, so every panel covers them.
+        // The in-play ad and the more-games button sit on a canvas under the HUD's and under the prizes' (which is
+        // one under the HUD's), so every panel and the reward popup cover them: the popup opens beside the ad.
         var under = new GameObject("AdHud", world);
         under.AddComponent<RectTransform>();
         var underCanvas = under.AddComponent<Canvas>();
@@ -26,7 +27,7 @@ public static partial class PlayTableScene
         // Scaled as the HUD is, so a portrait window shows them in its letterboxed band at the HUD's size.
         underCanvas.ScaleMode = hudCanvas.ScaleMode;
         underCanvas.MinAspect = hudCanvas.MinAspect;
-        underCanvas.SortingOrder = hudCanvas.SortingOrder - 1;
+        underCanvas.SortingOrder = hudCanvas.SortingOrder - 2;
 
         // The in-play ad: an app's icon and name at the bottom left, hidden until the network has one. Both sit
         // above the band kept for the notice strip.

@@ -59,6 +59,22 @@ public class WindowLayoutTests
         }
     }
 
+    // The reward popup opens beside the in-play ad, low on the left; its Close button must not be hidden under the
+    // ad's card, and no panel either.
+    [Fact]
+    public void The_reward_popup_and_every_panel_are_drawn_over_the_in_play_ad_and_the_more_games_button()
+    {
+        using var f = TableFixture.Start();
+        var shown = UnderHud.Concat(Panels).Append("RewardPopup").Select(n => Widget(f, n)).ToArray();
+        foreach (var go in shown) go.SetActive(true);
+        f.World.Frame(TableFixture.Frame);
+        var layout = f.World.UI.Layout(f.World.Screen.Width, f.World.Screen.Height);
+        int Drawn(string name) => layout.IndexOf(Widget(f, name));
+        foreach (var under in UnderHud)
+            foreach (var over in Panels.Append("RewardPopup"))
+                Assert.True(Drawn(over) > Drawn(under), $"{over} (node {Drawn(over)}) is drawn under {under} (node {Drawn(under)})");
+    }
+
     // The camera looks down steeply from afar, so the drop zone at the back of the long table is not squashed to a
     // thin strip: deeper on screen than a twelfth of the window's shorter side, and wider than a sixth of it.
     [Theory]
