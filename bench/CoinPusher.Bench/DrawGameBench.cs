@@ -75,7 +75,7 @@ internal static class DrawGameBench
         const float warmUp = 3f;
         int coins = 0, drawCalls = 0, instances = 0;
         bool smoothedAtEnd = false;
-        long reducedAtStart = 0, reduced = 0;
+        long reducedAtStart = 0, reduced = 0, aheadAtStart = 0, inFrameAtStart = 0, ahead = 0, inFrame = 0;
         string detailText = "";
         long triangles = 0;
         var passTicks = new long[(int)FrameProfile.Pass.Count];
@@ -97,6 +97,7 @@ internal static class DrawGameBench
                 if (hold) world.Time.TimeScale = 0f;
                 clean.Start();
                 reducedAtStart = drawer.ReducedFrames;
+                (aheadAtStart, inFrameAtStart) = (drawer.Scene.ShadowsAhead, drawer.Scene.ShadowsInFrame);
                 return false;
             }
             if (clean.Running)
@@ -104,6 +105,7 @@ internal static class DrawGameBench
                 if (clean.Seconds < seconds) return false;
                 clean.Stop();
                 reduced = drawer.ReducedFrames - reducedAtStart;
+                (ahead, inFrame) = (drawer.Scene.ShadowsAhead - aheadAtStart, drawer.Scene.ShadowsInFrame - inFrameAtStart);
                 drawer.Profile.Enabled = true;
                 drawer.Profile.Reset();
                 timed.Start();
@@ -136,7 +138,8 @@ internal static class DrawGameBench
         Console.WriteLine($"draw game {width}x{height}: {clean.DrawMs:F2} ms issuing, {clean.SwapMs:F2} ms in the swap, {clean.PhysicsMs:F2} ms physics, " +
                           $"{clean.CpuMs:F1} ms processor time (all threads) a frame: {clean.MainCpuMs:F2} ms the drawing thread, {clean.GlCpuMs:F2} ms the GL's rasterising threads");
         Console.WriteLine($"draw game {width}x{height}: {clean.BytesPerFrame} bytes allocated a frame, {clean.DrawBytesPerFrame} of them by the drawing; " +
-                          $"{drawCalls} draw calls, {instances} instances, {triangles} triangles in the last frame");
+                          $"{drawCalls} draw calls, {instances} instances, {triangles} triangles in the last frame; " +
+                          $"shadow map drawn ahead for {ahead} frames, in the frame for {inFrame}");
 
         // The timed stretch: each pass waited for, so its share includes the rasterising it caused.
         double frameMs = timed.WallMs;

@@ -92,11 +92,15 @@ public sealed class WindowHost
             desk.AfterFrame(world);
             // A quit asked for in the frame's second part ends the run here; its last picture is drawn again below.
             last = last || LastFrame(world, options, stopRequested);
+            // The next picture's shadows, from where this frame's steps left the bodies: the GL rasterises them
+            // after this picture, so the next one's lit pass does not stand waiting for them.
             long t2 = Stopwatch.GetTimestamp();
-            Raylib.EndDrawing();
+            if (!last) renderer.DrawShadowAhead(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             long t3 = Stopwatch.GetTimestamp();
-            DrawTicks += t1 - t0;
-            SwapTicks += t3 - t2;
+            Raylib.EndDrawing();
+            long t4 = Stopwatch.GetTimestamp();
+            DrawTicks += t1 - t0 + (t3 - t2);
+            SwapTicks += t4 - t3;
             Frames++;
             if (last) break;
         }

@@ -91,6 +91,20 @@ internal sealed class FrameDrawer : IDisposable
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
+    /// <summary>
+    /// After the frame's second part, before the swap: the next frame's shadow map, so that its lit pass reads a
+    /// finished one (see <see cref="SceneRenderer.DrawShadowAhead"/>).
+    /// </summary>
+    public void DrawShadowAhead(World world, int renderWidth, int renderHeight)
+    {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        Profile.Start();
+        try { Scene.DrawShadowAhead(world, renderWidth, renderHeight); }
+        catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Write($"Drawing the next shadow map failed: {e}"); }
+        Profile.Mark(FrameProfile.Pass.Shadow);
+        AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+    }
+
     private void DrawFull(World world, int renderWidth, int renderHeight, int width, int height)
     {
         // The shadow map first, so that the picture is cleared and drawn without another framebuffer between.

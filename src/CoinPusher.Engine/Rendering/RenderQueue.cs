@@ -173,14 +173,15 @@ internal sealed class RenderQueue
     /// <summary>
     /// Moves the instances of each opaque group that no shadow can reach to the end of the group (see
     /// <see cref="Batch.Shadowed"/>), keeping the order within both parts. A point is only in shadow where a caster
-    /// lies between it and the light, so an instance whose box is outside the casters' boxes as the light sees
+    /// lies between it and the light, so an instance whose box is outside <paramref name="casterBoxes"/> (the box
+    /// round the boxes of the casters in the shadow map, see <see cref="CasterBoxes"/>) as the light sees
     /// them (<paramref name="lightViewProjection"/>: x and y -1..1 across the light's map), by more than
     /// <paramref name="margin"/> (in those units, for the filtered read's reach), looks the same without a shadow
     /// read. The carpet round the machine is most of the picture and almost all of it is out of reach.
     /// </summary>
-    public void SplitByShadowReach(in Matrix4x4 lightViewProjection, float margin)
+    public void SplitByShadowReach(in Matrix4x4 lightViewProjection, float margin, (Vector3 Min, Vector3 Max) casterBoxes)
     {
-        var (boxMin, boxMax) = CasterBoxes;
+        var (boxMin, boxMax) = casterBoxes;
         if (boxMin.X > boxMax.X) return;
         var m = lightViewProjection;
         // Seen from the light, a world box is a six-sided outline whose sides run along the world axes as the

@@ -43,10 +43,44 @@ internal sealed class SceneRenderer
     private Matrix4x4 _view, _projection;
     private FrameLighting _lighting;
 
+    // The next frame's shadow map, drawn after this frame's second part (see DrawShadowAhead), and the light box it
+    // was fitted to: the next frame takes it when its own light box comes out the same, else draws its own.
+    private readonly RenderQueue _aheadQueue = new();
+    private readonly InstanceBuffer _aheadInstances = new();
+    private Matrix4x4? _aheadFit;
+    private int _aheadDrawCalls;
+    private long _aheadTriangles;
+    private int _lastWidth, _lastHeight;
+
+    /// <summary>Frames whose shadow map was drawn ahead, at the end of the frame before, and frames that drew their own (the draw benchmark reports them).</summary>
+    public long ShadowsAhead { get; private set; }
+    public long ShadowsInFrame { get; private set; }
+
+    /// <summary>How the frame is seen and lit, worked out the same way for its shadow map drawn ahead.</summary>
+    private readonly record struct Viewing(Camera Camera, Light? Light, Matrix4x4 View, Matrix4x4 Projection, Vector3 LightDirection,
+        bool Shadows, float PixelsPerUnit)
+    {
+        public Matrix4x4 ViewProjection => View * Projection;
+    }
+
+    private Viewing? View(World world, int width, int height)
+    {
+        var camera = world.MainCamera;
+        if (camera == null || !camera.GameObject.ActiveInHierarchy) return null;
+        float aspect = width / (float)Math.Max(1, height);
+        var light = world.MainLight is { IsActiveAndEnabled: true } l ? l : null;
+        var lightDirection = light != null && light.Direction.LengthSquared() > 1e-12f
+            ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+        float pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        return new Viewing(camera, light, camera.ViewMatrix, camera.ProjectionMatrix(aspect), lightDirection,
+            _shadowMap != null && light is { Shadows: true }, pixelsPerUnit);
+    }
+
     /// <summary>
-    /// Sorts what the frame draws and renders the shadow map, then goes back to <paramref name="target"/>. Called
-    /// before the picture is cleared: a software rasteriser then clears and draws the picture in one go, instead
-    /// of finishing a clear on its own because another framebuffer came between.
+    /// Sorts what the frame draws and makes its shadow map ready (the one drawn ahead when it fits, else one drawn
+    /// now), then goes back to <paramref name="target"/>. Called before the picture is cleared: a software
+    /// rasteriser then clears and draws the picture in one go, instead of finishing a clear on its own because
+    /// another framebuffer came between.
     /// </summary>
     public void Prepare(World world, int width, int height, uint target = 0)
     {
@@ -55,25 +89,19 @@ internal sealed class SceneRenderer
         Instances = 0;
         Triangles = 0;
         SmoothArea = default;
-        var camera = world.MainCamera;
-        if (camera == null || !camera.GameObject.ActiveInHierarchy) return;
+        var aheadFit = _aheadFit;
+        _aheadFit = null; // drawn for this frame alone
+        if (View(world, width, height) is not { } v) return;
+        (_lastWidth, _lastHeight) = (width, height);
         Rlgl.DrawRenderBatchActive(); // whatever raylib queued goes out under its own state first
 
-        float aspect = width / (float)Math.Max(1, height);
-        var view = camera.ViewMatrix;
-        var projection = camera.ProjectionMatrix(aspect);
-        var viewProjection = view * projection;
-        var cameraPosition = camera.Transform.Position;
-
-        var light = world.MainLight is { IsActiveAndEnabled: true } l ? l : null;
-        var lightDirection = light != null && light.Direction.LengthSquared() > 1e-12f
-            ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+        var viewProjection = v.ViewProjection;
+        var cameraPosition = v.Camera.Transform.Position;
+        var light = v.Light;
         var lightColor = light != null ? Rgb(light.Color) * light.Intensity : Vector3.One;
         var ambient = light != null ? Rgb(light.Ambient) : new Vector3(0.45f);
-        bool shadows = _shadowMap != null && light is { Shadows: true };
 
-        float pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
-        _queue.Build(world.Renderers, viewProjection, cameraPosition, pixelsPerUnit, shadows);
+        _queue.Build(world.Renderers, viewProjection, cameraPosition, v.PixelsPerUnit, v.Shadows);
         int total = _queue.Transparent.Count;
         foreach (var b in _queue.Opaque) total += b.Count;
         foreach (var b in _queue.ShadowCasters) total += b.Count;
@@ -83,22 +111,69 @@ internal sealed class SceneRenderer
 
         Matrix4x4 lightViewProjectionGl = Matrix4x4.Identity;
         uint shadowTexture = 0;
-        if (shadows && ShadowMap.Fit(lightDirection, _queue.ReceiverBounds, _queue.CasterBounds) is Matrix4x4 fitted)
+        if (v.Shadows && ShadowMap.Fit(v.LightDirection, _queue.ReceiverBounds, _queue.CasterBounds) is Matrix4x4 fitted)
         {
             lightViewProjectionGl = ClipSpace.ToGl(fitted);
-            _queue.SplitByShadowReach(fitted, 4f / _shadowMap!.Size); // two texels: the filtered read's reach
-            _shadowMap!.Render(lightViewProjectionGl, _queue.ShadowCasters, _instances, target, width, height);
+            float reach = 4f / _shadowMap!.Size; // two texels: the filtered read's reach
+            if (aheadFit == fitted)
+            {
+                // The map shows the casters where the frame before left them: what may be shadowed is judged by those.
+                _queue.SplitByShadowReach(fitted, reach, _aheadQueue.CasterBoxes);
+                DrawCalls += _aheadDrawCalls;
+                Triangles += _aheadTriangles;
+                ShadowsAhead++;
+            }
+            else
+            {
+                _queue.SplitByShadowReach(fitted, reach, _queue.CasterBoxes);
+                _shadowMap.Render(lightViewProjectionGl, _queue.ShadowCasters, _instances, target, width, height);
+                (int calls, long triangles) = ShadowWork(_queue);
+                DrawCalls += calls;
+                Triangles += triangles;
+                ShadowsInFrame++;
+            }
             shadowTexture = _shadowMap.Texture;
-            DrawCalls += _queue.ShadowCasters.Count;
-            foreach (var b in _queue.ShadowCasters) Triangles += (long)b.Count * b.Mesh.Indices.Length / 3;
         }
         _profile.Mark(FrameProfile.Pass.Shadow);
 
-        _view = view;
-        _projection = projection;
-        _lighting = new FrameLighting(ClipSpace.ToGl(viewProjection), lightViewProjectionGl, lightDirection, lightColor, ambient,
+        _view = v.View;
+        _projection = v.Projection;
+        _lighting = new FrameLighting(ClipSpace.ToGl(viewProjection), lightViewProjectionGl, v.LightDirection, lightColor, ambient,
             cameraPosition, shadowTexture, Math.Clamp(light?.ShadowStrength ?? 0f, 0f, 1f), _white);
         _prepared = true;
+    }
+
+    /// <summary>
+    /// Draws the next frame's shadow map now, from where the bodies are after this frame's fixed steps and late
+    /// updates, into the map this frame's picture does not read, so the next picture's first lit draw finds it
+    /// finished instead of waiting for it. The frame is seen as this one was drawn; the next frame draws its own
+    /// map when its light box comes out different (the camera, the light or the window changed, or a caster moved
+    /// out of the box). Called between this frame's drawing and the swap, after everything is drawn; leaves the
+    /// window's framebuffer (<paramref name="screenWidth"/> x <paramref name="screenHeight"/>) bound.
+    /// </summary>
+    public void DrawShadowAhead(World world, int screenWidth, int screenHeight)
+    {
+        _aheadFit = null;
+        if (_lastWidth == 0 || View(world, _lastWidth, _lastHeight) is not { Shadows: true } v) return;
+        _aheadQueue.Build(world.Renderers, v.ViewProjection, v.Camera.Transform.Position, v.PixelsPerUnit, true);
+        if (ShadowMap.Fit(v.LightDirection, _aheadQueue.ReceiverBounds, _aheadQueue.CasterBounds) is not Matrix4x4 fitted) return;
+        int total = 0;
+        foreach (var b in _aheadQueue.ShadowCasters) total += b.Count;
+        _aheadInstances.BeginFrame(total);
+        Rlgl.DrawRenderBatchActive();
+        _shadowMap!.Render(ClipSpace.ToGl(fitted), _aheadQueue.ShadowCasters, _aheadInstances, 0, screenWidth, screenHeight);
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+        Culling.RestoreDefault();
+        (_aheadDrawCalls, _aheadTriangles) = ShadowWork(_aheadQueue);
+        _aheadFit = fitted;
+    }
+
+    private static (int DrawCalls, long Triangles) ShadowWork(RenderQueue queue)
+    {
+        long triangles = 0;
+        foreach (var b in queue.ShadowCasters) triangles += (long)b.Count * b.Mesh.Indices.Length / 3;
+        return (queue.ShadowCasters.Count, triangles);
     }
 
     /// <summary>Draws into <paramref name="target"/>, a framebuffer of that size (0: the window), what <see cref="Prepare"/> made ready (it is called here when it was not).</summary>

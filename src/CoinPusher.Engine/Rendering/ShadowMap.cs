@@ -6,7 +6,8 @@ namespace CoinPusher.Engine;
 /// <summary>
 /// Depth of the scene seen from the directional light, so the lit shader can tell which points the light does
 /// not reach. The light's box is fitted to what the camera sees and snapped to whole units, so it holds still
-/// while coins shuffle about and the shadow edges do not crawl.
+/// while coins shuffle about and the shadow edges do not crawl. There are two maps that take turns: one can be
+/// drawn while a picture that reads the other is still being rasterised, which would otherwise have to wait.
 /// </summary>
 internal sealed class ShadowMap
 {
@@ -25,27 +26,33 @@ internal sealed class ShadowMap
 
     private readonly ShaderProgram _program;
     private readonly int _viewProjection;
-    private readonly uint _framebuffer;
+    private readonly uint[] _framebuffers = new uint[2];
+    private readonly uint[] _textures = new uint[2];
+    private int _last;
 
     public ShadowMap(int size)
     {
         Size = size;
         _program = new ShaderProgram("shadow depth", VertexSource, FragmentSource);
         _viewProjection = _program.Location("viewProjection");
-        _framebuffer = Rlgl.LoadFramebuffer();
-        Texture = Rlgl.LoadTextureDepth(size, size, false);
-        Rlgl.FramebufferAttach(_framebuffer, Texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(_framebuffer)) throw new InvalidOperationException("The shadow map framebuffer is not usable here.");
-        // Read through a comparing sampler: one filtered read answers "how much of here does the light reach".
-        Rlgl.TextureParameters(Texture, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-        Rlgl.TextureParameters(Texture, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-        Rlgl.EnableTexture(Texture);
-        GlRenderer.CompareDepth();
-        Rlgl.DisableTexture();
+        for (int i = 0; i < 2; i++)
+        {
+            _framebuffers[i] = Rlgl.LoadFramebuffer();
+            uint texture = _textures[i] = Rlgl.LoadTextureDepth(size, size, false);
+            Rlgl.FramebufferAttach(_framebuffers[i], texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(_framebuffers[i])) throw new InvalidOperationException("The shadow map framebuffer is not usable here.");
+            // Read through a comparing sampler: one filtered read answers "how much of here does the light reach".
+            Rlgl.TextureParameters(texture, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+            Rlgl.TextureParameters(texture, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+            Rlgl.EnableTexture(texture);
+            GlRenderer.CompareDepth();
+            Rlgl.DisableTexture();
+        }
     }
 
     public int Size { get; }
-    public uint Texture { get; }
+    /// <summary>The map drawn last.</summary>
+    public uint Texture => _textures[_last];
 
     /// <summary>
     /// The light's view-projection (depth 0..1) across where receivers the camera sees and casters overlap (a
@@ -82,11 +89,15 @@ internal sealed class ShadowMap
         return (min, max);
     }
 
-    /// <summary>Draws every caster's depth from the light (GL clip space matrix), then goes back to <paramref name="target"/> (0: the window).</summary>
+    /// <summary>
+    /// Draws every caster's depth from the light (GL clip space matrix) into the map not drawn last, which becomes
+    /// <see cref="Texture"/>, then goes back to <paramref name="target"/> (0: the window).
+    /// </summary>
     public void Render(Matrix4x4 lightViewProjectionGl, List<RenderQueue.Batch> casters, InstanceBuffer instances,
         uint target, int screenWidth, int screenHeight)
     {
-        Rlgl.EnableFramebuffer(_framebuffer);
+        _last = 1 - _last;
+        Rlgl.EnableFramebuffer(_framebuffers[_last]);
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();

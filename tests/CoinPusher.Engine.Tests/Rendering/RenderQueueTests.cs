@@ -113,6 +113,22 @@ public class RenderQueueTests
         }
     }
 
+    [Theory]
+    [InlineData(0.1f, true)]   // coins shuffling about
+    [InlineData(0.45f, true)]
+    [InlineData(0.6f, false)]  // across a whole unit of the light's box
+    [InlineData(3f, false)]
+    public void The_light_box_comes_out_exactly_the_same_while_casters_shuffle_within_its_snap(float move, bool same)
+    {
+        // The window draws the next frame's shadow map ahead and the next frame takes it only for an equal box.
+        var light = new Vector3(0, -1, 0);
+        var receivers = (new Vector3(-10, -1, -10), new Vector3(10, 4, 10));
+        var casters = (Min: new Vector3(-2.5f, 0.2f, -2.5f), Max: new Vector3(2.5f, 2.5f, 2.5f));
+        var moved = (casters.Min + new Vector3(move), casters.Max + new Vector3(move));
+
+        Assert.Equal(same, ShadowMap.Fit(light, receivers, casters) == ShadowMap.Fit(light, receivers, moved));
+    }
+
     [Fact]
     public void Only_receivers_no_shadow_can_reach_are_drawn_without_the_shadow_read_and_none_is_lost()
     {
@@ -126,7 +142,7 @@ public class RenderQueueTests
         var q = Build();
         var tiles = q.Opaque.Single(b => b.Mesh == tile);
         var fitted = ShadowMap.Fit(light, q.ReceiverBounds, q.CasterBounds)!.Value;
-        q.SplitByShadowReach(fitted, 0.01f);
+        q.SplitByShadowReach(fitted, 0.01f, q.CasterBoxes);
 
         // The post's shadow falls from x 2.95 to 4.95 on the floor: on the tiles at 2 and 4 only.
         float[] Xs(IEnumerable<Matrix4x4> ms) => ms.Select(m => m.Translation.X).Order().ToArray();
