@@ -75,16 +75,20 @@ public sealed class WindowHost
             desk.Shortcuts(input.Keys);
             if (focus.Changed(out bool paused)) world.RaisePause(paused);
 
-            // The picture is drawn halfway through the frame, after input and Update, and handed to the GL at once:
+            // The table is drawn halfway through the frame, after input and Update, and handed to the GL at once:
             // a software GL rasterises it on its own threads while this one runs the fixed steps and the rest of
-            // the frame, instead of both waiting their turn. A press still shows in the picture of its own frame;
-            // bodies are drawn where the last step left them.
+            // the frame, instead of both waiting their turn. What reads the table's picture back (the smoothing of
+            // its rims) and the UI follow once the frame is done, and then the next frame's shadow map, which the
+            // GL rasterises after this picture, so the next one's lit pass does not stand waiting for it. A press
+            // still shows in the picture of its own frame; bodies are drawn where the last step left them.
             world.BeginFrame(Raylib.GetFrameTime());
             bool last = LastFrame(world, options, stopRequested);
 
             long t0 = Stopwatch.GetTimestamp();
-            DrawFrame(world, renderer, w, h);
-            capture.AfterDraw(TakeRequests(), keepLast: last && options.ScreenshotPath != null);
+            int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
+            var scene = world.Scenes.ActiveScene;
+            Raylib.BeginDrawing();
+            renderer.DrawScene(world, renderWidth, renderHeight);
             Rlgl.DrawRenderBatchActive();
             GlRenderer.Flush();
             long t1 = Stopwatch.GetTimestamp();
@@ -92,10 +96,14 @@ public sealed class WindowHost
             desk.AfterFrame(world);
             // A quit asked for in the frame's second part ends the run here; its last picture is drawn again below.
             last = last || LastFrame(world, options, stopRequested);
-            // The next picture's shadows, from where this frame's steps left the bodies: the GL rasterises them
-            // after this picture, so the next one's lit pass does not stand waiting for them.
             long t2 = Stopwatch.GetTimestamp();
-            if (!last) renderer.DrawShadowAhead(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            // A scene loaded at the end of the frame has taken the drawn one's objects away: draw the new one, so
+            // that the UI goes over its own table.
+            if (world.Scenes.ActiveScene != scene) renderer.DrawScene(world, renderWidth, renderHeight);
+            renderer.DrawOverlay(world, w, h, renderWidth, renderHeight);
+            capture.AfterDraw(TakeRequests(), keepLast: last && options.ScreenshotPath != null);
+            if (!last) renderer.DrawShadowAhead(world, renderWidth, renderHeight);
+            Rlgl.DrawRenderBatchActive();
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();

@@ -79,11 +79,44 @@ internal sealed class FrameDrawer : IDisposable
     /// <summary>Between BeginDrawing and EndDrawing: the scene, its smoothing, then the UI.</summary>
     public void Draw(World world, int width, int height, int renderWidth, int renderHeight)
     {
+        DrawScene(world, renderWidth, renderHeight);
+        DrawOverlay(world, width, height, renderWidth, renderHeight);
+    }
+
+    // Whether the last DrawScene drew into the smaller picture, and its size.
+    private bool _drewReduced;
+    private int _reducedWidth, _reducedHeight;
+
+    /// <summary>
+    /// The first part of a frame's drawing: the 3D scene, at the window's resolution or (while frames miss their
+    /// budget) into the smaller picture. A software GL can rasterise it while the frame goes on; what reads it back
+    /// comes in <see cref="DrawOverlay"/>.
+    /// </summary>
+    public void DrawScene(World world, int renderWidth, int renderHeight)
+    {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        Pace(world.Time.UnscaledDeltaTime);
         Profile.Start();
-        if (Reduced) DrawReduced(world, width, height, renderWidth, renderHeight);
-        else DrawFull(world, renderWidth, renderHeight, width, height);
+        _drewReduced = Reduced && DrawReduced(world, renderWidth, renderHeight);
+        if (!_drewReduced) DrawFull(world, renderWidth, renderHeight);
+        AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+    }
+
+    /// <summary>
+    /// The second part: what reads the scene's picture (the smoothing of its rims, or its stretch over the window),
+    /// then the UI over it. A software GL must finish rasterising the scene first, so the host runs the frame's
+    /// other work between the two parts.
+    /// </summary>
+    public void DrawOverlay(World world, int width, int height, int renderWidth, int renderHeight)
+    {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        Pace(world.Time.UnscaledDeltaTime); // once a frame, however often its scene was drawn; a step taken shows from the next scene on
+        Profile.Start();
+        try
+        {
+            if (_drewReduced) StretchReduced(width, height);
+            else if (Smoothing) _smoothing!.Draw(Scene.SmoothArea, renderWidth, renderHeight, width, height);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Write($"Drawing the scene failed: {e}"); }
         Profile.Mark(FrameProfile.Pass.Smoothing);
         try { UiRenderer.Draw(world, width, height); }
         catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Write($"Drawing the UI failed: {e}"); }
@@ -105,30 +138,23 @@ internal sealed class FrameDrawer : IDisposable
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
-    private void DrawFull(World world, int renderWidth, int renderHeight, int width, int height)
+    private void DrawFull(World world, int renderWidth, int renderHeight)
     {
         // The shadow map first, so that the picture is cleared and drawn without another framebuffer between.
         try { Scene.Prepare(world, renderWidth, renderHeight); }
         catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Write($"Drawing the scene failed: {e}"); }
         Raylib.ClearBackground(Background(world));
         Profile.Mark(FrameProfile.Pass.Clear);
-        try
-        {
-            Scene.Draw(world, renderWidth, renderHeight);
-            if (Smoothing) _smoothing!.Draw(Scene.SmoothArea, renderWidth, renderHeight, width, height);
-        }
+        try { Scene.Draw(world, renderWidth, renderHeight); }
         catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Write($"Drawing the scene failed: {e}"); }
     }
 
-    /// <summary>The scene into a smaller picture, then stretched over the whole window, smoothly filtered.</summary>
-    private void DrawReduced(World world, int width, int height, int renderWidth, int renderHeight)
+    /// <summary>The scene into the smaller picture; false (nothing drawn) where the GL cannot make one.</summary>
+    private bool DrawReduced(World world, int renderWidth, int renderHeight)
     {
         int w = Math.Max(1, (int)(renderWidth * ReducedScale)), h = Math.Max(1, (int)(renderHeight * ReducedScale));
-        if (!EnsureReduced(w, h))
-        {
-            DrawFull(world, renderWidth, renderHeight, width, height);
-            return;
-        }
+        if (!EnsureReduced(w, h)) return false;
+        (_reducedWidth, _reducedHeight) = (w, h);
         try
         {
             Scene.Prepare(world, w, h, _reduced.Id);
@@ -139,6 +165,14 @@ internal sealed class FrameDrawer : IDisposable
         }
         catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Write($"Drawing the scene failed: {e}"); }
         finally { Raylib.EndTextureMode(); }
+        ReducedFrames++;
+        return true;
+    }
+
+    /// <summary>The smaller picture stretched over the whole window, smoothly filtered.</summary>
+    private void StretchReduced(int width, int height)
+    {
+        int w = _reducedWidth, h = _reducedHeight;
         // Copied, not blended: the picture's alpha is whatever the blended surfaces left in it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -146,7 +180,6 @@ internal sealed class FrameDrawer : IDisposable
         Raylib.DrawTexturePro(_reduced.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        ReducedFrames++;
     }
 
     /// <summary>Makes the smaller picture ready at this size; false (and no more reducing) where the GL cannot make one.</summary>
