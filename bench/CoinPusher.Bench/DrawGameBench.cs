@@ -81,12 +81,17 @@ internal static class DrawGameBench
         var passTicks = new long[(int)FrameProfile.Pass.Count];
         var passBytes = new long[(int)FrameProfile.Pass.Count];
         var frameTimes = new List<double>();
-        long lastFrame = 0;
+        long lastFrame = 0, timedFrame = -1;
         bool Stop()
         {
+            // The host asks twice a frame (after Update and after the fixed steps): a frame's time is from one first ask to the next.
             long now = System.Diagnostics.Stopwatch.GetTimestamp();
-            if (clean.Running && lastFrame != 0) frameTimes.Add((now - lastFrame) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
-            lastFrame = now;
+            if (host.Frames != timedFrame)
+            {
+                if (clean.Running && lastFrame != 0) frameTimes.Add((now - lastFrame) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+                lastFrame = now;
+                timedFrame = host.Frames;
+            }
             var drawer = host.Renderer;
             if (drawer == null) return false;
             if (smoothAlways) drawer.Budget = 0f;
