@@ -171,6 +171,7 @@ public static class GameBench
             potential += world.Physics.Jitter.DynamicTree.HashSetInfo.Count;
         }
         double elapsed = wall.Elapsed.TotalSeconds;
+        int samples = (frames + 15) / 16;
         world.Physics.Profile = null;
         world.Allocations = null;
         double physics = profile.Before + profile.Jitter + profile.After;
@@ -180,11 +181,10 @@ public static class GameBench
         kept = memory.KeptCount - kept;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name}: pairs {(double)(tested + kept) / Math.Max(1, frames):0.0} a step, {(double)kept / Math.Max(1, tested + kept):P1} kept their contacts untested; " +
-            $"{potential / ((frames + 15) / 16):0} pairs whose boxes overlap in the broad phase, in a table of {world.Physics.Jitter.DynamicTree.HashSetInfo.TotalSize}"));
+            $"{potential / samples:0} pairs whose boxes overlap in the broad phase, in a table of {world.Physics.Jitter.DynamicTree.HashSetInfo.TotalSize}"));
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - bytes;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name}: allocated {allocations.Describe()}; other threads {(double)(allocated - allocations.Total) / Math.Max(1, frames):0.#} B/frame"));
-        int samples = (frames + 15) / 16;
         return new Leg(name, world.Time.GameTimeAsDouble - game, elapsed, frames, allocated,
             GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2, awake / samples, bodies / samples);
     }
