@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace CoinPusher;
 
 /// <summary>
-/// Turns SIGINT and SIGTERM into a request to quit, which the host reads once a frame, so the game still hears quit
-/// and saves. A second signal is not held back, so a stuck run can still be ended.
+/// Turns SIGINT, SIGTERM and SIGHUP (the terminal that started the game was closed) into a request to quit, which
+/// the host reads once a frame, so the game still hears quit and saves. A second signal is not held back, so a stuck
+/// run can still be ended.
 /// </summary>
 internal sealed class QuitSignals : IDisposable
 {
@@ -13,7 +14,7 @@ internal sealed class QuitSignals : IDisposable
 
     public QuitSignals()
     {
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
         {
             try { _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal)); }
             catch (PlatformNotSupportedException) { /* the platform has no such signal */ }

@@ -23,6 +23,7 @@ public sealed class HeadlessRunTests
     [Theory]
     [InlineData(ProgramRun.SIGTERM)]
     [InlineData(ProgramRun.SIGINT)]
+    [InlineData(ProgramRun.SIGHUP)]
     public void A_signal_quits_through_the_quit_path_and_exits_0(int signal)
     {
         using var dir = new TempDir();

@@ -86,7 +86,7 @@ public sealed partial class ProgramRun : IDisposable
         return false;
     }
 
-    public const int SIGINT = 2, SIGTERM = 15;
+    public const int SIGHUP = 1, SIGINT = 2, SIGTERM = 15;
 
     public void Signal(int signal)
     {
