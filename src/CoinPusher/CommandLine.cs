@@ -1,4 +1,5 @@
 using System.Globalization;
+using CoinPusher.Engine;
 using CoinPusher.Game;
 
 namespace CoinPusher;
@@ -6,14 +7,15 @@ namespace CoinPusher;
 /// <summary>Reads the command line by hand: a handful of flags does not need a package.</summary>
 internal static class CommandLine
 {
-    public const string Usage = """
-        Usage: CoinPusher [options]
-               (from the source: dotnet run -c Release --project src/CoinPusher -- [options])
+    /// <summary>The usage, naming the program as it was started and the folders of the desktop it runs on.</summary>
+    public static string Usage(string program, DesktopOs os) => $"""
+        Usage: {program} [options]
 
         A 3D coin pusher for the desktop. F11 or Alt+Enter fills the screen and back.
 
         Options:
           --help                 show this help and exit
+          --version              print the version and exit
           --data-dir DIR         keep the saved state and the log in DIR
           --headless             run without a window or GPU, frames as fast as the machine allows
           --seconds N            quit after N game seconds (N >= 0, decimals allowed)
@@ -31,30 +33,64 @@ internal static class CommandLine
           --ads MODE             how the stand-in ad networks answer: video (default), moreapps or none
           --ad-result RESULT     how the video ad service's rewarded videos end: finished (default), skipped or failed
           --show-fps             show the frame-rate readout from the start (F3 toggles it)
+        A value can follow its flag or be joined to it: --seconds 5 or --seconds=5.
 
-        Saved state: $XDG_DATA_HOME/coin-pusher (default ~/.local/share/coin-pusher)
-        Log:         $XDG_STATE_HOME/coin-pusher/coin-pusher.log (default ~/.local/state/coin-pusher)
-        No display? Play with --headless, or give the game one: xvfb-run -a CoinPusher
+        {DataPaths.Describe(os)}
+        No display? Play with --headless, or give the game one: xvfb-run -a {program}
         Exit status: 0 after a normal end, 1 when the run could not start, 2 for a bad command line.
         """;
 
-    /// <summary>The options, or the reason the command line is wrong. <paramref name="help"/> is set for --help.</summary>
-    public static ProgramOptions? Parse(IReadOnlyList<string> args, out bool help, out string? error)
+    /// <summary>
+    /// The program's name as the player started it: the published file's own name, or the assembly's name when
+    /// the dotnet host runs it from the source.
+    /// </summary>
+    public static string ProgramName(string? processPath)
     {
-        help = false;
+        var name = Path.GetFileName(processPath);
+        var stem = Path.GetFileNameWithoutExtension(processPath);
+        return string.IsNullOrEmpty(name) || string.Equals(stem, "dotnet", StringComparison.OrdinalIgnoreCase)
+            ? typeof(CommandLine).Assembly.GetName().Name!
+            : name;
+    }
+
+    /// <summary>
+    /// The options, or the reason the command line is wrong. <paramref name="help"/> is set for --help and
+    /// <paramref name="version"/> for --version.
+    /// </summary>
+    public static ProgramOptions? Parse(IReadOnlyList<string> args, out bool help, out string? error) =>
+        Parse(args, out help, out _, out error);
+
+    public static ProgramOptions? Parse(IReadOnlyList<string> args, out bool help, out bool version, out string? error)
+    {
+        help = version = false;
         error = null;
         var o = new ProgramOptions();
         for (int i = 0; i < args.Count; i++)
         {
             string flag = args[i];
+            // --flag=value is the same as --flag value.
+            string? joined = null;
+            int eq = flag.IndexOf('=');
+            if (flag.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                joined = flag[(eq + 1)..];
+                flag = flag[..eq];
+            }
             string? Value()
             {
+                if (joined != null) return joined.Length > 0 ? joined : null;
                 if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            if (joined != null && !TakesValue(flag))
+            {
+                error = Known(flag) ? $"{flag} takes no value (got '{args[i]}')" : $"unknown option '{flag}'";
                 return null;
             }
             switch (flag)
             {
                 case "--help": case "-h": help = true; return o;
+                case "--version": version = true; return o;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
@@ -140,6 +176,16 @@ internal static class CommandLine
         { error = "--report belongs to the game: the proving scene writes no report"; return null; }
         return o;
     }
+
+    private static readonly string[] ValueFlags =
+        { "--ads", "--ad-result", "--data-dir", "--screenshot", "--report", "--audio-capture", "--screenshot-trigger", "--seconds", "--seed", "--window" };
+
+    private static readonly string[] SwitchFlags =
+        { "--help", "--version", "--headless", "--verbose", "--fullscreen", "--autoplay", "--reset", "--proving", "--show-fps" };
+
+    private static bool TakesValue(string flag) => ValueFlags.Contains(flag);
+
+    private static bool Known(string flag) => TakesValue(flag) || SwitchFlags.Contains(flag);
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

@@ -11,7 +11,7 @@ internal static class Runner
     {
         // Listening before anything else, so a signal during start-up also ends the run through the quit path.
         using var signals = new QuitSignals();
-        var paths = DataPaths.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        var paths = DataPaths.Resolve(options.DataDir);
         var log = new Log();
         using var file = FileLogSink.TryOpen(paths.LogFile, out var logProblem);
         if (file != null) log.AddSink(file.Write);
@@ -20,7 +20,10 @@ internal static class Runner
 
         int seed = options.Seed ?? Random.Shared.Next();
         string what = options.Proving ? "proving scene" : "game";
-        log.Write($"Coin Pusher starting the {what} {(options.Headless ? "headless" : "in a window")}, seed {seed}; " +
+        // The first line says what a bug report needs: the build, the machine and the window asked for.
+        string mode = options.Headless ? $"headless at {options.WindowWidth}x{options.WindowHeight}"
+            : options.Fullscreen ? "filling the screen" : $"in a window of {options.WindowWidth}x{options.WindowHeight}";
+        log.Write($"Coin Pusher {AppVersion.Text} starting the {what} {mode}, seed {seed}, on {AppVersion.Machine()}; " +
                   $"saved state in {paths.StoreDir}, log in {paths.LogDir}.");
 
         if (!options.Headless && DisplayProbe.Problem() is { } noWindow)

@@ -66,16 +66,43 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    // data dir given, XDG_DATA_HOME, XDG_STATE_HOME -> store folder, log folder (HOME is /home/p)
-    [InlineData("/games/cp", "/x/data", "/x/state", "/games/cp", "/games/cp")]
-    [InlineData(null, "/x/data", "/x/state", "/x/data/coin-pusher", "/x/state/coin-pusher")]
-    [InlineData(null, null, null, "/home/p/.local/share/coin-pusher", "/home/p/.local/state/coin-pusher")]
-    [InlineData(null, "relative/data", "", "/home/p/.local/share/coin-pusher", "/home/p/.local/state/coin-pusher")]
-    public void Saved_state_and_log_follow_the_base_directories(string? dataDir, string? xdgData, string? xdgState, string store, string logDir)
+    [InlineData("--seconds=2.5 --seed=-7 --window=800x600", 800, 600, 2.5f, -7)]
+    [InlineData("--seed=3 --seconds 4", 1280, 720, 4f, 3)]
+    public void A_value_can_be_joined_to_its_flag(string args, int width, int height, float? seconds, int? seed) =>
+        Good_values_are_read(args, width, height, seconds, seed);
+
+    [Theory]
+    [InlineData("--seconds=", "--seconds needs")]
+    [InlineData("--headless=yes", "--headless takes no value (got '--headless=yes')")]
+    [InlineData("--bogus=1", "unknown option '--bogus'")]
+    [InlineData("--seconds=ten", "got 'ten'")]
+    public void A_joined_value_is_checked_like_a_separate_one(string args, string reason)
     {
-        var env = new Dictionary<string, string?> { ["HOME"] = "/home/p", ["XDG_DATA_HOME"] = xdgData, ["XDG_STATE_HOME"] = xdgState };
-        var paths = DataPaths.Resolve(dataDir, k => env.GetValueOrDefault(k));
-        Assert.Equal((store, logDir), (paths.StoreDir, paths.LogDir));
-        Assert.Equal(Path.Combine(logDir, "coin-pusher.log"), paths.LogFile);
+        Assert.Null(CommandLine.Parse(args.Split(' '), out _, out string? error));
+        Assert.Contains(reason, error);
     }
+
+    [Fact]
+    public void Version_prints_the_version_and_exits_0()
+    {
+        var (status, run) = ProgramRun.RunToEnd(["--version"]);
+        Assert.Equal(0, status);
+        Assert.Equal($"Coin Pusher {Engine.AppVersion.Text}", run.StandardOutput.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", Engine.AppVersion.Text);
+    }
+
+    [Theory]
+    [InlineData("/opt/games/CoinPusher", "CoinPusher")]
+    [InlineData("/home/p/bin/coin-pusher", "coin-pusher")]
+    [InlineData("/mnt/games/CoinPusher.exe", "CoinPusher.exe")]
+    [InlineData("/usr/share/dotnet/dotnet", "CoinPusher")] // run from the source by the dotnet host
+    [InlineData(null, "CoinPusher")]
+    public void The_help_names_the_program_as_it_was_started(string? processPath, string name)
+    {
+        Assert.Equal(name, CommandLine.ProgramName(processPath));
+        var usage = CommandLine.Usage(name, Engine.DesktopOs.Linux);
+        Assert.StartsWith($"Usage: {name} [options]", usage);
+        Assert.DoesNotContain("dotnet run", usage);
+    }
+
 }

@@ -28,7 +28,7 @@ public sealed class HeadlessRunTests
     {
         using var dir = new TempDir();
         using var run = ProgramRun.Start(["--headless", "--proving", "--data-dir", dir.Path, "--verbose"]);
-        Assert.True(run.WaitForOutput("Coin Pusher starting", 60), run.Describe());
+        Assert.True(run.WaitForOutput($"Coin Pusher {Engine.AppVersion.Text} starting", 60), run.Describe());
         Thread.Sleep(300);
         run.Signal(signal);
         Assert.Equal(0, run.WaitForExit(60));
@@ -52,7 +52,7 @@ public sealed class HeadlessRunTests
 
         Assert.True(File.Exists(Path.Combine(dir["data"], "coin-pusher", SqliteSettingsStore.FileName)));
         var log = File.ReadAllLines(Path.Combine(dir["state"], "coin-pusher", "coin-pusher.log"));
-        Assert.Equal(2, log.Count(l => l.Contains("Coin Pusher starting")));
+        Assert.Equal(2, log.Count(l => l.Contains($"Coin Pusher {Engine.AppVersion.Text} starting")));
         Assert.False(Directory.Exists(dir["home"]));
     }
 

@@ -17,16 +17,29 @@ public sealed class LinkOpenerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("https://example.com/app?id=1&ref=$(touch x)")]
-    [InlineData("http://example.com/a b;c|d`e`")]
-    public void A_web_link_reaches_the_opener_as_one_argument_untouched_by_a_shell(string url)
+    [InlineData("https://example.com/app?id=1&ref=$(touch x)", "https://example.com/app?id=1&ref=$(touch%20x)")]
+    [InlineData("http://example.com/a b;c|d`e`\"", "http://example.com/a%20b;c%7Cd%60e%60%22")]
+    public void A_web_link_reaches_the_opener_escaped_as_one_argument_untouched_by_a_shell(string url, string handed)
     {
         var log = new Log(keepInMemory: true);
         Assert.True(new DesktopLinkOpener(log, _opener).Open(url));
 
         var until = DateTime.UtcNow.AddSeconds(20);
         while (!File.Exists(_record) && DateTime.UtcNow < until) Thread.Sleep(20);
-        Assert.Equal(["1", url], File.ReadAllLines(_record));
+        Assert.Equal(["1", handed], File.ReadAllLines(_record));
+    }
+
+    [Theory]
+    [InlineData(DesktopOs.Linux, "xdg-open", false)]
+    [InlineData(DesktopOs.MacOS, "/usr/bin/open", false)]
+    [InlineData(DesktopOs.Windows, "https://example.com/?a=1&b=2", true)] // ShellExecute on the link: no cmd.exe
+    public void Each_desktop_hands_the_link_to_its_own_opener(DesktopOs os, string file, bool shellExecute)
+    {
+        const string link = "https://example.com/?a=1&b=2";
+        var start = DesktopLinkOpener.Command(os, link);
+        Assert.Equal((file, shellExecute), (start.FileName, start.UseShellExecute));
+        Assert.Equal(shellExecute ? [] : [link], start.ArgumentList);
+        Assert.Equal("", start.Arguments);
     }
 
     [Theory]
