@@ -81,7 +81,7 @@ internal static class DrawGameBench
         var passTicks = new long[(int)FrameProfile.Pass.Count];
         var passBytes = new long[(int)FrameProfile.Pass.Count];
         var frameTimes = new List<double>();
-        long lastFrame = 0, timedFrame = -1;
+        long lastFrame = 0, timedFrame = -1, cleanFrom = 0, cleanTo = 0;
         bool Stop()
         {
             // The host asks twice a frame (after Update and after the fixed steps): a frame's time is from one first ask to the next.
@@ -101,6 +101,7 @@ internal static class DrawGameBench
                 if (world.Time.RealTime < warmUp) return false;
                 if (hold) world.Time.TimeScale = 0f;
                 clean.Start();
+                cleanFrom = world.Time.FrameCount;
                 reducedAtStart = drawer.ReducedFrames;
                 (aheadAtStart, inFrameAtStart) = (drawer.Scene.ShadowsAhead, drawer.Scene.ShadowsInFrame);
                 return false;
@@ -109,6 +110,7 @@ internal static class DrawGameBench
             {
                 if (clean.Seconds < seconds) return false;
                 clean.Stop();
+                cleanTo = world.Time.FrameCount;
                 reduced = drawer.ReducedFrames - reducedAtStart;
                 (ahead, inFrame) = (drawer.Scene.ShadowsAhead - aheadAtStart, drawer.Scene.ShadowsInFrame - inFrameAtStart);
                 drawer.Profile.Enabled = true;
@@ -140,6 +142,8 @@ internal static class DrawGameBench
         double Quantile(double q) => frameTimes.Count == 0 ? 0 : frameTimes[(int)Math.Min(frameTimes.Count - 1, q * frameTimes.Count)];
         Console.WriteLine($"draw game {width}x{height}: frame times: median {Quantile(0.5):F2} ms ({1000 / Math.Max(1e-9, Quantile(0.5)):F1} fps), " +
                           $"quickest tenth {Quantile(0.1):F2} ms ({1000 / Math.Max(1e-9, Quantile(0.1)):F1} fps), slowest tenth {Quantile(0.9):F2} ms");
+        // The same figures as the game's report, from the host's own timing of each frame.
+        Console.WriteLine($"draw game {width}x{height}: frames as the report counts them: {world.FrameTimes.Summarise(cleanFrom, cleanTo)}");
         Console.WriteLine($"draw game {width}x{height}: {clean.DrawMs:F2} ms issuing, {clean.SwapMs:F2} ms in the swap, {clean.PhysicsMs:F2} ms physics, " +
                           $"{clean.CpuMs:F1} ms processor time (all threads) a frame: {clean.MainCpuMs:F2} ms the drawing thread, {clean.GlCpuMs:F2} ms the GL's rasterising threads");
         Console.WriteLine($"draw game {width}x{height}: {clean.BytesPerFrame} bytes allocated a frame, {clean.DrawBytesPerFrame} of them by the drawing; " +

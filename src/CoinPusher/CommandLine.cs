@@ -29,6 +29,7 @@ internal static class CommandLine
           --report FILE          write an end-of-run report as JSON (the game only)
           --reset                erase the saved state, then run
           --audio-capture FILE   record what the game plays to a WAV file
+          --frame-times FILE     write a line for every frame: its time and its phases, in milliseconds
           --proving              run the engine's proving scene instead of the game
           --ads MODE             how the stand-in ad networks answer: video (default), moreapps or none
           --ad-result RESULT     how the video ad service's rewarded videos end: finished (default), skipped or failed
@@ -123,6 +124,7 @@ internal static class CommandLine
                 case "--report":
                 case "--audio-capture":
                 case "--screenshot-trigger":
+                case "--frame-times":
                 {
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path)) { error = $"{flag} needs a path"; return null; }
@@ -132,6 +134,7 @@ internal static class CommandLine
                         "--screenshot" => o with { ScreenshotPath = path },
                         "--report" => o with { ReportPath = path },
                         "--screenshot-trigger" => o with { ScreenshotTrigger = path },
+                        "--frame-times" => o with { FrameTimesPath = path },
                         _ => o with { AudioCapturePath = path },
                     };
                     break;

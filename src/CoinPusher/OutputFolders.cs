@@ -6,7 +6,7 @@ internal static class OutputFolders
     /// <summary>The first problem found, or null.</summary>
     public static string? Check(ProgramOptions options)
     {
-        foreach (var (flag, path) in new[] { ("--screenshot", options.ScreenshotPath), ("--report", options.ReportPath), ("--audio-capture", options.AudioCapturePath) })
+        foreach (var (flag, path) in new[] { ("--screenshot", options.ScreenshotPath), ("--report", options.ReportPath), ("--audio-capture", options.AudioCapturePath), ("--frame-times", options.FrameTimesPath) })
         {
             if (path == null) continue;
             string full;

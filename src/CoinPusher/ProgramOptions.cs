@@ -22,6 +22,8 @@ internal sealed record ProgramOptions
     public string? ReportPath { get; init; }
     public bool Reset { get; init; }
     public string? AudioCapturePath { get; init; }
+    /// <summary>Where a line is written for every frame: its time and its phases.</summary>
+    public string? FrameTimesPath { get; init; }
     /// <summary>Runs the engine's proving scene instead of the game.</summary>
     public bool Proving { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Video;

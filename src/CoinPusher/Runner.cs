@@ -42,6 +42,7 @@ internal static class Runner
         using var world = new World(seed, log, services);
 
         if (options.AudioCapturePath is { } capture) world.Audio.StartCapture(Path.GetFullPath(capture));
+        if (options.FrameTimesPath is { } frameTimes && OpenFrameTimes(frameTimes, log) is { } stream) world.FrameTimes.WriteTo(stream);
 
         var gameOptions = new GameBootOptions
         {
@@ -98,7 +99,31 @@ internal static class Runner
         if (!options.Proving && GameBoot.WriteReport(world, gameOptions, result) is { } reportProblem)
             Console.Error.WriteLine($"coin-pusher: {reportProblem}");
         log.Write($"Coin Pusher stopped after {result.Frames} frames, {result.GameSeconds:0.###} game seconds, " +
-                  $"{result.WallSeconds:0.###} s of wall time{(signals.Requested ? " (asked to quit by a signal)" : "")}.");
+                  $"{result.WallSeconds:0.###} s of wall time{(signals.Requested ? " (asked to quit by a signal)" : "")}" +
+                  $"{(result.Failure != null ? " on an error" : "")}.");
+        if (result.Failure is { } failure)
+        {
+            Tell($"coin-pusher: the game stopped on an error ({failure.Message}); it saved before ending. The log {paths.LogFile} has the details.");
+            return 1;
+        }
         return 0;
+    }
+
+    /// <summary>A line for whoever started the game; a terminal that has gone away is no reason to fail.</summary>
+    private static void Tell(string line)
+    {
+        try { Console.Error.WriteLine(line); }
+        catch (IOException) { }
+    }
+
+    private static FileStream? OpenFrameTimes(string path, Log log)
+    {
+        try { return new FileStream(Path.GetFullPath(path), FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1 << 16); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"The frame times cannot be written to {path}: {e.Message}");
+            Tell($"coin-pusher: the frame times cannot be written to {path} ({e.Message}); the game runs without them.");
+            return null;
+        }
     }
 }

@@ -23,6 +23,9 @@ internal sealed class FrameRunner
 
     public TimeSpan PhysicsTime => Stopwatch.GetElapsedTime(0, _physicsTicks);
 
+    /// <summary>Stopwatch ticks the last frame spent in its fixed steps (the host's frame timing reads it).</summary>
+    public long LastFixedTicks { get; private set; }
+
     /// <summary>When set, each frame adds what its phases allocated (benchmarks and tests read it).</summary>
     public FrameAllocations? Allocations { get; set; }
 
@@ -74,6 +77,7 @@ internal sealed class FrameRunner
         var input = w.Input;
         var a = Allocations;
         a?.Resume();
+        long fixedStart = Stopwatch.GetTimestamp();
         while (time.FixedTimeD + Time.FixedStep <= time.GameTimeD + 1e-9)
         {
             time.FixedTimeD += Time.FixedStep;
@@ -100,6 +104,7 @@ internal sealed class FrameRunner
             }
             finally { time.InFixedStep = false; }
         }
+        LastFixedTicks = Stopwatch.GetTimestamp() - fixedStart;
 
         _behaviours.RunStarts();
         _behaviours.RunLateUpdate();

@@ -61,6 +61,10 @@ public sealed class World : IDisposable
     public IReadOnlyList<GameObject> RootObjects => _hierarchy.Roots;
     /// <summary>Wall time spent in physics steps so far (benchmarks and reports).</summary>
     public TimeSpan PhysicsTime => _frames.PhysicsTime;
+    /// <summary>Stopwatch ticks the last frame spent in its fixed steps.</summary>
+    internal long LastFixedTicks => _frames.LastFixedTicks;
+    /// <summary>How long the host's frames took, phase by phase (the run's report and --frame-times read it).</summary>
+    public FrameTimes FrameTimes { get; } = new();
     /// <summary>When set, each frame adds what its phases allocated (benchmarks and tests read it).</summary>
     public FrameAllocations? Allocations { get => _frames.Allocations; set => _frames.Allocations = value; }
     /// <summary>True once quit was raised; the host stops after the frame.</summary>
@@ -188,6 +192,7 @@ public sealed class World : IDisposable
         Failures.LogRepeats();
         Physics.Dispose();
         Audio.Dispose();
+        FrameTimes.Dispose();
         if (Current == this) Current = null;
     }
 }

@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace CoinPusher.Engine;
 
 /// <summary>
-/// Runs the world in a native window: reads the pointer and keys, runs a frame, draws the 3D scene then the UI.
-/// Raises pause when the window is minimised or loses focus and resume when it comes back; raises quit when the
-/// window is closed, the game asks, the caller's stop condition holds or the game seconds are spent.
+/// Runs the world in a native window, through the loop every host shares: reads the pointer and keys, runs a
+/// frame, draws the 3D scene then the UI. Minimising the window pauses the game (losing focus does not: a player
+/// who switches away keeps the table running in view); quit is raised when the window is closed, the game asks,
+/// the caller's stop condition holds, the game seconds are spent, or an error ends the frame.
 /// F11 and Alt+Enter switch between the window and the whole screen; the pointer shows a hand over what can be
 /// pressed; the window's place is kept for the next run.
 /// </summary>
@@ -20,16 +21,18 @@ public sealed class WindowHost
         lock (ScreenshotRequests) ScreenshotRequests.Enqueue(Path.GetFullPath(path));
     }
 
+    private WindowFrame? _frame;
+
     /// <summary>Frames drawn so far in the current run (tests watch it to know the window is up).</summary>
-    public long Frames { get; private set; }
+    public long Frames => _frame?.Frames ?? 0;
     /// <summary>Stopwatch ticks spent issuing the drawing, and in the swap (where a software GL rasterises and presents).</summary>
-    internal long DrawTicks { get; private set; }
-    internal long SwapTicks { get; private set; }
+    internal long DrawTicks => _frame?.DrawTicks ?? 0;
+    internal long SwapTicks => _frame?.SwapTicks ?? 0;
 
     public HostResult Run(World world, WindowOptions options, Func<bool>? stopRequested = null)
     {
         var wall = Stopwatch.StartNew();
-        Frames = 0;
+        _frame = null;
         var flags = ConfigFlags.AlwaysRunWindow; // keep running while minimised so pause/resume are seen
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -49,7 +52,6 @@ public sealed class WindowHost
         OpenAudio(world);
 
         using var input = new WindowInput(world.Log);
-        var focus = new FocusWatch();
         var capture = new ScreenCapture(world.Log, options.ScreenshotTrigger);
         FrameDrawer renderer;
         // Without multisampling from the GL, the scene's edges are smoothed after drawing instead.
@@ -63,78 +65,38 @@ public sealed class WindowHost
         }
         Renderer = renderer;
 
-        bool closed = false;
-        while (true)
+        var frame = new WindowFrame(renderer, input, desk, capture, options, TakeRequests);
+        _frame = frame;
+        var result = HostLoop.Run(world, frame, options.GameSeconds, stopRequested);
+        if (result.Closed) world.Log.Write("Window closed");
+        try
         {
-            if (Raylib.WindowShouldClose()) { closed = true; break; }
-            if (options.GameSeconds is float limit && world.Time.GameTimeAsDouble >= limit - 1e-6) break;
-
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            world.Screen.SetSize(w, h);
-            input.Read(world.Input);
-            desk.Shortcuts(input.Keys);
-            if (focus.Changed(out bool paused)) world.RaisePause(paused);
-
-            // The table is drawn halfway through the frame, after input and Update, and handed to the GL at once:
-            // a software GL rasterises it on its own threads while this one runs the fixed steps and the rest of
-            // the frame, instead of both waiting their turn. What reads the table's picture back (the smoothing of
-            // its rims) and the UI follow once the frame is done, and then the next frame's shadow map, which the
-            // GL rasterises after this picture, so the next one's lit pass does not stand waiting for it. A press
-            // still shows in the picture of its own frame; bodies are drawn where the last step left them.
-            world.BeginFrame(Raylib.GetFrameTime());
-            bool last = LastFrame(world, options, stopRequested);
-
-            long t0 = Stopwatch.GetTimestamp();
-            int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
-            var scene = world.Scenes.ActiveScene;
-            Raylib.BeginDrawing();
-            renderer.DrawScene(world, renderWidth, renderHeight);
-            Rlgl.DrawRenderBatchActive();
-            GlRenderer.Flush();
-            long t1 = Stopwatch.GetTimestamp();
-            world.EndFrame();
-            desk.AfterFrame(world);
-            // A quit asked for in the frame's second part ends the run here; its last picture is drawn again below.
-            last = last || LastFrame(world, options, stopRequested);
-            long t2 = Stopwatch.GetTimestamp();
-            // A scene loaded at the end of the frame has taken the drawn one's objects away: draw the new one, so
-            // that the UI goes over its own table.
-            if (world.Scenes.ActiveScene != scene) renderer.DrawScene(world, renderWidth, renderHeight);
-            renderer.DrawOverlay(world, w, h, renderWidth, renderHeight);
-            capture.AfterDraw(TakeRequests(), keepLast: last && options.ScreenshotPath != null);
-            if (!last) renderer.DrawShadowAhead(world, renderWidth, renderHeight);
-            Rlgl.DrawRenderBatchActive();
-            long t3 = Stopwatch.GetTimestamp();
-            Raylib.EndDrawing();
-            long t4 = Stopwatch.GetTimestamp();
-            DrawTicks += t1 - t0 + (t3 - t2);
-            SwapTicks += t4 - t3;
-            Frames++;
-            if (last) break;
+            if (options.ScreenshotPath != null && !capture.HasLast && result.Failure == null)
+            {
+                // The window was closed: its last picture is gone with the swap, so draw the final state once more.
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                DrawFrame(world, renderer, w, h);
+                capture.AfterDraw(TakeRequests(), keepLast: true);
+                Raylib.EndDrawing();
+            }
+            if (Frames > 0)
+            {
+                double ms = 1000.0 / Stopwatch.Frequency / Frames;
+                world.Log.Write($"Drew {Frames} frames: {DrawTicks * ms:F1} ms issuing and {SwapTicks * ms:F1} ms in the swap per frame");
+            }
+            desk.Keep();
+            if (options.ScreenshotPath != null) capture.SaveLast(options.ScreenshotPath);
+            capture.Dispose();
+            renderer.Dispose();
         }
-
-        if (options.ScreenshotPath != null && !capture.HasLast)
+        catch (Exception e) when (result.Failure != null)
         {
-            // The window was closed: its last picture is gone with the swap, so draw the final state once more.
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            DrawFrame(world, renderer, w, h);
-            capture.AfterDraw(TakeRequests(), keepLast: true);
-            Raylib.EndDrawing();
+            // The game has already saved; a window in trouble may fail again on its way down.
+            world.Log.Write($"Closing the window after the error failed too: {e.Message}");
         }
-        if (closed) world.Log.Write("Window closed");
-        if (Frames > 0)
-        {
-            double ms = 1000.0 / Stopwatch.Frequency / Frames;
-            world.Log.Write($"Drew {Frames} frames: {DrawTicks * ms:F1} ms issuing and {SwapTicks * ms:F1} ms in the swap per frame");
-        }
-        world.RaiseQuit();
-        desk.Keep();
-        if (options.ScreenshotPath != null) capture.SaveLast(options.ScreenshotPath);
-        capture.Dispose();
-        renderer.Dispose();
         Renderer = null;
         CloseAll(world);
-        return new HostResult(Frames, world.Time.GameTimeAsDouble, wall.Elapsed.TotalSeconds);
+        return result with { WallSeconds = wall.Elapsed.TotalSeconds };
     }
 
     /// <summary>
@@ -167,10 +129,6 @@ public sealed class WindowHost
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return renderer;
     }
-
-    private static bool LastFrame(World world, WindowOptions options, Func<bool>? stopRequested) =>
-        world.QuitWanted || (stopRequested?.Invoke() ?? false)
-        || (options.GameSeconds is float s && world.Time.GameTimeAsDouble >= s - 1e-6);
 
     /// <summary>Seconds a frame may take: the frame rate asked for, else the display's refresh, else 60 Hz.</summary>
     private static float FrameBudget(WindowOptions options)

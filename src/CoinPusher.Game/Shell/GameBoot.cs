@@ -21,6 +21,8 @@ public static class GameBoot
             new GameObject("AutoSave", world).AddComponent<AutoSave>();
             if (options.Autoplay) new GameObject("Autoplay", world).AddComponent<Autoplay>();
             if (options.ShowFps) w.FindObjectOfType<FpsToggle>()?.readout?.SetActive(true);
+            // Built at the end of a frame (or before the first): the next frame is the table's first.
+            history.FirstTableFrame ??= w.Time.FrameCount + 1;
             Loaded(w, history, PlayTableScene.Name);
         });
         world.Scenes.LoadFirst(options.Splash ? SplashScene.Name : PlayTableScene.Name);

@@ -34,6 +34,7 @@ public static class RunReport
             ["gameSeconds"] = Math.Round(result.GameSeconds, 3),
             ["wallSeconds"] = Math.Round(result.WallSeconds, 3),
             ["frames"] = result.Frames,
+            ["frameTimes"] = FrameTimes(world),
             ["physicsSeconds"] = Math.Round(world.PhysicsTime.TotalSeconds, 3),
             ["giftsOnTable"] = rewards?.GiftsOnTable() ?? new SortedDictionary<string, int>(),
             ["collection"] = rewards?.collectedGifts.ToList() ?? new List<string>(),
@@ -42,6 +43,24 @@ public static class RunReport
         report["scenes"] = PerWorld<SceneHistory>.Of(world).Loaded.ToList();
         report["ads"] = Ads(PerWorld<AdsState>.Of(world));
         return report;
+    }
+
+    /// <summary>
+    /// How long frames took once the table was playing: the switch to the table and its first frame build what
+    /// play then uses, and are left out.
+    /// </summary>
+    private static Dictionary<string, object?> FrameTimes(World world)
+    {
+        var first = PerWorld<SceneHistory>.Of(world).FirstTableFrame;
+        var s = first is long f ? world.FrameTimes.Summarise(afterFrame: f) : default;
+        return new Dictionary<string, object?>
+        {
+            ["frames"] = s.Frames,
+            ["p50Ms"] = Math.Round(s.P50Ms, 3),
+            ["p99Ms"] = Math.Round(s.P99Ms, 3),
+            ["maxMs"] = Math.Round(s.MaxMs, 3),
+            ["over33Ms"] = s.Over33Ms,
+        };
     }
 
     private static Dictionary<string, object?> Ads(AdsState ads)

@@ -4,4 +4,7 @@ namespace CoinPusher.Game;
 public sealed class SceneHistory
 {
     public List<string> Loaded { get; } = new();
+
+    /// <summary>The number of the first frame the play table ran in, once it has loaded.</summary>
+    public long? FirstTableFrame { get; set; }
 }
