@@ -42,6 +42,7 @@ internal sealed class WindowInput : IDisposable
         bool down = held && !_wasHeld, up = !held && _wasHeld;
         _wasHeld = held;
         input.MovePointer(position);
+        input.SetWheel(Raylib.GetMouseWheelMove());
 
         _frame++;
         if (_events != null) FromEvents(input, position);

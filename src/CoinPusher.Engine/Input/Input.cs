@@ -15,6 +15,7 @@ public sealed class Input
     private readonly HashSet<string> _keysDown = new();
     private Vector2 _hostPosition;
     private bool _held;
+    private float _wheel;
 
     /// <summary>Pointer position in window pixels, origin top left: where this frame's press was, else where the pointer is.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -36,6 +37,9 @@ public sealed class Input
 
     public bool GetKeyDown(string key) => _keysDown.Contains(key);
 
+    /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player.</summary>
+    public float WheelDelta { get; private set; }
+
     /// <summary>Some key went down this frame.</summary>
     public bool AnyKeyDown => _keysDown.Count > 0;
 
@@ -53,6 +57,9 @@ public sealed class Input
         _keysDown.Clear();
         if (keysDown != null) foreach (var k in keysDown) _keysDown.Add(k);
     }
+
+    /// <summary>Host side: the wheel's turn since the last frame, in notches.</summary>
+    public void SetWheel(float notches) => _wheel = notches;
 
     /// <summary>Host side, in one call: the pointer is at <paramref name="position"/>, went down and/or came up, and these keys were pressed.</summary>
     public void SetFrameState(Vector2 position, bool down, bool held, bool up, IEnumerable<string>? keysDown = null)
@@ -106,6 +113,8 @@ public sealed class Input
         PointerUp = _frameEvents.Exists(e => !e.Pressed);
         PointerHeld = _held;
         PointerPosition = pressAt ?? (_frameEvents.Count > 0 ? _frameEvents[^1].Position : _hostPosition);
+        WheelDelta = _wheel;
+        _wheel = 0f;
     }
 
     /// <summary>Clears the frame's events and keys; whether the pointer is held carries over.</summary>
@@ -114,6 +123,7 @@ public sealed class Input
         _frameEvents.Clear();
         PointerDown = false;
         PointerUp = false;
+        WheelDelta = 0f;
         _keysDown.Clear();
     }
 }

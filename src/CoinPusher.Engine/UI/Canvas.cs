@@ -8,7 +8,9 @@ namespace CoinPusher.Engine;
 /// (taken in log space, so a window twice as wide and half as tall keeps scale 1 at match 0.5).
 /// Canvases with a higher sorting order are drawn over, and hit before, lower ones. A canvas inside another
 /// canvas is just part of that canvas's tree. A canvas with a <see cref="MinAspect"/> lays out in a centred band of
-/// that aspect when the window is narrower (a portrait window letterboxes a landscape layout).
+/// that aspect when the window is narrower (a portrait window letterboxes a landscape layout), and one with a
+/// <see cref="MaxAspect"/> in a centred band of that aspect when the window is wider (an ultra-wide window keeps
+/// the layout's groups together in its middle).
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -19,6 +21,8 @@ public sealed class Canvas : Component
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
     /// <summary>The narrowest width ÷ height the layout area takes; 0 lays out over the whole window.</summary>
     public float MinAspect { get; set; }
+    /// <summary>The widest width ÷ height the layout area takes; 0 lays out over the whole window.</summary>
+    public float MaxAspect { get; set; }
 
     /// <summary>Window pixels per reference unit at the current window size.</summary>
     public float ScaleFactor => ScaleFor(World.Screen.Width, World.Screen.Height);
@@ -42,14 +46,22 @@ public sealed class Canvas : Component
 
     /// <summary>
     /// Where the canvas lays out, in window pixels from the bottom left: the whole window, or a centred band of
-    /// <see cref="MinAspect"/> when the window is narrower than that.
+    /// <see cref="MinAspect"/> when the window is narrower than that, or of <see cref="MaxAspect"/> when it is wider.
     /// </summary>
     public Rect LayoutArea(int screenWidth, int screenHeight)
     {
         float w = Math.Max(1, screenWidth), h = Math.Max(1, screenHeight);
-        if (!(MinAspect > 0f) || w / h >= MinAspect) return new Rect(0, 0, w, h);
-        float bandHeight = w / MinAspect;
-        return new Rect(0, (h - bandHeight) / 2f, w, bandHeight);
+        if (MinAspect > 0f && w / h < MinAspect)
+        {
+            float bandHeight = w / MinAspect;
+            return new Rect(0, (h - bandHeight) / 2f, w, bandHeight);
+        }
+        if (MaxAspect > 0f && w / h > MaxAspect)
+        {
+            float bandWidth = h * MaxAspect;
+            return new Rect((w - bandWidth) / 2f, 0, bandWidth, h);
+        }
+        return new Rect(0, 0, w, h);
     }
 
     /// <summary>A window point (pixels, origin top left) in this canvas's reference units (origin bottom left, y up).</summary>

@@ -27,6 +27,7 @@ public static partial class PlayTableScene
         // Scaled as the HUD is, so a portrait window shows them in its letterboxed band at the HUD's size.
         underCanvas.ScaleMode = hudCanvas.ScaleMode;
         underCanvas.MinAspect = hudCanvas.MinAspect;
+        underCanvas.MaxAspect = hudCanvas.MaxAspect;
         underCanvas.SortingOrder = hudCanvas.SortingOrder - 2;
 
         // The in-play ad: an app's icon and name at the bottom left, hidden until the network has one. Both sit
@@ -34,9 +35,9 @@ public static partial class PlayTableScene
         const float bottom = HudLayout.BottomBand + 8f;
         var inPlay = Image("InPlayAd", under.Transform, Anchor.BottomLeft, new Vector2(20, bottom + 70), new Vector2(280, 84), hud.Panel, new Color(1, 1, 1, 0.85f));
         var icon = Image("InPlayIcon", inPlay.Transform, Anchor.Left, new Vector2(10, 0), new Vector2(64, 64), null, raycast: true);
-        var caption = Text("InPlayText", inPlay.Transform, Anchor.Left, new Vector2(84, 0), new Vector2(186, 64), "", 22, Color.White, TextAnchor.MiddleLeft);
+        var caption = Text("InPlayText", inPlay.Transform, Anchor.Left, new Vector2(84, 0), new Vector2(186, 64), "", 25, Color.White, TextAnchor.MiddleLeft);
         inPlay.GameObject.SetActive(false);
-        var moreApps = Button("MoreApps", under.Transform, Anchor.BottomLeft, new Vector2(20, bottom), new Vector2(200, 60), hud.ButtonBlue, "More games", 24);
+        var moreApps = Button("MoreApps", under.Transform, Anchor.BottomLeft, new Vector2(20, bottom), new Vector2(200, 60), hud.ButtonBlue, "More games", 26);
         moreApps.OnClick.AddListener(glue.ShowMoreApps);
 
         glue.inPlayIcon = icon.GameObject;

@@ -15,9 +15,10 @@ public static partial class PlayTableScene
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.ReferenceResolution = HudLayout.Reference;
         // The whole layout fits every window on both sides, so no two groups ever meet; a portrait window
-        // shows it in a letterboxed band.
+        // shows it in a letterboxed band, an ultra-wide one in a band round the table.
         canvas.ScaleMode = CanvasScaleMode.Expand;
         canvas.MinAspect = HudLayout.MinAspect;
+        canvas.MaxAspect = HudLayout.MaxAspect;
         canvasGo.AddComponent<RectTransform>();
         var root = canvasGo.Transform;
         var hud = new HudSprites(art.Hud);
@@ -46,24 +47,25 @@ public static partial class PlayTableScene
         var plus = Text("PlusCoin", root, Anchor.TopLeft, new Vector2(30, -174), new Vector2(280, 56), "", 48, Gold, TextAnchor.MiddleLeft);
         scene.plusCoin_obj = plus.GameObject;
 
-        // Level and experience bar, top centre.
-        var levelBox = Image("LevelBox", root, Anchor.Top, new Vector2(0, -20), new Vector2(460, 74), hud.Panel, new Color(1, 1, 1, 0.85f));
-        Image("LevelBadge", levelBox.Transform, Anchor.Left, new Vector2(8, 0), new Vector2(64, 64), hud.Star);
-        var level = Text("LevelText", levelBox.Transform, Anchor.Left, new Vector2(8, 0), new Vector2(64, 64), "1", 30, new Color(0.2f, 0.1f, 0f));
+        // Level and experience bar at the top right, under the buttons: the top centre is kept clear for the back
+        // of the drop zone, which the play view puts there.
+        var levelBox = Image("LevelBox", root, Anchor.TopRight, new Vector2(-20, -128), new Vector2(320, 64), hud.Panel, new Color(1, 1, 1, 0.85f));
+        Image("LevelBadge", levelBox.Transform, Anchor.Left, new Vector2(6, 0), new Vector2(56, 56), hud.Star);
+        var level = Text("LevelText", levelBox.Transform, Anchor.Left, new Vector2(6, 0), new Vector2(56, 56), "1", 28, new Color(0.2f, 0.1f, 0f));
         level.OutlineWidth = 0f;
         scene.LevelText = level.GameObject;
-        var xpFrame = Image("XPFrame", levelBox.Transform, Anchor.Left, new Vector2(84, 0), new Vector2(360, 30), hud.BarFrame);
-        var xpFill = Image("XPBar", xpFrame.Transform, Anchor.Left, new Vector2(0, 0), new Vector2(360, 30), hud.XPFill);
+        var xpFrame = Image("XPFrame", levelBox.Transform, Anchor.Left, new Vector2(72, 0), new Vector2(234, 32), hud.BarFrame);
+        var xpFill = Image("XPBar", xpFrame.Transform, Anchor.Left, new Vector2(0, 0), new Vector2(234, 32), hud.XPFill);
         scene.XPBar = xpFill.GameObject;
-        Text("XPLabel", levelBox.Transform, Anchor.Left, new Vector2(84, 0), new Vector2(360, 30), "XP", 20);
+        Text("XPLabel", levelBox.Transform, Anchor.Left, new Vector2(72, 0), new Vector2(234, 32), "XP", 26);
 
         // Shake meter on the right, filling upwards, with its button underneath.
-        var shakeFrame = Image("ShakeFrame", root, Anchor.Right, new Vector2(-40, 40), new Vector2(46, 300), hud.BarFrameVertical);
-        var shakeFill = Image("ShakeBar", shakeFrame.Transform, Anchor.Bottom, Vector2.Zero, new Vector2(46, 300), hud.ShakeFill);
+        var shakeFrame = Image("ShakeFrame", root, Anchor.Right, new Vector2(-40, 10), new Vector2(46, 250), hud.BarFrameVertical);
+        var shakeFill = Image("ShakeBar", shakeFrame.Transform, Anchor.Bottom, Vector2.Zero, new Vector2(46, 250), hud.ShakeFill);
         scene.ShakeBar = shakeFill.GameObject;
         var shakeButton = Button("ShakeButton", root, Anchor.Right, new Vector2(-20, -170), new Vector2(90, 90), hud.ShakeIcon, "");
         shakeButton.OnClick.AddListener(scene.UsedShake);
-        Text("ShakeLabel", shakeButton.Transform, Anchor.Bottom, new Vector2(0, -26), new Vector2(120, 30), "SHAKE", 22);
+        Text("ShakeLabel", shakeButton.Transform, Anchor.Bottom, new Vector2(0, -26), new Vector2(120, 32), "SHAKE", 26);
 
         // The sound menu and its button, top right.
         var menu = Button("MenuButton", root, Anchor.TopRight, new Vector2(-20, -20), new Vector2(74, 74), hud.MenuIcon, "");
@@ -128,8 +130,8 @@ public static partial class PlayTableScene
         for (int i = 0; i < 5; i++) Image("Star" + i, rateBox, Anchor.Center, new Vector2(-120 + i * 60, 50), new Vector2(54, 54), hud.Star);
         var rateMe = Button("Rate", rateBox, Anchor.Bottom, new Vector2(-130, 90), new Vector2(220, 66), hud.ButtonGreen, "Rate it", 28);
         var later = Button("Later", rateBox, Anchor.Bottom, new Vector2(130, 90), new Vector2(220, 66), hud.ButtonGrey, "Later", 28);
-        var more = Button("MoreGames", rateBox, Anchor.Bottom, new Vector2(-130, 16), new Vector2(220, 56), hud.ButtonBlue, "More games", 24);
-        var privacy = Button("Privacy", rateBox, Anchor.Bottom, new Vector2(130, 16), new Vector2(220, 56), hud.ButtonBlue, "Privacy", 24);
+        var more = Button("MoreGames", rateBox, Anchor.Bottom, new Vector2(-130, 16), new Vector2(220, 56), hud.ButtonBlue, "More games", 26);
+        var privacy = Button("Privacy", rateBox, Anchor.Bottom, new Vector2(130, 16), new Vector2(220, 56), hud.ButtonBlue, "Privacy", 26);
         Modal(rate, modals, later);
         var config = new GameObject("Config", world).AddComponent<Config>();
         config.rateMePanel = rate;

@@ -25,8 +25,8 @@ public static partial class PlayTableScene
         // The prize button and the reward popup sit on a canvas under the HUD's, so every panel's dim covers them.
         var under = UnderCanvas(world, canvas.GameObject.GetComponent<Canvas>());
         // The prize button, beside the menu button at the top right.
-        var prizeBtn = Button("PrizeButton", under, Anchor.TopRight, new Vector2(-110, -20), new Vector2(74, 74), new Sprite(gifts.PrizeIcon), "");
-        Text("PrizeLabel", prizeBtn.Transform, Anchor.Bottom, new Vector2(0, -24), new Vector2(96, 28), "PRIZES", 20);
+        var prizeBtn = Button("PrizeButton", under, Anchor.TopRight, new Vector2(-124, -20), new Vector2(74, 74), new Sprite(gifts.PrizeIcon), "");
+        Text("PrizeLabel", prizeBtn.Transform, Anchor.Bottom, new Vector2(0, -24), new Vector2(104, 30), "PRIZES", 25);
         rewards.prizeBtn = prizeBtn;
 
         var box = Panel("PrizePanel", canvas, new Vector2(1200, 680), hud.Panel, "PRIZES");
@@ -47,9 +47,11 @@ public static partial class PlayTableScene
         rewards.AvatarParent = avatar.GameObject;
         var offer = Text("ItemDiscription", box.Transform, Anchor.Center, new Vector2(300, -140), new Vector2(500, 60), "Tap a prize to see what it is worth", 28);
         offer.BestFit = true;
+        offer.MinSize = 25;
         rewards.itemDiscription = offer;
         var bonusText = Text("BonusDiscription", box.Transform, Anchor.Center, new Vector2(300, -150), new Vector2(500, 90), "", 26, new Color(1f, 0.86f, 0.3f));
         bonusText.BestFit = true;
+        bonusText.MinSize = 25;
         bonusText.GameObject.SetActive(false);
         rewards.bonusDiscription = bonusText;
         var sell = Button("SellButton", box.Transform, Anchor.Center, new Vector2(300, -205), new Vector2(240, 66), hud.ButtonGreen, "SELL", 32);
@@ -72,6 +74,7 @@ public static partial class PlayTableScene
         canvas.MatchWidthOrHeight = hud?.MatchWidthOrHeight ?? 1f;
         canvas.ScaleMode = hud?.ScaleMode ?? CanvasScaleMode.Expand;
         canvas.MinAspect = hud?.MinAspect ?? HudLayout.MinAspect;
+        canvas.MaxAspect = hud?.MaxAspect ?? HudLayout.MaxAspect;
         canvas.SortingOrder = (hud?.SortingOrder ?? 0) - 1;
         go.AddComponent<RectTransform>();
         return go.Transform;
@@ -132,8 +135,9 @@ public static partial class PlayTableScene
         foreach (var set in GiftCatalogue.Sets)
         {
             float y = top - row * pitch;
-            var name = Text(set.Set + "Name", box, Anchor.TopLeft, new Vector2(34, y + 20), new Vector2(120, 40), set.DisplayName, 22, alignment: TextAnchor.MiddleLeft);
+            var name = Text(set.Set + "Name", box, Anchor.TopLeft, new Vector2(34, y + 20), new Vector2(120, 40), set.DisplayName, 25, alignment: TextAnchor.MiddleLeft);
             name.BestFit = true;
+            name.MinSize = 25;
             for (int tier = 1; tier <= GiftCatalogue.Tiers; tier++)
             {
                 var item = set.Item(tier);
@@ -167,7 +171,7 @@ public static partial class PlayTableScene
     {
         var label = button.AddComponent<Text>();
         label.Content = text;
-        label.FontSize = 20;
+        label.FontSize = 25;
         label.Alignment = TextAnchor.LowerRight;
         label.OutlineWidth = 2f;
         label.OutlineColor = new Color(0.05f, 0.03f, 0.02f, 0.95f);
@@ -213,7 +217,7 @@ public static partial class PlayTableScene
             marks[i].CornerRadius = 8;
         }
         // The marks and the tier's name make one row, centred under the title.
-        var tierName = Text("TierName", popup.Transform, Anchor.Top, new Vector2(75, -56), new Vector2(150, 28), "", 22, Gold, TextAnchor.MiddleLeft);
+        var tierName = Text("TierName", popup.Transform, Anchor.Top, new Vector2(75, -56), new Vector2(150, 28), "", 25, Gold, TextAnchor.MiddleLeft);
         tier.title = title;
         tier.ring = ring;
         tier.icon = icon;

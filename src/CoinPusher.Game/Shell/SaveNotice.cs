@@ -26,10 +26,10 @@ public sealed class SaveNotice : Behaviour
         // Along the bottom edge, centred, as wide as the screen less a margin, whatever the window size.
         var node = Node("SaveNotice", hud, Anchor.StretchBottom, new Vector2(0, 8), new Vector2(-40, 40));
         var strip = Image("Strip", node.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, null, new Color(0f, 0f, 0f, 0.6f));
-        var label = Text("Text", strip.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, "", 22, new Color(1f, 0.9f, 0.6f));
+        var label = Text("Text", strip.Transform, Anchor.Stretch, Vector2.Zero, Vector2.Zero, "", 26, new Color(1f, 0.9f, 0.6f));
         label.Wrap = false;
         label.BestFit = true; // a long folder name shrinks the line rather than running off the screen
-        label.MinSize = 12;
+        label.MinSize = 25;
         strip.GameObject.SetActive(false);
         var notice = node.GameObject.AddComponent<SaveNotice>();
         notice.strip = strip.GameObject;

@@ -48,16 +48,51 @@ public class WindowLayoutTests
             Assert.True(Inside(r, window), $"{name} {r} leaves the {width}x{height} window");
         }
 
-        // From the crown over the sign to the front lip under the tray, all of it between the level bar and the
-        // window's bottom.
+        // The play view (a portrait window keeps the whole machine): the drop zone is in the window and under
+        // no HUD group.
         var cam = f.World.MainCamera!;
-        float below = groups.Single(g => g.Name == "LevelBox").Rect.YMax;
+        var zone = TableViewTests.Zone(cam, width, height);
+        var zoneRect = new Rect(zone.Min(p => p.X), zone.Min(p => p.Y), zone.Max(p => p.X) - zone.Min(p => p.X), zone.Max(p => p.Y) - zone.Min(p => p.Y));
+        Assert.True(Inside(zoneRect, window), $"the drop zone {zoneRect} leaves the {width}x{height} window");
+        foreach (var g in groups.Where(g => g.Name != "RewardPopup"))
+            Assert.False(Overlap(zoneRect, g.Rect), $"{g.Name} {g.Rect} covers the drop zone {zoneRect}");
+
+        // The whole machine: from the crown over the sign to the front lip under the tray, all of it between the
+        // HUD's top band and the window's bottom.
+        cam.GetComponent<TableCamera>()!.SetZoom(1f, glide: false);
+        float below = f.World.FindObjectOfType<Canvas>()!.LayoutArea(width, height) is var area
+            ? height - area.YMax + HudLayout.TopBand * HudLayout.Scale(width, height) : 0f;
         foreach (var p in TableView.Outline)
         {
             var s = cam.WorldToScreenPoint(p, width, height);
-            Assert.True(s.X >= 0 && s.X <= width && s.Y >= below && s.Y <= height, $"{p} is seen at {s} in {width}x{height}");
+            Assert.True(s.X >= 0 && s.X <= width && s.Y >= below - 0.5f && s.Y <= height, $"{p} is seen at {s} in {width}x{height}");
         }
     }
+
+    // Every text of the table, its panels and its ads is at least 14 px tall in every window from 800x600 up,
+    // portrait included, at the smallest size a best fit may shrink it to.
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(720, 1280)]
+    public void No_text_is_under_14_pixels_tall(int width, int height)
+    {
+        using var f = TableFixture.Start();
+        f.World.Screen.SetSize(width, height);
+        f.World.Frame(TableFixture.Frame);
+        foreach (var canvas in f.World.FindObjectsOfType<Canvas>(includeInactive: true).Where(c => c.IsRootCanvas))
+        {
+            float scale = canvas.ScaleFactor;
+            foreach (var text in canvas.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
+            {
+                float px = (text.BestFit ? Math.Min(text.MinSize, text.FontSize) : text.FontSize) * scale * text.Transform.LocalScale.Y;
+                Assert.True(px >= 14f, $"{Path(text.Transform)} is {px:0.0} px tall in {width}x{height}");
+            }
+        }
+    }
+
+    private static string Path(Transform t) => t.Parent == null ? t.GameObject.Name : Path(t.Parent) + "/" + t.GameObject.Name;
 
     // The reward popup opens beside the in-play ad, low on the left; its Close button must not be hidden under the
     // ad's card, and no panel either.

@@ -34,7 +34,7 @@ public sealed class VideoClipView : AdView
         var view = root.GameObject.AddComponent<VideoClipView>();
         view._skipsItself = skipsItself;
         Ui.Image(root, "Clip", Anchor.Stretch, Vector2.Zero, Vector2.Zero, art.ClipRays, raycastTarget: false);
-        Ui.Text(root, "Caption", Anchor.Top, new Vector2(0, -24), new Vector2(900, 36), caption, 24, new Color(1f, 1f, 1f, 0.7f));
+        Ui.Text(root, "Caption", Anchor.Top, new Vector2(0, -24), new Vector2(900, 36), caption, 26, new Color(1f, 1f, 1f, 0.7f));
         var random = new Random(5);
         for (int i = 0; i < 14; i++)
         {
