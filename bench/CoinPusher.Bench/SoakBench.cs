@@ -99,10 +99,10 @@ public static class SoakBench
     {
         var quiet = new Log();
         int n = 0;
-        foreach (var stem in PrefKeys.SavedCoinKinds.Concat(PrefKeys.GiftItemNames))
+        foreach (var stem in SaveSchema.SavedCoinKinds.Concat(SaveSchema.GiftItemNames))
         {
-            int count = store.GetInt(PrefKeys.Count(stem));
-            var poses = PlayerPrefsX.GetVector3Array(store, quiet, PrefKeys.Position(stem));
+            int count = store.GetInt(SaveSchema.Count(stem));
+            var poses = PlayerPrefsX.GetVector3Array(store, quiet, SaveSchema.Position(stem));
             n += poses.Take(Math.Max(0, count)).Count(p => !MachineBounds.Contains(p));
         }
         return n;

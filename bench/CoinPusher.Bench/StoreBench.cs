@@ -34,7 +34,7 @@ public static class StoreBench
                 writesPerSave = counted;
                 for (int i = 1; i <= 5; i++) store.Batch(() => PauseSave(store, log, data, writes, i)); // warm-up
                 save = Measure(rounds, r => store.Batch(() => PauseSave(store, log, data, writes, r)));
-                single = Measure(rounds, r => store.SetInt(PrefKeys.TotalCoinCount, r));
+                single = Measure(rounds, r => store.SetInt(SaveSchema.TotalCoinCount, r));
             }
             open = Measure(Math.Max(5, rounds / 5), _ => SettingsStoreFactory.Open(dir, log).Dispose());
 
@@ -56,7 +56,7 @@ public static class StoreBench
         public readonly Vector3[] Coins = Enumerable.Range(0, 40).Select(i => new Vector3(i * 0.1f, 0.5f, i * -0.2f)).ToArray();
         public readonly Quaternion[] Turns = Enumerable.Range(0, 40).Select(i => Quaternion.Normalize(new Quaternion(-0.3f, 0.6f, 0.6f, 0.3f + i))).ToArray();
         public readonly string[] Names = Enumerable.Repeat("NormalCoin_G", 40).ToArray();
-        public readonly string[] Collection = PrefKeys.GiftItemNames.Take(12).ToArray();
+        public readonly string[] Collection = SaveSchema.GiftItemNames.Take(12).ToArray();
     }
 
     /// <summary>
@@ -67,34 +67,34 @@ public static class StoreBench
     {
         int n = 0;
         for (int i = 0; i < d.Coins.Length; i++) d.Coins[i].Y = 0.5f + round * 1e-4f;
-        foreach (var kind in PrefKeys.SavedCoinKinds)
+        foreach (var kind in SaveSchema.SavedCoinKinds)
         {
             int count = kind.StartsWith("NormalCoin") ? d.Coins.Length : 3;
-            PlayerPrefsX.SetQuaternionArray(s, log, PrefKeys.Quaternion(kind), d.Turns[..count]);
-            PlayerPrefsX.SetVector3Array(s, log, PrefKeys.Position(kind), d.Coins[..count]);
-            PlayerPrefsX.SetStringArray(s, log, PrefKeys.Name(kind), d.Names[..count]);
-            s.SetInt(PrefKeys.Count(kind), count);
+            PlayerPrefsX.SetQuaternionArray(s, log, SaveSchema.Quaternion(kind), d.Turns[..count]);
+            PlayerPrefsX.SetVector3Array(s, log, SaveSchema.Position(kind), d.Coins[..count]);
+            PlayerPrefsX.SetStringArray(s, log, SaveSchema.Name(kind), d.Names[..count]);
+            s.SetInt(SaveSchema.Count(kind), count);
             n += 4;
         }
-        foreach (var item in PrefKeys.GiftItemNames)
+        foreach (var item in SaveSchema.GiftItemNames)
         {
-            PlayerPrefsX.SetQuaternionArray(s, log, PrefKeys.Quaternion(item), d.Turns[..1]);
-            PlayerPrefsX.SetVector3Array(s, log, PrefKeys.Position(item), d.Coins[..1]);
-            PlayerPrefsX.SetStringArray(s, log, PrefKeys.Name(item), new[] { item });
-            s.SetInt(PrefKeys.Count(item), 1);
+            PlayerPrefsX.SetQuaternionArray(s, log, SaveSchema.Quaternion(item), d.Turns[..1]);
+            PlayerPrefsX.SetVector3Array(s, log, SaveSchema.Position(item), d.Coins[..1]);
+            PlayerPrefsX.SetStringArray(s, log, SaveSchema.Name(item), new[] { item });
+            s.SetInt(SaveSchema.Count(item), 1);
             n += 4;
         }
-        PlayerPrefsX.SetStringArray(s, log, PrefKeys.CollectedGifts, d.Collection);
-        s.SetInt(PrefKeys.CollectedGiftCount, d.Collection.Length);
-        s.SetFloat(PrefKeys.volume, 0.8f);
-        s.SetInt(PrefKeys.TotalCoinCount, 100 + round);
-        s.SetInt(PrefKeys.TotalCoinTimerCounter, round % 40);
-        s.SetInt(PrefKeys.CurrentLevel, 7);
-        s.SetFloat(PrefKeys.CurrentXP, 12.5f + round);
-        s.SetFloat(PrefKeys.LevelXP, 350f);
-        s.SetInt(PrefKeys.CoinDropCount, round % 30);
-        PlayerPrefsX.SetBool(s, PrefKeys.hasBonus, false);
-        s.SetString(PrefKeys.LastTime, DateTime.Now.ToString(CultureInfo.InvariantCulture));
+        PlayerPrefsX.SetStringArray(s, log, SaveSchema.CollectedGifts, d.Collection);
+        s.SetInt(SaveSchema.CollectedGiftCount, d.Collection.Length);
+        s.SetFloat(SaveSchema.volume, 0.8f);
+        s.SetInt(SaveSchema.TotalCoinCount, 100 + round);
+        s.SetInt(SaveSchema.TotalCoinTimerCounter, round % 40);
+        s.SetInt(SaveSchema.CurrentLevel, 7);
+        s.SetFloat(SaveSchema.CurrentXP, 12.5f + round);
+        s.SetFloat(SaveSchema.LevelXP, 350f);
+        s.SetInt(SaveSchema.CoinDropCount, round % 30);
+        PlayerPrefsX.SetBool(s, SaveSchema.hasBonus, false);
+        s.SetString(SaveSchema.LastTime, DateTime.Now.ToString(CultureInfo.InvariantCulture));
         n += 11;
         for (; n < total; n++)
         {

@@ -179,7 +179,7 @@ public sealed class SoundManager : Behaviour
         isActive = false;
         var gate = World.FindObjectOfType<ITouchGate>();
         if (gate != null) gate.isTouchEnabled = true;
-        World.Services.Store.SetFloat(PrefKeys.volume, volume);
+        SaveSchema.volume.Set(World.Services.Store, volume);
         back?.Transform.Parent?.GameObject.SetActive(false);
     }
 
@@ -213,8 +213,8 @@ public sealed class SoundManager : Behaviour
     private float StoredVolume()
     {
         var store = World.Services.Store;
-        if (!store.HasKey(PrefKeys.volume)) return 1f;
-        float v = store.GetFloat(PrefKeys.volume);
+        if (!SaveSchema.volume.Has(store)) return SaveSchema.volume.Default;
+        float v = SaveSchema.volume.Get(store);
         if (float.IsFinite(v) && v >= 0f && v <= 1f) return v;
         float fixedValue = float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
         Log.Write($"The stored volume {v} is out of range; using {fixedValue}.");

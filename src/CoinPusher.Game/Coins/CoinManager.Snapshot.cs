@@ -6,12 +6,13 @@ namespace CoinPusher.Game;
 // The table snapshot: every coin lying on the table is written on pause and quit and put back at the next start.
 public sealed partial class CoinManager
 {
-    /// <summary>The snapshot is this run's once it was restored, or set up on a first run (see <see cref="SavedShare"/>).</summary>
-    public readonly SavedShare snapshot = new();
+    /// <summary>The table's save gate: the snapshot (<see cref="SavePart.Table"/>) is this run's once it was restored, or set up on a first run.</summary>
+    public SaveGate saveGate => _saveGate ??= GameTimeSpan.GateOf(World);
+    private SaveGate? _saveGate;
 
     public void SaveAllCoins()
     {
-        if (!snapshot.MayWrite()) return;
+        if (!saveGate.MayWrite(SavePart.Table)) return;
         foreach (var kind in CoinCatalogue.SaveOrder) SaveCoinFromArr(kind.Pool(this), kind.Name);
     }
 
@@ -26,12 +27,12 @@ public sealed partial class CoinManager
 
     public void ActivateCoinFromArr(List<GameObject> coin_lst, string prefix, float mass)
     {
-        if (!Store.HasKey(prefix + "Count")) return;
-        int count = Store.GetInt(prefix + "Count");
+        if (!Store.HasKey(SaveSchema.Count(prefix))) return;
+        int count = Store.GetInt(SaveSchema.Count(prefix));
         if (count < 1) return;
-        var positions = PlayerPrefsX.GetVector3Array(Store, Log, prefix + "Position");
-        var rotations = PlayerPrefsX.GetQuaternionArray(Store, Log, prefix + "Quaternion");
-        var names = PlayerPrefsX.GetStringArray(Store, Log, prefix + "Name");
+        var positions = PlayerPrefsX.GetVector3Array(Store, Log, SaveSchema.Position(prefix));
+        var rotations = PlayerPrefsX.GetQuaternionArray(Store, Log, SaveSchema.Quaternion(prefix));
+        var names = PlayerPrefsX.GetStringArray(Store, Log, SaveSchema.Name(prefix));
         // A count larger than what was stored restores only what every array holds.
         int usable = Math.Min(count, Math.Min(positions.Length, Math.Min(rotations.Length, names.Length)));
         for (int i = 0; i < coin_lst.Count; i++)

@@ -69,9 +69,9 @@ public sealed partial class CoinManager : Behaviour
             fx.SetActive(false);
             particle_arr.Add(fx);
         }
-        if (Store.HasKey("hadSaveData")) LoadAllCoins();
-        else Store.SetInt("hadSaveData", 1);
-        snapshot.Hold();
+        if (SaveSchema.hadSaveData.Has(Store)) LoadAllCoins();
+        else SaveSchema.hadSaveData.SetDefault(Store);
+        saveGate.Hold(SavePart.Table);
     }
 
     /// <summary>The material check over the ten templates that carry their own material.</summary>
@@ -93,7 +93,7 @@ public sealed partial class CoinManager : Behaviour
     private void SortPrePlacedCoins()
     {
         if (coin_parent == null) return;
-        bool hadSave = Store.HasKey("hadSaveData");
+        bool hadSave = SaveSchema.hadSaveData.Has(Store);
         foreach (var child in coin_parent.Transform.Children.ToArray())
         {
             var go = child.GameObject;

@@ -12,17 +12,17 @@ public static class GiftCatalogue
     /// <summary>Gifts of one item that can lie on the table at once.</summary>
     public const int PoolSize = 3;
 
-    public static readonly GiftSet Dragon = new("Dragon", "Dragon_", "dragon", "Pyramid", 6, 0, "MoreCoins", 2,
+    public static readonly GiftSet Dragon = new("Dragon", "Dragon_", "dragon", "Pyramid", 6, 0, SaveSchema.MoreCoins, 2,
         "More new Coins will apear after a Giant Coin drops.", new Vector3(0, 0, -193));
-    public static readonly GiftSet Shield = new("Shield", "Shield_", "shield", "Eye of Ra", 7, 1, "ExtraCoin", 2,
+    public static readonly GiftSet Shield = new("Shield", "Shield_", "shield", "Eye of Ra", 7, 1, SaveSchema.ExtraCoin, 2,
         " Get extra Coins whenever a Special Coin is collected.", new Vector3(20, 0, -100));
-    public static readonly GiftSet Sword = new("Sword", "Sword_", "sword", "Ank", 8, 2, "MoreXP", 5,
+    public static readonly GiftSet Sword = new("Sword", "Sword_", "sword", "Ank", 8, 2, SaveSchema.MoreXP, 5,
         "Special Coins and Prizes give more XP", new Vector3(10, -10, -193));
-    public static readonly GiftSet Chest = new("Chest", "Chest_", "chest", "Fan", 11, 3, "PrizeChance", 10,
+    public static readonly GiftSet Chest = new("Chest", "Chest_", "chest", "Fan", 11, 3, SaveSchema.PrizeChance, 10,
         "Sometimes a new prize will appear whenever you collect a Giant Coin.", new Vector3(40, 50, -100));
-    public static readonly GiftSet Crown = new("Crown", "Crown_", "crown", "Letter", 9, 4, "WallDuration", 5,
+    public static readonly GiftSet Crown = new("Crown", "Crown_", "crown", "Letter", 9, 4, SaveSchema.WallDuration, 5,
         "Coin Walls stay up longer", new Vector3(0, 0, -193));
-    public static readonly GiftSet Staff = new("Staff", "Staff_", "staff", "Jug", 10, 5, "CoinRegen", -2,
+    public static readonly GiftSet Staff = new("Staff", "Staff_", "staff", "Jug", 10, 5, SaveSchema.CoinRegen, -2,
         "Coin regenerate faster.", new Vector3(-10, 50, -80));
 
     /// <summary>The catalogue's own order; also the order of the reward pictures.</summary>

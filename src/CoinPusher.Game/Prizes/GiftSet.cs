@@ -13,7 +13,7 @@ public sealed record GiftSet(
     string DisplayName,
     int SellValue,
     int PictureIndex,
-    string BonusKey,
+    BonusKey BonusKey,
     int BonusStep,
     string BonusText,
     Vector3 PreviewPosition)

@@ -17,23 +17,20 @@ public sealed partial class Rewardmanager
     }
 
     /// <summary>
-    /// The stored bonus value, 0 when absent: the play table's only way to read one. A stored value below the bonus's
-    /// floor (a regeneration period under a second, a negative raise) is repaired to the floor and stored, once.
+    /// The stored bonus value, 0 when absent: the play table's only way to read one. A stored value outside what the
+    /// sets can reach (a regeneration period under a second, a negative raise, a raise no claims could give) is
+    /// repaired into the range and stored, once.
     /// </summary>
     public int getActivatedBonus(string key)
     {
         int stored = Store.GetInt(key);
-        int floor = BonusFloor(key);
-        if (stored >= floor) return stored;
+        if (SaveSchema.Find(key) is not IntKey schema || schema.InRange(stored)) return stored;
         // An absent bonus reads 0 and gets its default at the start; only a stored value is repaired.
         if (!Store.HasKey(key)) return stored;
-        int used = ValueRepair.AtLeast(Log, key, stored, floor);
-        Store.SetInt(key, used);
+        int used = schema.Repair(Log, stored);
+        schema.Set(Store, used);
         return used;
     }
-
-    /// <summary>The least value a bonus can play with: one second per regenerated coin, no raise at all for the rest.</summary>
-    public static int BonusFloor(string key) => key == PrefKeys.CoinRegen ? 1 : 0;
 
     /// <summary>True when every tier of the set is held.</summary>
     public bool isCanGetBonus(string prefix)
@@ -74,8 +71,9 @@ public sealed partial class Rewardmanager
         // The raise is stored at once, so the items it cost are stored with it: a claim can't come back after a crash.
         Store.Batch(() =>
         {
-            // Saturates rather than wrapping round, and a lowering stops at the bonus's floor.
-            Store.SetInt(set.BonusKey, Math.Max(BonusFloor(set.BonusKey), Saturating.Add(getActivatedBonus(set.BonusKey), set.BonusStep)));
+            // A raise stops at what the claims can reach, and a lowering at the bonus's floor.
+            var key = set.BonusKey;
+            key.Set(Store, Math.Clamp(Saturating.Add(getActivatedBonus(key), set.BonusStep), key.Min, key.Max));
             SaveCollectedGift();
         });
     }

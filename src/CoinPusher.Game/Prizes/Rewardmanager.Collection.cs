@@ -40,7 +40,7 @@ public sealed partial class Rewardmanager
     public void AddToCollection(string giftName)
     {
         collectedGifts.Add(giftName);
-        saved.Change();
+        saveGate.Change(SavePart.Prizes);
         Log.Write("Added to collection: " + giftName);
     }
 

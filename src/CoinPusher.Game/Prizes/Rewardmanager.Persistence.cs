@@ -8,17 +8,27 @@ namespace CoinPusher.Game;
 public sealed partial class Rewardmanager
 {
     private bool poolsBuilt;
-    private SavedShare? _saved;
+    private SaveGate? _saveGate;
 
     /// <summary>
-    /// The gifts on the table and the collection, one share of the saved state: this run's once the delayed restore
-    /// ran. A save before that writes nothing, unless a gift was won meanwhile: then the restore is done first.
+    /// The table's save gate. The gifts on the table and the collection (<see cref="SavePart.Prizes"/>) are this run's
+    /// once the delayed restore ran. A save before that writes nothing, unless a gift was won meanwhile: then the
+    /// restore is done first.
     /// </summary>
-    public SavedShare saved => _saved ??= new SavedShare(() =>
+    public SaveGate saveGate
     {
-        CancelInvoke(invokeLoad);
-        invokeLoad();
-    });
+        get
+        {
+            if (_saveGate != null) return _saveGate;
+            _saveGate = GameTimeSpan.GateOf(World);
+            _saveGate.ReadLater(SavePart.Prizes, () =>
+            {
+                CancelInvoke(invokeLoad);
+                invokeLoad();
+            });
+            return _saveGate;
+        }
+    }
 
     public void SaveAllGift()
     {
@@ -40,9 +50,9 @@ public sealed partial class Rewardmanager
             var storable = collectedGifts.Where(e => e != null && e.Length <= 255).ToArray();
             if (storable.Length < collectedGifts.Count)
                 Log.Write($"{collectedGifts.Count - storable.Length} collection entries are too long to save and were left out");
-            if (storable.Length > 0 && PlayerPrefsX.SetStringArray(Store, Log, PrefKeys.CollectedGifts, storable)) count = storable.Length;
+            if (storable.Length > 0 && PlayerPrefsX.SetStringArray(Store, Log, SaveSchema.CollectedGifts, storable)) count = storable.Length;
         }
-        Store.SetInt(PrefKeys.CollectedGiftCount, count);
+        SaveSchema.CollectedGiftCount.Set(Store, count);
     }
 
     public void LoadAllGift()
@@ -52,13 +62,13 @@ public sealed partial class Rewardmanager
 
     public void LoadGiftsRev2(List<GameObject> pool, string prefix)
     {
-        var countKey = PrefKeys.Count(prefix);
+        var countKey = SaveSchema.Count(prefix);
         if (!Store.HasKey(countKey)) return;
         int count = Store.GetInt(countKey);
         if (count < 1) return;
-        var rotations = PlayerPrefsX.GetQuaternionArray(Store, Log, PrefKeys.Quaternion(prefix));
-        var positions = PlayerPrefsX.GetVector3Array(Store, Log, PrefKeys.Position(prefix));
-        var names = PlayerPrefsX.GetStringArray(Store, Log, PrefKeys.Name(prefix));
+        var rotations = PlayerPrefsX.GetQuaternionArray(Store, Log, SaveSchema.Quaternion(prefix));
+        var positions = PlayerPrefsX.GetVector3Array(Store, Log, SaveSchema.Position(prefix));
+        var names = PlayerPrefsX.GetStringArray(Store, Log, SaveSchema.Name(prefix));
         for (int i = 0; i < count; i++)
         {
             if (i >= rotations.Length || i >= positions.Length || i >= names.Length) break;
@@ -81,15 +91,15 @@ public sealed partial class Rewardmanager
 
     public void LoadCollectedGifts()
     {
-        if (!Store.HasKey(PrefKeys.CollectedGiftCount) || Store.GetInt(PrefKeys.CollectedGiftCount) < 1) return;
-        var stored = PlayerPrefsX.GetStringArray(Store, Log, PrefKeys.CollectedGifts).Select(RepairCase);
+        if (!SaveSchema.CollectedGiftCount.Has(Store) || SaveSchema.CollectedGiftCount.Get(Store) < 1) return;
+        var stored = PlayerPrefsX.GetStringArray(Store, Log, SaveSchema.CollectedGifts).Select(RepairCase);
         // Gifts won before the restore stay: the stored list is the collection as it was, not a newer one.
         collectedGifts = stored.Concat(collectedGifts).OrderBy(e => e, StringComparer.Ordinal).ToList();
     }
 
     public void invokeLoad()
     {
-        saved.Hold();
+        saveGate.Hold(SavePart.Prizes);
         LoadAllGift();
         LoadCollectedGifts();
     }
@@ -97,17 +107,17 @@ public sealed partial class Rewardmanager
     /// <summary>The whole-table snapshot: every gift on the table under four fixed keys.</summary>
     public void SaveGifts()
     {
-        PoseSnapshot.Write(Store, Log, PrefKeys.Gift, World.FindGameObjectsWithTag("Gift"), arraysWhenEmpty: false);
+        PoseSnapshot.Write(Store, Log, SaveSchema.Gift, World.FindGameObjectsWithTag("Gift"), arraysWhenEmpty: false);
     }
 
     public void LoadGifts()
     {
-        if (!Store.HasKey(PrefKeys.GiftCount)) return;
-        int count = Store.GetInt(PrefKeys.GiftCount);
+        if (!Store.HasKey(SaveSchema.GiftCount)) return;
+        int count = Store.GetInt(SaveSchema.GiftCount);
         if (count < 1) return;
-        var rotations = PlayerPrefsX.GetQuaternionArray(Store, Log, PrefKeys.GiftQuaternion);
-        var positions = PlayerPrefsX.GetVector3Array(Store, Log, PrefKeys.GiftPosition);
-        var names = PlayerPrefsX.GetStringArray(Store, Log, PrefKeys.GiftName);
+        var rotations = PlayerPrefsX.GetQuaternionArray(Store, Log, SaveSchema.GiftQuaternion);
+        var positions = PlayerPrefsX.GetVector3Array(Store, Log, SaveSchema.GiftPosition);
+        var names = PlayerPrefsX.GetStringArray(Store, Log, SaveSchema.GiftName);
         for (int i = 0; i < count; i++)
         {
             if (i >= rotations.Length || i >= positions.Length || i >= names.Length) break;
@@ -127,7 +137,7 @@ public sealed partial class Rewardmanager
     }
 
     /// <summary>Nothing is saved before the pools exist, and the stored gifts only once they were restored.</summary>
-    private bool ReadyToSave() => poolsBuilt && saved.MayWrite();
+    private bool ReadyToSave() => poolsBuilt && saveGate.MayWrite(SavePart.Prizes);
 
     /// <summary>An entry that names an item in another letter case is that item: one spelling counts and sells alike.</summary>
     private string RepairCase(string entry)

@@ -33,14 +33,10 @@ public sealed partial class Rewardmanager : Behaviour
     protected override void Start()
     {
         sm = FindObjectOfType<SoundManager>();
-        ActivateBonus("MoreXP", 10);
-        ActivateBonus("MoreCoins", 20);
-        ActivateBonus("CoinRegen", 40);
-        ActivateBonus("WallDuration", 25);
-        ActivateBonus("PrizeChance", 50);
-        ActivateBonus("ExtraCoin", 10);
-        // A stored bonus below its floor is repaired now, on load, rather than at its first use.
-        foreach (var key in PrefKeys.BonusKeys) getActivatedBonus(key);
+        foreach (var key in SaveSchema.Bonuses) ActivateBonus(key, key.Default);
+        // A stored bonus outside its range is repaired now, on load, rather than at its first use.
+        foreach (var key in SaveSchema.All)
+            if (key.Part == SavePart.Bonus) getActivatedBonus(key);
         gamescene = FindObjectOfType<GameScene>();
 
         prizeBtn?.OnClick.AddListener(ShowPrizes);

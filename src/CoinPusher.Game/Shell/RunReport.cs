@@ -39,7 +39,7 @@ public static class RunReport
             ["giftsOnTable"] = rewards?.GiftsOnTable() ?? new SortedDictionary<string, int>(),
             ["collection"] = rewards?.collectedGifts.ToList() ?? new List<string>(),
         };
-        foreach (var key in PrefKeys.BonusKeys) report[key] = world.Services.Store.GetInt(key);
+        foreach (var key in SaveSchema.Bonuses) report[key] = world.Services.Store.GetInt(key);
         report["scenes"] = PerWorld<SceneHistory>.Of(world).Loaded.ToList();
         report["ads"] = Ads(PerWorld<AdsState>.Of(world));
         return report;

@@ -26,10 +26,10 @@ internal static class PoseSnapshot
         }
         if (names.Count > 0 || arraysWhenEmpty)
         {
-            PlayerPrefsX.SetQuaternionArray(store, log, PrefKeys.Quaternion(stem), rotations.ToArray());
-            PlayerPrefsX.SetVector3Array(store, log, PrefKeys.Position(stem), positions.ToArray());
-            PlayerPrefsX.SetStringArray(store, log, PrefKeys.Name(stem), names.ToArray());
+            PlayerPrefsX.SetQuaternionArray(store, log, SaveSchema.Quaternion(stem), rotations.ToArray());
+            PlayerPrefsX.SetVector3Array(store, log, SaveSchema.Position(stem), positions.ToArray());
+            PlayerPrefsX.SetStringArray(store, log, SaveSchema.Name(stem), names.ToArray());
         }
-        store.SetInt(PrefKeys.Count(stem), names.Count);
+        store.SetInt(SaveSchema.Count(stem), names.Count);
     }
 }

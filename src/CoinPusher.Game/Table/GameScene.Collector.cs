@@ -17,7 +17,7 @@ public sealed partial class GameScene
 
     private static readonly string[] ComboBanners = { "Materials/Coin1", "Materials/Coin2", "Materials/Coin3" };
 
-    private int Bonus(string key) => rewardManager?.getActivatedBonus(key) ?? 0;
+    private int Bonus(IntKey key) => rewardManager?.getActivatedBonus(key) ?? 0;
 
     private void Credit(int coins, float xp)
     {
@@ -28,7 +28,7 @@ public sealed partial class GameScene
 
     private void ExtraCoinBonus()
     {
-        int extra = Bonus("ExtraCoin");
+        int extra = Bonus(SaveSchema.ExtraCoin);
         if (extra >= 1) UpdateCoinCount(Random.Range(1, extra));
     }
 
@@ -50,7 +50,7 @@ public sealed partial class GameScene
         {
             case CoinTags.NormalCoin: CollectNormalCoin(other); break;
             case CoinTags.SilverCoin:
-                Credit(3, silverCoinXP + Bonus("MoreXP"));
+                Credit(3, silverCoinXP + Bonus(SaveSchema.MoreXP));
                 ShowBanner(othersplash, "Materials/CoinBonus");
                 other.SetActive(false);
                 TidyUp();
@@ -59,7 +59,7 @@ public sealed partial class GameScene
                 float? xp = other.Name switch { "XPCoin15" => 15f, "XPCoin30" => 30f, "XPCoin50" => 50f, _ => null };
                 if (xp is float amount)
                 {
-                    Credit(1, amount + Bonus("MoreXP"));
+                    Credit(1, amount + Bonus(SaveSchema.MoreXP));
                     other.SetActive(false);
                 }
                 ExtraCoinBonus();
@@ -69,13 +69,13 @@ public sealed partial class GameScene
             case CoinTags.CoinWall: CollectCoinWall(other); break;
             case CoinTags.CoinPresent:
                 rewardManager?.InstantiateRandomGift(0);
-                Credit(1, 10f + Bonus("MoreXP"));
+                Credit(1, 10f + Bonus(SaveSchema.MoreXP));
                 if (!isInstiateSpecialCoin)
                 {
                     isInstiateSpecialCoin = true;
                     coinManager?.InstantiateSpecialCoin(null, PresentSpecials, 4);
                 }
-                if (Random.Range(1, 99) <= Bonus("PrizeChance")) rewardManager?.InstantiateRandomGift(0);
+                if (Random.Range(1, 99) <= Bonus(SaveSchema.PrizeChance)) rewardManager?.InstantiateRandomGift(0);
                 other.SetActive(false);
                 break;
             case CoinTags.CoinShower: CollectCoinShower(other); break;
@@ -83,7 +83,7 @@ public sealed partial class GameScene
                 rewardManager?.AddToCollection(other.Name);
                 Log.Write("New Gift: " + other.Name);
                 rewardManager?.ShowRewardPopup(other.Name);
-                Credit(1, 20f + Bonus("MoreXP"));
+                Credit(1, 20f + Bonus(SaveSchema.MoreXP));
                 sm?.Play(SFX.prize);
                 other.SetActive(false);
                 if (prize != null)
@@ -135,14 +135,14 @@ public sealed partial class GameScene
                 isInstiateSpecialCoin = true;
                 coinManager?.InstantiateSpecialCoin(null, ComboSpecials, 2);
             }
-            if (n >= 6 && Random.Range(1, 99) <= Bonus("PrizeChance")) rewardManager?.InstantiateRandomGift(0);
+            if (n >= 6 && Random.Range(1, 99) <= Bonus(SaveSchema.PrizeChance)) rewardManager?.InstantiateRandomGift(0);
             TidyUp();
         }
     }
 
     private void CollectGiantCoin(GameObject coin)
     {
-        Credit(5, 20f + Bonus("MoreXP"));
+        Credit(5, 20f + Bonus(SaveSchema.MoreXP));
         var summoned = coinManager?.GetCoin(CoinCatalogue.summoned_GiantCoin.Name);
         if (summoned != null)
         {
@@ -164,16 +164,16 @@ public sealed partial class GameScene
             summoned.Transform.SetParent(coin_parent?.Transform, false);
             summoned.Transform.LocalPosition = new Vector3(0f, 3f, -3f);
         }
-        if (Random.Range(1, 100) < Bonus("GiftChance")) rewardManager?.InstantiateRandomGift(0);
+        if (Random.Range(1, 100) < Bonus(SaveSchema.GiftChance)) rewardManager?.InstantiateRandomGift(0);
         ExtraCoinBonus();
         coin.SetActive(false);
     }
 
     private void CollectSummonedGiantCoin(GameObject coin)
     {
-        Credit(1, 20f + Bonus("MoreXP"));
+        Credit(1, 20f + Bonus(SaveSchema.MoreXP));
         float x = 1.5f, z = 1.1f;
-        for (int k = 0; k < Bonus("MoreCoins"); k++)
+        for (int k = 0; k < Bonus(SaveSchema.MoreCoins); k++)
         {
             var released = coinManager?.GetRandomNormalCoin();
             // With every pooled coin out, the rest of a large bonus has nothing to release.
@@ -185,7 +185,7 @@ public sealed partial class GameScene
             if ((k + 1) % 4 == 0) { x = 1.5f; z += 0.5f; }
             else x -= 1f;
         }
-        if (Random.Range(1, 99) <= Bonus("PrizeChance")) rewardManager?.InstantiateRandomGift(0);
+        if (Random.Range(1, 99) <= Bonus(SaveSchema.PrizeChance)) rewardManager?.InstantiateRandomGift(0);
         coin.SetActive(false);
     }
 
@@ -196,7 +196,7 @@ public sealed partial class GameScene
         {
             float z = walls.Transform.Position.Z;
             World.Tweens.MoveTo(walls.Transform, new Vector3(0f, 0.06f, z), 5f);
-            World.Tweens.MoveTo(walls.Transform, new Vector3(0f, -4f, z), 7f, Bonus("WallDuration"));
+            World.Tweens.MoveTo(walls.Transform, new Vector3(0f, -4f, z), 7f, Bonus(SaveSchema.WallDuration));
         }
         ExtraCoinBonus();
         sm?.Play(SFX.wall);
@@ -233,7 +233,7 @@ public sealed partial class GameScene
 
     public void UpdateGlobalCoin()
     {
-        coinCount = ValueRepair.AtLeast(Log, "TotalCoinCount", Store.GetInt("TotalCoinCount"), 0);
+        coinCount = SaveSchema.TotalCoinCount.Load(Store, Log);
         UpdateCoinCount(0);
     }
 

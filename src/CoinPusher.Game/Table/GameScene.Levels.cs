@@ -30,7 +30,7 @@ public sealed partial class GameScene
             LevelXP = NextRequirement(LevelXP);
             SetText(LevelText, NumberText.Of(Level));
             coinManager?.InstantiateRandomSpecialCoin();
-            if (Random.Range(1, 99) <= Bonus("PrizeChance")) rewardManager?.InstantiateRandomGift(0);
+            if (Random.Range(1, 99) <= Bonus(SaveSchema.PrizeChance)) rewardManager?.InstantiateRandomGift(0);
             ShowBanner(levelup, "Materials/Levelup");
             TidyUp();
         }

@@ -21,8 +21,8 @@ public sealed partial class GameScene
         double T = gts?.timeSpan.TotalSeconds ?? 0.0;
         // Time away that is negative (the clock went back) earns nothing and costs nothing.
         if (T < 0) T = 0;
-        coinCount = ValueRepair.AtLeast(Log, "TotalCoinCount", Store.GetInt("TotalCoinCount"), 0);
-        coinTimerCounter = ValueRepair.AtLeast(Log, "TotalCoinTimerCounter", Store.GetInt("TotalCoinTimerCounter"), 0);
+        coinCount = SaveSchema.TotalCoinCount.Load(Store, Log);
+        coinTimerCounter = SaveSchema.TotalCoinTimerCounter.Load(Store, Log);
         int C = coinCount, R = coinTimerCounter;
         int credit = 0;
         if (C > M)
@@ -31,7 +31,7 @@ public sealed partial class GameScene
         }
         else if (T > (double)((long)(M - C) * SecondsPerOfflineCoin + R))
         {
-            coinRegenTimeInSec = rewardManager?.getActivatedBonus("CoinRegen") ?? 0;
+            coinRegenTimeInSec = rewardManager?.getActivatedBonus(SaveSchema.CoinRegen) ?? 0;
             coinTimerCounter = coinRegenTimeInSec;
             coinCount = M;
             credit = 0;
@@ -70,7 +70,7 @@ public sealed partial class GameScene
             coinTimerCounter -= 1;
             if (coinTimerCounter <= 0)
             {
-                coinRegenTimeInSec = rewardManager?.getActivatedBonus("CoinRegen") ?? 0;
+                coinRegenTimeInSec = rewardManager?.getActivatedBonus(SaveSchema.CoinRegen) ?? 0;
                 coinTimerCounter = coinRegenTimeInSec;
                 UpdateCoinCount(1);
                 SetPlusText("+1");

@@ -30,7 +30,7 @@ public sealed partial class GameScene
             if (coinDropCount % d == 0)
             {
                 int r = Random.Range(1, 99);
-                if (r > Bonus("PrizeChance")) coinManager?.InstantiateRandomSpecialCoin();
+                if (r > Bonus(SaveSchema.PrizeChance)) coinManager?.InstantiateRandomSpecialCoin();
                 else rewardManager?.InstantiateRandomGift(0);
             }
         }

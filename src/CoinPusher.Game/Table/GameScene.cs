@@ -72,10 +72,11 @@ public sealed partial class GameScene : Behaviour, ITouchGate
     public Action? stackEmpty;
 
     /// <summary>
-    /// The table's numbers (counter, countdown, level, experience, meter): this run's once the start loaded them or
-    /// began a first run. Until then a save writes none of them (see <see cref="SavedShare"/>).
+    /// The table's save gate. The table's numbers (counter, countdown, level, experience, meter) are this run's once
+    /// the start loaded them or began a first run; until then a save writes none of them.
     /// </summary>
-    public readonly SavedShare progress = new();
+    public SaveGate saveGate => _saveGate ??= GameTimeSpan.GateOf(World);
+    private SaveGate? _saveGate;
 
     public bool isTouchEnabled { get => mIsTouchEnabled; set => mIsTouchEnabled = value; }
     public bool HasBonus => hasBonus;
@@ -109,17 +110,17 @@ public sealed partial class GameScene : Behaviour, ITouchGate
             SetText(coinTextTimer, "00:" + coinTimerCounter);
             UpdateXP(0f);
             UpdateShake(0);
-            Store.SetInt("CoinRegen", coinRegenTimeInSec);
+            SaveSchema.CoinRegen.Set(Store, coinRegenTimeInSec);
         }
         else
         {
-            coinRegenTimeInSec = rewardManager?.getActivatedBonus("CoinRegen") ?? 0;
+            coinRegenTimeInSec = rewardManager?.getActivatedBonus(SaveSchema.CoinRegen) ?? 0;
             Load();
             checkTime();
         }
-        progress.Hold();
+        saveGate.Hold(SavePart.Progress);
         // The time away is now counted in the coins, so leaving may store a new "LastTime".
-        gts?.awayTime.Hold();
+        gts?.saveGate.Hold(SavePart.AwayTime);
         StartCoroutine(coinRegen());
     }
 
@@ -220,12 +221,13 @@ public sealed partial class GameScene : Behaviour, ITouchGate
     private void Load()
     {
         // Values no play can reach are repaired here, once; the repaired ones are what the next save writes.
-        Level = ValueRepair.AtLeast(Log, "CurrentLevel", Store.GetInt("CurrentLevel"), 1);
-        LevelXP = ValueRepair.Positive(Log, "LevelXP", Store.GetFloat("LevelXP"), LevelRequirement(Level));
+        Level = SaveSchema.CurrentLevel.Load(Store, Log);
+        var (min, max, rule) = SaveSchema.RequirementRange(Level);
+        LevelXP = SaveSchema.LevelXP.Load(Store, Log, min, max, rule);
         SetText(LevelText, NumberText.Of(Level));
-        UpdateXP(ValueRepair.Experience(Log, "CurrentXP", Store.GetFloat("CurrentXP")));
-        UpdateShake(ValueRepair.AtLeast(Log, "CoinDropCount", Store.GetInt("CoinDropCount"), 0));
-        hasBonus = Store.GetInt("hasBonus") == 1;
+        UpdateXP(SaveSchema.CurrentXP.Load(Store, Log, 0f, SaveSchema.ExperienceMax(LevelXP), SaveSchema.CurrentXP.Default));
+        UpdateShake(SaveSchema.CoinDropCount.Load(Store, Log));
+        hasBonus = SaveSchema.hasBonus.Get(Store) == 1;
     }
 
     public void Save() => Save(quiet: false);
@@ -238,17 +240,17 @@ public sealed partial class GameScene : Behaviour, ITouchGate
         // The periodic save leaves the sound menu, the touch gate and the stored volume alone: a slider moved in an
         // open menu is not kept until the menu closes.
         if (!quiet) sm?.Save();
-        if (!progress.MayWrite()) return;
+        if (!saveGate.MayWrite(SavePart.Progress)) return;
         if (Level == 0 || Level == 1)
         {
             Level = 1;
             LevelXP = 50f;
         }
-        Store.SetFloat("CurrentXP", CurrentXP);
-        Store.SetInt("CurrentLevel", Level);
-        Store.SetFloat("LevelXP", LevelXP);
-        Store.SetInt("CoinDropCount", coinDropCount);
-        Store.SetInt("hasBonus", 0);
+        SaveSchema.CurrentXP.Set(Store, CurrentXP);
+        SaveSchema.CurrentLevel.Set(Store, Level);
+        SaveSchema.LevelXP.Set(Store, LevelXP);
+        SaveSchema.CoinDropCount.Set(Store, coinDropCount);
+        SaveSchema.hasBonus.Set(Store, 0);
     }
 
     /// <summary>Everything a pause writes, as one transaction.</summary>
@@ -256,10 +258,10 @@ public sealed partial class GameScene : Behaviour, ITouchGate
     {
         Store.Batch(() =>
         {
-            if (progress.MayWrite())
+            if (saveGate.MayWrite(SavePart.Progress))
             {
-                Store.SetInt("TotalCoinCount", coinCount);
-                Store.SetInt("TotalCoinTimerCounter", coinTimerCounter);
+                SaveSchema.TotalCoinCount.Set(Store, coinCount);
+                SaveSchema.TotalCoinTimerCounter.Set(Store, coinTimerCounter);
             }
             Save(quiet);
         });

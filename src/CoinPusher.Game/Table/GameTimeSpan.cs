@@ -16,10 +16,14 @@ public sealed class GameTimeSpan : Behaviour
     public GameTimeSpan? Instance => instance;
 
     /// <summary>
-    /// "LastTime" is this run's to write once the time away was counted: on a first run, or once the play table turned
-    /// it into coins. A quit before that keeps the stored instant, so the time away is still earned next time.
+    /// The table's one gate for writing the saved state. "LastTime" (<see cref="SavePart.AwayTime"/>) is this run's to
+    /// write once the time away was counted: on a first run, or once the play table turned it into coins. A quit before
+    /// that keeps the stored instant, so the time away is still earned next time.
     /// </summary>
-    public readonly SavedShare awayTime = new();
+    public readonly SaveGate saveGate = new();
+
+    /// <summary>The gate of the table a component belongs to; a component on a world with no table gets one of its own.</summary>
+    internal static SaveGate GateOf(World world) => world.FindObjectOfType<GameTimeSpan>()?.saveGate ?? new SaveGate();
 
     private ISettingsStore Store => World.Services.Store;
     private DateTimeOffset Now => World.Services.Clock.Now;
@@ -27,17 +31,18 @@ public sealed class GameTimeSpan : Behaviour
     protected override void Awake()
     {
         instance = this;
-        if (!Store.HasKey("FirstTime"))
+        if (!SaveSchema.FirstTime.Has(Store))
         {
             isFirstTime = true;
-            Store.SetInt("FirstTime", 1);
-            Store.SetFloat("CurrentXP", 0f);
-            Store.SetInt("CurrentLevel", 1);
-            Store.SetFloat("LevelXP", 50f);
-            Store.SetInt("TotalCoinCount", 20);
-            Store.SetInt("TotalCoinTimerCounter", 30);
+            // A first run starts the table's numbers at their defaults, in this order.
+            SaveSchema.FirstTime.SetDefault(Store);
+            SaveSchema.CurrentXP.SetDefault(Store);
+            SaveSchema.CurrentLevel.SetDefault(Store);
+            SaveSchema.LevelXP.SetDefault(Store);
+            SaveSchema.TotalCoinCount.SetDefault(Store);
+            SaveSchema.TotalCoinTimerCounter.SetDefault(Store);
             timeSpan = TimeSpan.Zero;
-            awayTime.Hold();
+            saveGate.Hold(SavePart.AwayTime);
         }
         else
         {
@@ -48,7 +53,7 @@ public sealed class GameTimeSpan : Behaviour
 
     private TimeSpan MeasureAway()
     {
-        var last = ParseLastTime(Store.GetString("LastTime"));
+        var last = ParseLastTime(SaveSchema.LastTime.Get(Store));
         if (last == null) return TimeSpan.Zero;
         // Whole seconds were stored; the present keeps its fraction.
         return Now - last.Value;
@@ -71,7 +76,7 @@ public sealed class GameTimeSpan : Behaviour
 
     public void StoreLastTime()
     {
-        if (awayTime.MayWrite()) Store.SetString("LastTime", FormatLastTime(Now));
+        if (saveGate.MayWrite(SavePart.AwayTime)) SaveSchema.LastTime.Set(Store, FormatLastTime(Now));
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -20,7 +20,7 @@ internal sealed class SoundFixture : IDisposable
     public SoundFixture(float? storedVolume = null, int seed = 3)
     {
         var store = new MemorySettingsStore();
-        if (storedVolume is float v) store.SetFloat(PrefKeys.volume, v);
+        if (storedVolume is float v) store.SetFloat(SaveSchema.volume, v);
         World = TestWorld.New(seed, new Log(keepInMemory: true), new PlatformServices { Store = store });
         Bank = TestBank();
         World.Construct(() =>

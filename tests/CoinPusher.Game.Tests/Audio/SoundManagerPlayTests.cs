@@ -147,7 +147,7 @@ public class SoundManagerPlayTests
         manager.ShowMenu();
         manager.Save();
         manager.ButtonClicked();
-        Assert.Equal(1f, world.Services.Store.GetFloat(PrefKeys.volume));
+        Assert.Equal(1f, world.Services.Store.GetFloat(SaveSchema.volume));
     }
 
     [Fact]

@@ -46,10 +46,10 @@ public class SoundManagerVolumeTests
         f.Slider.Value = 0.5f;
         Assert.All(f.EffectSources, s => Assert.Equal(0.5f, s.Volume, 5));
         Assert.Equal(0.5f / 1.7f, f.Manager.BGM!.Volume, 5);
-        Assert.False(f.Store.HasKey(PrefKeys.volume)); // moving the slider stores nothing
+        Assert.False(f.Store.HasKey(SaveSchema.volume)); // moving the slider stores nothing
 
         f.Back.OnClick.Invoke();
-        Assert.Equal(0.5f, f.Store.GetFloat(PrefKeys.volume));
+        Assert.Equal(0.5f, f.Store.GetFloat(SaveSchema.volume));
         Assert.False(f.Manager.isActive);
         Assert.True(f.Gate.isTouchEnabled);
         Assert.False(f.Panel.ActiveSelf);
@@ -76,11 +76,11 @@ public class SoundManagerVolumeTests
         f.Menu.OnClick.Invoke();
         f.Slider.Value = 0.2f;
         f.Manager.Save(); // what the play table's save on pause does
-        Assert.Equal(0.2f, f.Store.GetFloat(PrefKeys.volume));
+        Assert.Equal(0.2f, f.Store.GetFloat(SaveSchema.volume));
         Assert.False(f.Manager.isActive);
         Assert.False(f.Panel.ActiveSelf);
 
-        using var next = new SoundFixture(f.Store.GetFloat(PrefKeys.volume));
+        using var next = new SoundFixture(f.Store.GetFloat(SaveSchema.volume));
         Assert.Equal(0.2f, next.Manager.NormalDropAudio!.Volume, 5);
     }
 }

@@ -24,7 +24,7 @@ public class BonusTests
         using var f = TableFixture.Start(store).Still();
         var rm = f.Rewards();
         // "CoinRegen" is the table's own 10 seconds on a first run.
-        Assert.Equal(new[] { 3, 20, 10, 25, 50, 10 }, PrefKeys.BonusKeys.Select(rm.getActivatedBonus));
+        Assert.Equal(new[] { 3, 20, 10, 25, 50, 10 }, SaveSchema.Bonuses.Select(k => rm.getActivatedBonus(k)));
         Assert.Equal(0, rm.getActivatedBonus("GiftChance"));
         Assert.Equal(0, rm.getActivatedBonus("NoSuchBonus"));
     }
@@ -51,7 +51,7 @@ public class BonusTests
         Assert.Equal(new[] { "Sword_2" }, rm.collectedGifts);
         Assert.Equal("x0", f.Label(set + "_1"));
         // The raise and the items it cost are stored together.
-        Assert.Equal(rm.collectedGifts.Count, f.Store.GetInt(PrefKeys.CollectedGiftCount));
+        Assert.Equal(rm.collectedGifts.Count, f.Store.GetInt(SaveSchema.CollectedGiftCount));
     }
 
     [Fact]

@@ -228,7 +228,7 @@ public class CollectionTests
         var rm = f.Rewards();
         Assert.Equal(amount, rm.GetCoinAtGift(name));
         Assert.Equal(left, rm.collectedGifts);
-        Assert.Equal(left.Length, f.Store.GetInt(PrefKeys.CollectedGiftCount));
+        Assert.Equal(left.Length, f.Store.GetInt(SaveSchema.CollectedGiftCount));
     }
 
     [Fact]
@@ -240,6 +240,6 @@ public class CollectionTests
         rm.collectedGifts.Add("Jar_1");
         Assert.Equal(0, rm.GetCoinAtGift("Jar_1"));
         Assert.Empty(rm.collectedGifts);
-        Assert.False(f.Store.HasKey(PrefKeys.CollectedGiftCount));
+        Assert.False(f.Store.HasKey(SaveSchema.CollectedGiftCount));
     }
 }

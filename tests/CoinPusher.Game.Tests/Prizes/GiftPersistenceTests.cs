@@ -39,8 +39,8 @@ public class GiftPersistenceTests
             Assert.Equal(0, f.Store.GetInt(item + "Count"));
             Assert.False(f.Store.HasKey(item + "Position") || f.Store.HasKey(item + "Quaternion") || f.Store.HasKey(item + "Name"));
         });
-        Assert.Equal(0, f.Store.GetInt(PrefKeys.CollectedGiftCount));
-        Assert.False(f.Store.HasKey(PrefKeys.CollectedGifts));
+        Assert.Equal(0, f.Store.GetInt(SaveSchema.CollectedGiftCount));
+        Assert.False(f.Store.HasKey(SaveSchema.CollectedGifts));
     }
 
     [Fact]
@@ -82,8 +82,8 @@ public class GiftPersistenceTests
             foreach (var g in new[] { "Sword_2", "Dragon_1", "Sword_2" }) f.Rewards().AddToCollection(g);
             f.World.RaisePause(true);
         }
-        Assert.Equal(new[] { "Sword_2", "Dragon_1", "Sword_2" }, PlayerPrefsX.GetStringArray(store, Quiet, PrefKeys.CollectedGifts));
-        Assert.Equal(3, store.GetInt(PrefKeys.CollectedGiftCount));
+        Assert.Equal(new[] { "Sword_2", "Dragon_1", "Sword_2" }, PlayerPrefsX.GetStringArray(store, Quiet, SaveSchema.CollectedGifts));
+        Assert.Equal(3, store.GetInt(SaveSchema.CollectedGiftCount));
 
         using var again = TableFixture.Start(store).Still();
         Assert.Empty(again.Rewards().collectedGifts);
@@ -103,8 +103,8 @@ public class GiftPersistenceTests
             rm.SellGift();
             f.World.RaisePause(true);
         }
-        Assert.Equal(0, store.GetInt(PrefKeys.CollectedGiftCount));
-        Assert.Equal(2, PlayerPrefsX.GetStringArray(store, Quiet, PrefKeys.CollectedGifts).Length);
+        Assert.Equal(0, store.GetInt(SaveSchema.CollectedGiftCount));
+        Assert.Equal(2, PlayerPrefsX.GetStringArray(store, Quiet, SaveSchema.CollectedGifts).Length);
 
         using var again = Restored(store);
         Assert.Empty(again.Rewards().collectedGifts);
@@ -119,13 +119,13 @@ public class GiftPersistenceTests
         using var f = TableFixture.Start(store).Still();
         Assert.True(f.World.Time.GameTime < 0.25f);
 
-        var stored = new[] { PrefKeys.CollectedGifts, "Chest_2Position", "Chest_2Quaternion" }.Select(store.GetString).ToArray();
+        var stored = new[] { SaveSchema.CollectedGifts, "Chest_2Position", "Chest_2Quaternion" }.Select(store.GetString).ToArray();
 
         f.World.RaisePause(true);
 
-        Assert.Equal(2, store.GetInt(PrefKeys.CollectedGiftCount));
+        Assert.Equal(2, store.GetInt(SaveSchema.CollectedGiftCount));
         Assert.Equal(1, store.GetInt("Chest_2Count"));
-        Assert.Equal(stored, new[] { PrefKeys.CollectedGifts, "Chest_2Position", "Chest_2Quaternion" }.Select(store.GetString));
+        Assert.Equal(stored, new[] { SaveSchema.CollectedGifts, "Chest_2Position", "Chest_2Quaternion" }.Select(store.GetString));
         f.RunUntil(0.5f);
         Assert.Equal(new[] { "Crown_1", "Shield_4" }, f.Rewards().collectedGifts);
         Assert.Single(f.Rewards().GiftsInPlay());
@@ -184,8 +184,8 @@ public class GiftPersistenceTests
     public void A_damaged_stored_collection_loads_as_empty_and_says_why(string stored, string line)
     {
         var store = new MemorySettingsStore();
-        store.SetString(PrefKeys.CollectedGifts, stored);
-        store.SetInt(PrefKeys.CollectedGiftCount, 2);
+        store.SetString(SaveSchema.CollectedGifts, stored);
+        store.SetInt(SaveSchema.CollectedGiftCount, 2);
         using var f = Restored(store);
         Assert.Empty(f.Rewards().collectedGifts);
         Assert.Contains(line, f.Log);
@@ -208,13 +208,13 @@ public class GiftPersistenceTests
         using (var f = Restored(store))
         {
             f.Rewards().SaveGifts();
-            Assert.Equal(0, store.GetInt(PrefKeys.GiftCount));
-            Assert.False(store.HasKey(PrefKeys.GiftPosition));
+            Assert.Equal(0, store.GetInt(SaveSchema.GiftCount));
+            Assert.False(store.HasKey(SaveSchema.GiftPosition));
             f.PlaceGift("Crown_2", Spot(0));
             f.PlaceGift("Shield_4", Spot(2));
             f.Rewards().SaveGifts();
         }
-        Assert.Equal(2, store.GetInt(PrefKeys.GiftCount));
+        Assert.Equal(2, store.GetInt(SaveSchema.GiftCount));
         store.SetInt("Crown_2Count", 0);
         store.SetInt("Shield_4Count", 0);
 

@@ -22,6 +22,6 @@ public class PrizeReportTests
 
         Assert.Equal("{\"Chest_3\":2,\"Dragon_1\":1}", report.GetProperty("giftsOnTable").GetRawText());
         Assert.Equal("[\"Sword_2\",\"Crown_1\"]", report.GetProperty("collection").GetRawText());
-        Assert.Equal(new[] { 15, 20, 10, 25, 50, 10 }, PrefKeys.BonusKeys.Select(k => report.GetProperty(k).GetInt32()));
+        Assert.Equal(new[] { 15, 20, 10, 25, 50, 10 }, SaveSchema.Bonuses.Select(k => report.GetProperty(k).GetInt32()));
     }
 }

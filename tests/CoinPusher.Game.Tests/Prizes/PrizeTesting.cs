@@ -43,7 +43,7 @@ internal static class PrizeTesting
 
     public static void Collection(this ISettingsStore store, params string[] entries)
     {
-        PlayerPrefsX.SetStringArray(store, new Log(), PrefKeys.CollectedGifts, entries);
-        store.SetInt(PrefKeys.CollectedGiftCount, entries.Length);
+        PlayerPrefsX.SetStringArray(store, new Log(), SaveSchema.CollectedGifts, entries);
+        store.SetInt(SaveSchema.CollectedGiftCount, entries.Length);
     }
 }

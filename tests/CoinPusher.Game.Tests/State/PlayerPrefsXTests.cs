@@ -146,18 +146,18 @@ public sealed class PlayerPrefsXTests
     [InlineData(-1, false)]
     public void A_bool_is_true_only_for_a_stored_1(int stored, bool expected)
     {
-        _store.SetInt(PrefKeys.hasBonus, stored);
-        Assert.Equal(expected, PlayerPrefsX.GetBool(_store, PrefKeys.hasBonus));
+        _store.SetInt(SaveSchema.hasBonus, stored);
+        Assert.Equal(expected, PlayerPrefsX.GetBool(_store, SaveSchema.hasBonus));
     }
 
     [Fact]
     public void A_bool_is_stored_as_1_or_0_and_absent_reads_false()
     {
-        Assert.False(PlayerPrefsX.GetBool(_store, PrefKeys.hasBonus));
-        Assert.True(PlayerPrefsX.SetBool(_store, PrefKeys.hasBonus, true));
-        Assert.Equal(1, _store.GetInt(PrefKeys.hasBonus));
-        PlayerPrefsX.SetBool(_store, PrefKeys.hasBonus, false);
-        Assert.Equal(0, _store.GetInt(PrefKeys.hasBonus));
+        Assert.False(PlayerPrefsX.GetBool(_store, SaveSchema.hasBonus));
+        Assert.True(PlayerPrefsX.SetBool(_store, SaveSchema.hasBonus, true));
+        Assert.Equal(1, _store.GetInt(SaveSchema.hasBonus));
+        PlayerPrefsX.SetBool(_store, SaveSchema.hasBonus, false);
+        Assert.Equal(0, _store.GetInt(SaveSchema.hasBonus));
     }
 
     [Fact]
@@ -165,13 +165,13 @@ public sealed class PlayerPrefsXTests
     {
         var services = new PlatformServices { Store = _store };
         using var world = TestWorld.New(log: _log, services: services);
-        PlayerPrefsX.SetVector3Array(world, PrefKeys.Position("CoinWall"), new[] { new Vector3(1, 2, 3) });
-        PlayerPrefsX.SetBool(world, PrefKeys.hasBonus, true);
-        _store.SetString(PrefKeys.CollectedGifts, "AwIB|ab");
+        PlayerPrefsX.SetVector3Array(world, SaveSchema.Position("CoinWall"), new[] { new Vector3(1, 2, 3) });
+        PlayerPrefsX.SetBool(world, SaveSchema.hasBonus, true);
+        _store.SetString(SaveSchema.CollectedGifts, "AwIB|ab");
 
         Assert.Equal("BQAAgD8AAABAAABAQA==", _store.GetString("CoinWallPosition"));
-        Assert.True(PlayerPrefsX.GetBool(world, PrefKeys.hasBonus));
-        Assert.Empty(PlayerPrefsX.GetStringArray(world, PrefKeys.CollectedGifts));
+        Assert.True(PlayerPrefsX.GetBool(world, SaveSchema.hasBonus));
+        Assert.Empty(PlayerPrefsX.GetStringArray(world, SaveSchema.CollectedGifts));
         Assert.Equal(new[] { "Corrupt preference file for CollectedGifts" }, _log.Lines);
     }
 }

@@ -24,21 +24,35 @@ public class StoredValueRepairTests
     [InlineData("LevelXP", -5f, 136.125f, "Stored LevelXP -5 is out of range; using 136.125")]
     [InlineData("LevelXP", float.NaN, 136.125f, "Stored LevelXP NaN is out of range; using 136.125")]
     [InlineData("LevelXP", float.PositiveInfinity, 136.125f, "Stored LevelXP Infinity is out of range; using 136.125")]
-    // experience
+    [InlineData("LevelXP", float.Epsilon, 136.125f, "Stored LevelXP 1E-45 is out of range; using 136.125")]
+    [InlineData("LevelXP", 1e30f, 136.125f, "Stored LevelXP 1E+30 is out of range; using 136.125")]
+    [InlineData("LevelXP", float.MaxValue, 136.125f, "Stored LevelXP 3.4028235E+38 is out of range; using 136.125")]
+    // experience: from 0 to a few requirements
     [InlineData("CurrentXP", -3f, 0f, "Stored CurrentXP -3 is out of range; using 0")]
     [InlineData("CurrentXP", float.PositiveInfinity, 0f, "Stored CurrentXP Infinity is out of range; using 0")]
     [InlineData("CurrentXP", float.NaN, 0f, "Stored CurrentXP NaN is out of range; using 0")]
+    [InlineData("CurrentXP", 1e30f, 0f, "Stored CurrentXP 1E+30 is out of range; using 0")]
+    [InlineData("CurrentXP", float.MaxValue, 0f, "Stored CurrentXP 3.4028235E+38 is out of range; using 0")]
     // the level, the counters
     [InlineData("CurrentLevel", -7, 1, "Stored CurrentLevel -7 is out of range; using 1")]
     [InlineData("CurrentLevel", 0, 1, "Stored CurrentLevel 0 is out of range; using 1")]
+    [InlineData("CurrentLevel", int.MaxValue, SaveSchema.MaxLevel, "Stored CurrentLevel 2147483647 is out of range; using 200")]
     [InlineData("CoinDropCount", -5, 0, "Stored CoinDropCount -5 is out of range; using 0")]
+    [InlineData("CoinDropCount", int.MaxValue, SaveSchema.MaxCoins, "Stored CoinDropCount 2147483647 is out of range; using 1000000")]
     [InlineData("TotalCoinCount", -40, 0, "Stored TotalCoinCount -40 is out of range; using 0")]
+    [InlineData("TotalCoinCount", int.MaxValue, SaveSchema.MaxCoins, "Stored TotalCoinCount 2147483647 is out of range; using 1000000")]
     [InlineData("TotalCoinTimerCounter", -3, 0, "Stored TotalCoinTimerCounter -3 is out of range; using 0")]
-    // bonuses below their floor
+    [InlineData("TotalCoinTimerCounter", int.MaxValue, 180, "Stored TotalCoinTimerCounter 2147483647 is out of range; using 180")]
+    // bonuses: from their floor to what a thousand claims of their sets reach
     [InlineData("CoinRegen", -2, 1, "Stored CoinRegen -2 is out of range; using 1")]
     [InlineData("CoinRegen", 0, 1, "Stored CoinRegen 0 is out of range; using 1")]
+    [InlineData("CoinRegen", int.MaxValue, 40, "Stored CoinRegen 2147483647 is out of range; using 40")]
     [InlineData("MoreXP", -10, 0, "Stored MoreXP -10 is out of range; using 0")]
-    public void A_stored_value_outside_its_domain_is_repaired_once_with_a_line_and_the_repair_is_saved(string key, object stored, object used, string line)
+    [InlineData("MoreXP", int.MaxValue, 5010, "Stored MoreXP 2147483647 is out of range; using 5010")]
+    [InlineData("ExtraCoin", int.MaxValue, 2010, "Stored ExtraCoin 2147483647 is out of range; using 2010")]
+    [InlineData("PrizeChance", int.MinValue, 0, "Stored PrizeChance -2147483648 is out of range; using 0")]
+    [InlineData("GiftChance", 1000, 100, "Stored GiftChance 1000 is out of range; using 100")]
+    public void A_stored_value_outside_its_range_is_repaired_once_with_a_line_and_the_repair_is_saved(string key, object stored, object used, string line)
     {
         var store = LevelThree();
         if (stored is float f) store.SetFloat(key, f);
@@ -46,11 +60,14 @@ public class StoredValueRepairTests
 
         using (var run = TableFixture.Start(store).Still())
         {
-            Assert.Single(run.Log, l => l.StartsWith("Stored ", StringComparison.Ordinal));
+            Assert.Single(run.Log, l => l.StartsWith("Stored " + key + " ", StringComparison.Ordinal));
             Assert.Contains(line, run.Log);
-            // Nothing runs away: no level gained on a requirement of nothing or endless experience.
+            // Nothing runs away: no level gained on a requirement of nothing or on endless experience or bonuses.
             if (key != "CurrentLevel") Assert.Equal(3, run.Scene.Level);
+            // A level brought down from out of reach gets its own requirement too.
+            else if ((int)stored > SaveSchema.MaxLevel) Assert.Equal(GameScene.LevelRequirement(SaveSchema.MaxLevel), run.Scene.LevelXP);
             run.Run(1f);
+            Assert.True(run.Scene.coinCount <= SaveSchema.MaxCoins, $"coins {run.Scene.coinCount}");
             run.World.RaiseQuit();
         }
         if (used is float u) Assert.Equal(u, store.GetFloat(key));
@@ -58,6 +75,14 @@ public class StoredValueRepairTests
 
         using var again = TableFixture.Start(store).Still();
         Assert.DoesNotContain(again.Log, l => l.StartsWith("Stored ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_bonus_reaches_from_its_floor_to_a_thousand_claims_of_its_sets()
+    {
+        Assert.Equal((0, 10 + 5 * 1000), (SaveSchema.MoreXP.Min, SaveSchema.MoreXP.Max));
+        Assert.Equal((1, 40), (SaveSchema.CoinRegen.Min, SaveSchema.CoinRegen.Max));
+        Assert.All(SaveSchema.Bonuses, b => Assert.InRange(b.Default, b.Min, b.Max));
     }
 
     [Fact]

@@ -91,7 +91,7 @@ public class MachineBoundsTests
             f.World.RaiseQuit();
         }
 
-        foreach (var stem in PrefKeys.SavedCoinKinds.Concat(PrefKeys.GiftItemNames))
+        foreach (var stem in SaveSchema.SavedCoinKinds.Concat(SaveSchema.GiftItemNames))
             Assert.All(PlayerPrefsX.GetVector3Array(store, Quiet, stem + "Position").Take(store.GetInt(stem + "Count")),
                 p => Assert.True(MachineBounds.Contains(p), $"{stem} saved at {p}"));
         Assert.Equal(1, store.GetInt("Dragon_2Count"));

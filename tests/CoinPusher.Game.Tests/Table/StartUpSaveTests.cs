@@ -11,14 +11,9 @@ public class StartUpSaveTests
     /// <summary>Every key the game keeps, with what it holds: (present, int, float bits, string).</summary>
     private static Dictionary<string, (bool, int, int, string)> Everything(ISettingsStore s)
     {
-        var keys = new[]
-        {
-            PrefKeys.FirstTime, PrefKeys.LastTime, PrefKeys.TotalCoinCount, PrefKeys.TotalCoinTimerCounter, PrefKeys.CurrentLevel,
-            PrefKeys.CurrentXP, PrefKeys.LevelXP, PrefKeys.CoinDropCount, PrefKeys.hasBonus, PrefKeys.hadSaveData,
-            PrefKeys.CollectedGifts, PrefKeys.CollectedGiftCount, PrefKeys.GiftChance, PrefKeys.volume,
-        }.Concat(PrefKeys.BonusKeys)
-         .Concat(PrefKeys.SavedCoinKinds.Concat(PrefKeys.GiftItemNames).SelectMany(stem =>
-             new[] { PrefKeys.Quaternion(stem), PrefKeys.Position(stem), PrefKeys.Name(stem), PrefKeys.Count(stem) }));
+        var keys = SaveSchema.All.Select(k => k.Name)
+         .Concat(SaveSchema.SavedCoinKinds.Concat(SaveSchema.GiftItemNames).SelectMany(stem =>
+             new[] { SaveSchema.Quaternion(stem), SaveSchema.Position(stem), SaveSchema.Name(stem), SaveSchema.Count(stem) }));
         return keys.ToDictionary(k => k, k => (s.HasKey(k), s.GetInt(k), BitConverter.SingleToInt32Bits(s.GetFloat(k)), s.GetString(k)));
     }
 
@@ -26,20 +21,20 @@ public class StartUpSaveTests
     private static MemorySettingsStore LevelThreeSave()
     {
         var s = new MemorySettingsStore();
-        s.SetInt(PrefKeys.FirstTime, 1);
-        s.SetString(PrefKeys.LastTime, GameTimeSpan.FormatLastTime(TableFixture.Epoch));
-        s.SetInt(PrefKeys.CurrentLevel, 3);
-        s.SetFloat(PrefKeys.LevelXP, 136.125f);
-        s.SetFloat(PrefKeys.CurrentXP, 20.5f);
-        s.SetInt(PrefKeys.CoinDropCount, 12);
-        s.SetInt(PrefKeys.hasBonus, 0);
-        s.SetInt(PrefKeys.TotalCoinCount, 321);
-        s.SetInt(PrefKeys.TotalCoinTimerCounter, 7);
-        s.SetFloat(PrefKeys.volume, 0.4f);
-        s.SetInt(PrefKeys.hadSaveData, 1);
+        s.SetInt(SaveSchema.FirstTime, 1);
+        s.SetString(SaveSchema.LastTime, GameTimeSpan.FormatLastTime(TableFixture.Epoch));
+        s.SetInt(SaveSchema.CurrentLevel, 3);
+        s.SetFloat(SaveSchema.LevelXP, 136.125f);
+        s.SetFloat(SaveSchema.CurrentXP, 20.5f);
+        s.SetInt(SaveSchema.CoinDropCount, 12);
+        s.SetInt(SaveSchema.hasBonus, 0);
+        s.SetInt(SaveSchema.TotalCoinCount, 321);
+        s.SetInt(SaveSchema.TotalCoinTimerCounter, 7);
+        s.SetFloat(SaveSchema.volume, 0.4f);
+        s.SetInt(SaveSchema.hadSaveData, 1);
         foreach (var (key, value) in new[] { ("MoreXP", 10), ("MoreCoins", 20), ("CoinRegen", 40), ("WallDuration", 25), ("PrizeChance", 50), ("ExtraCoin", 10) })
             s.SetInt(key, value);
-        foreach (var kind in PrefKeys.SavedCoinKinds) Pool(s, kind, kind == "NormalCoin_G" ? new[] { new Vector3(-1f, 0.05f, -6f), new Vector3(1f, 0.05f, -6f) } : Array.Empty<Vector3>());
+        foreach (var kind in SaveSchema.SavedCoinKinds) Pool(s, kind, kind == "NormalCoin_G" ? new[] { new Vector3(-1f, 0.05f, -6f), new Vector3(1f, 0.05f, -6f) } : Array.Empty<Vector3>());
         Pool(s, "Sword_3", new[] { new Vector3(0f, 0.2f, -5f) });
         // Stored out of order: a restore sorts the collection, and a save that wrote it back would change the text.
         s.Collection("Sword_2", "Dragon_1");
@@ -48,10 +43,10 @@ public class StartUpSaveTests
 
     private static void Pool(ISettingsStore s, string stem, Vector3[] positions)
     {
-        PlayerPrefsX.SetQuaternionArray(s, Quiet, PrefKeys.Quaternion(stem), positions.Select(_ => Quaternion.Normalize(new Quaternion(0.1f, 0.2f, 0.3f, 0.9f))).ToArray());
-        PlayerPrefsX.SetVector3Array(s, Quiet, PrefKeys.Position(stem), positions);
-        PlayerPrefsX.SetStringArray(s, Quiet, PrefKeys.Name(stem), positions.Select(_ => stem).ToArray());
-        s.SetInt(PrefKeys.Count(stem), positions.Length);
+        PlayerPrefsX.SetQuaternionArray(s, Quiet, SaveSchema.Quaternion(stem), positions.Select(_ => Quaternion.Normalize(new Quaternion(0.1f, 0.2f, 0.3f, 0.9f))).ToArray());
+        PlayerPrefsX.SetVector3Array(s, Quiet, SaveSchema.Position(stem), positions);
+        PlayerPrefsX.SetStringArray(s, Quiet, SaveSchema.Name(stem), positions.Select(_ => stem).ToArray());
+        s.SetInt(SaveSchema.Count(stem), positions.Length);
     }
 
     private static World Boot(ISettingsStore store)
@@ -97,7 +92,7 @@ public class StartUpSaveTests
 
         // The coins lay under physics for a tenth of a second: only their poses may have moved.
         var after = Everything(store);
-        var moved = PrefKeys.SavedCoinKinds.SelectMany(k => new[] { PrefKeys.Position(k), PrefKeys.Quaternion(k) }).ToHashSet();
+        var moved = SaveSchema.SavedCoinKinds.SelectMany(k => new[] { SaveSchema.Position(k), SaveSchema.Quaternion(k) }).ToHashSet();
         Assert.All(before.Keys.Where(k => !moved.Contains(k)), k => Assert.True(before[k] == after[k], $"{k}: {before[k]} became {after[k]}"));
         Assert.Equal(2, store.GetInt("NormalCoin_GCount"));
     }
@@ -106,7 +101,7 @@ public class StartUpSaveTests
     public void Leaving_before_the_time_away_was_counted_keeps_it_for_the_next_start()
     {
         var store = LevelThreeSave();
-        store.SetInt(PrefKeys.TotalCoinCount, 40);
+        store.SetInt(SaveSchema.TotalCoinCount, 40);
         using (var world = TestWorld.New(3, new Log(), new PlatformServices { Store = store, Clock = new FixedClock(TableFixture.Epoch.AddHours(1)) }))
         {
             GameBoot.Install(world, new GameBootOptions());

@@ -1,6 +1,6 @@
 namespace CoinPusher.Game.Tests;
 
-public sealed class PrefKeysTests
+public sealed class SaveSchemaTests
 {
     [Theory]
     [InlineData("NormalCoin_G", "Count", "NormalCoin_GCount")]
@@ -32,14 +32,17 @@ public sealed class PrefKeysTests
     }
 
     [Fact]
-    public void Every_stem_key_of_the_snapshot_and_the_gifts_is_distinct_from_every_other_key()
+    public void Every_key_is_distinct_from_every_other_and_every_default_is_in_its_range()
     {
-        var stems = PrefKeys.SavedCoinKinds.Concat(PrefKeys.GiftItemNames).Append(PrefKeys.Gift).ToList();
-        var keys = stems.SelectMany(s => new[] { PrefKeys.Quaternion(s), PrefKeys.Position(s), PrefKeys.Name(s), PrefKeys.Count(s) }).ToList();
+        var stems = SaveSchema.SavedCoinKinds.Concat(SaveSchema.GiftItemNames).Append(SaveSchema.Gift).ToList();
+        var keys = stems.SelectMany(s => new[] { SaveSchema.Quaternion(s), SaveSchema.Position(s), SaveSchema.Name(s), SaveSchema.Count(s) }).ToList();
+        keys.AddRange(SaveSchema.All.Select(k => k.Name));
         Assert.Equal(12 + 24 + 1, stems.Count);
         Assert.Equal(keys.Count, keys.Distinct(StringComparer.Ordinal).Count());
-        Assert.Equal("Dragon_1", PrefKeys.GiftItemNames[0]);
-        Assert.Equal("Chest_4", PrefKeys.GiftItemNames[^1]);
-        Assert.Equal(PrefKeys.GiftCount, PrefKeys.Count(PrefKeys.Gift));
+        Assert.All(SaveSchema.All.OfType<IntKey>(), k => Assert.True(k.InRange(k.Default), k.Name));
+        Assert.All(SaveSchema.All.OfType<FloatKey>(), k => Assert.InRange(k.Default, k.Min, k.Max));
+        Assert.Equal("Dragon_1", SaveSchema.GiftItemNames[0]);
+        Assert.Equal("Chest_4", SaveSchema.GiftItemNames[^1]);
+        Assert.Equal(SaveSchema.GiftCount, SaveSchema.Count(SaveSchema.Gift));
     }
 }

@@ -1,0 +1,18 @@
+namespace CoinPusher.Game;
+
+/// <summary>The part of the game a saved key belongs to: who reads it, who writes it, and when a save may write it.</summary>
+public enum SavePart
+{
+    /// <summary>The table's numbers: counter, countdown, level, experience, shake meter.</summary>
+    Progress,
+    /// <summary>When the player left, for the coins earned while away.</summary>
+    AwayTime,
+    /// <summary>The coins lying on the table.</summary>
+    Table,
+    /// <summary>The gifts on the table and the collection.</summary>
+    Prizes,
+    /// <summary>The values the prize sets raise.</summary>
+    Bonus,
+    /// <summary>The sound settings.</summary>
+    Sound,
+}
