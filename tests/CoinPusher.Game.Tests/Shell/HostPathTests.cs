@@ -18,8 +18,8 @@ public class HostPathTests
 
         Assert.NotNull(result.Failure);
         Assert.True(f.Scene.coinDropCount > 0); // the bot played
-        Assert.Equal(f.Scene.coinCount, f.Store.GetInt(PrefKeys.TotalCoinCount));
-        Assert.Equal(f.Scene.coinDropCount, f.Store.GetInt(PrefKeys.CoinDropCount));
+        Assert.Equal(f.Scene.coinCount, f.Store.GetInt(SaveSchema.TotalCoinCount));
+        Assert.Equal(f.Scene.coinDropCount, f.Store.GetInt(SaveSchema.CoinDropCount));
     }
 
     [Fact]
@@ -38,8 +38,8 @@ public class HostPathTests
             if (++loops == 3 * TenSeconds) minimised = true;
             if (host.MinimisedWaits == 1 && timeAway < 0)
             {
-                savedOnPause = f.Store.GetInt(PrefKeys.TotalCoinCount) == f.Scene.coinCount
-                               && f.Store.GetInt(PrefKeys.CoinDropCount) == f.Scene.coinDropCount;
+                savedOnPause = f.Store.GetInt(SaveSchema.TotalCoinCount) == f.Scene.coinCount
+                               && f.Store.GetInt(SaveSchema.CoinDropCount) == f.Scene.coinDropCount;
                 (timeAway, dropsAway) = (f.World.Time.GameTimeAsDouble, f.Scene.coinDropCount);
             }
             if (host.MinimisedWaits == 500 && minimised)
