@@ -103,14 +103,5 @@ public sealed class AdWindowTests(Display display)
         return Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) < 20;
     }
 
-    private static string Kept(TempDir dir, params string[] names)
-    {
-        var kept = new List<string>();
-        foreach (var n in names)
-        {
-            var to = Path.Combine(Path.GetTempPath(), "coin-pusher-e2e-ads-" + n);
-            if (File.Exists(dir[n])) { File.Copy(dir[n], to, overwrite: true); kept.Add(to); }
-        }
-        return "see " + string.Join(", ", kept);
-    }
+    private static string Kept(TempDir dir, params string[] names) => KeptPictures.Keep(dir, "ads-", names);
 }

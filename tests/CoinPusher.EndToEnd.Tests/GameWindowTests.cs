@@ -87,16 +87,7 @@ public sealed class GameWindowTests(Display display)
 
 
 
-    private static string Kept(TempDir dir, params string[] names)
-    {
-        var kept = new List<string>();
-        foreach (var n in names)
-        {
-            var to = Path.Combine(Path.GetTempPath(), "coin-pusher-e2e-game-" + n);
-            if (File.Exists(dir[n])) { File.Copy(dir[n], to, overwrite: true); kept.Add(to); }
-        }
-        return "see " + string.Join(", ", kept);
-    }
+    private static string Kept(TempDir dir, params string[] names) => KeptPictures.Keep(dir, "game-", names);
 
     private static double Difference(Picture a, Picture b, int x, int y)
     {

@@ -20,14 +20,15 @@ public sealed class PrizeWindowTests(Display display)
         // A generous prize chance, as a player with the prize bonus has, so that prizes come soon.
         using (var store = new Engine.SqliteSettingsStore(dir.Path, new Engine.Log())) store.SetInt("PrizeChance", 99);
 
-        // The bot plays until prizes have been won; each run ends through the quit path by itself and the next goes
-        // on from the saved table, as a player coming back would.
+        // The bot plays until prizes have been won, headless (the same game, frames as fast as the machine goes);
+        // each run ends through the quit path by itself and the next goes on from the saved table, as a player
+        // coming back would. Only the restart and the panel need the window.
         List<string> collection = new();
         JsonElement won = default;
         for (int round = 0; round < 3 && collection.Count == 0; round++)
         {
-            var (status, first) = ProgramRun.RunToEnd([.. common, "--autoplay", "--seconds", "90", "--report", dir["first.json"],
-                "--screenshot", dir["played.png"]], env, timeoutSeconds: 600);
+            var (status, first) = ProgramRun.RunToEnd([.. common, "--headless", "--autoplay", "--seconds", "90", "--report", dir["first.json"]],
+                env, timeoutSeconds: 600);
             using (first) Assert.True(status == 0, first.Describe());
             won = Report(dir["first.json"]);
             collection = won.GetProperty("collection").EnumerateArray().Select(e => e.GetString()!).ToList();
@@ -63,8 +64,7 @@ public sealed class PrizeWindowTests(Display display)
             Assert.True(again.WaitForExit(60) == 0, again.Describe());
             AssertEveryClickArrived(Report(dir["second.json"]), clicks, tableClicks: 0, again);
         }
-        foreach (var name in new[] { "played.png", "start.png", "restored.png", "panel.png" })
-            if (File.Exists(dir[name])) File.Copy(dir[name], Path.Combine(Path.GetTempPath(), "coin-pusher-e2e-prizes-" + name), overwrite: true);
+        var kept = KeptPictures.Keep(dir, "prizes-", "start.png", "restored.png", "panel.png");
 
         var back = Report(dir["second.json"]);
         var restored = back.GetProperty("collection").EnumerateArray().Select(e => e.GetString()!).ToList();
@@ -79,10 +79,10 @@ public sealed class PrizeWindowTests(Display display)
         Assert.True(onTableAgain + wonSince + lostSince >= giftsOnTable,
             $"{giftsOnTable} gifts lay on the table; {onTableAgain} came back, {wonSince} were won and {lostSince} things fell off since.");
 
-        Assert.True(Differs(Png.Read(dir["start.png"]), Png.Read(dir["restored.png"])), "Play did not close the start panel.");
+        Assert.True(Differs(Png.Read(dir["start.png"]), Png.Read(dir["restored.png"])), $"Play did not close the start panel: {kept}.");
         // Looked for at the panel's gold rim on the left, over the carpet: its middle shows prizes in gold cells,
         // much like the coins on the table behind it.
-        Assert.True(Differs(Png.Read(dir["restored.png"]), Png.Read(dir["panel.png"]), 70, Height / 2), "The prize button did not open the panel.");
+        Assert.True(Differs(Png.Read(dir["restored.png"]), Png.Read(dir["panel.png"]), 70, Height / 2), $"The prize button did not open the panel: {kept}.");
     }
 
     private static bool Differs(Picture x, Picture y, int cx = Width / 2, int cy = Height / 2)
@@ -91,6 +91,4 @@ public sealed class PrizeWindowTests(Display display)
         var b = y.Mean(cx, cy, 30);
         return Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 30;
     }
-
-
 }

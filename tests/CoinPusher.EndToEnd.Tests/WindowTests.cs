@@ -37,22 +37,21 @@ public sealed class WindowTests(Display display)
         Assert.True(File.Exists(shot), "No screenshot was saved.\n" + run.Describe());
 
         // Kept where a person can look at it after a failure.
-        var kept = Path.Combine(Path.GetTempPath(), "coin-pusher-e2e-proving.png");
-        File.Copy(shot, kept, overwrite: true);
+        var kept = KeptPictures.Keep(dir, "proving-", "shot.png");
         var picture = Png.Read(shot);
         Assert.Equal((Width, Height), (picture.Width, picture.Height));
-        Assert.True(picture.DistinctColours() > 20, $"A flat picture ({picture.DistinctColours()} colours): see {kept}.");
+        Assert.True(picture.DistinctColours() > 20, $"A flat picture ({picture.DistinctColours()} colours): {kept}.");
 
         var table = Seen(ProvingScene.TablePoint);
         var tableColour = picture.Mean((int)table.X, (int)table.Y, 4);
         var backgroundColour = picture.Mean(Width / 2, 12, 4); // above the back wall: nothing but background
         double difference = Math.Abs(tableColour.R - backgroundColour.R) + Math.Abs(tableColour.G - backgroundColour.G)
                             + Math.Abs(tableColour.B - backgroundColour.B);
-        Assert.True(difference > 40, $"The table {tableColour} looks like the background {backgroundColour}: see {kept}.");
+        Assert.True(difference > 40, $"The table {tableColour} looks like the background {backgroundColour}: {kept}.");
 
         // Nothing but coins is gold, and the clicks dropped 60 of them.
         int gold = picture.Count((r, g, b) => r > 150 && g > 0.68 * r && b < 0.6 * g);
-        Assert.True(gold > 1000, $"Only {gold} gold pixels: the clicks dropped no coins that can be seen (see {kept}).");
+        Assert.True(gold > 1000, $"Only {gold} gold pixels: the clicks dropped no coins that can be seen ({kept}).");
     }
 
     /// <summary>Where the proving scene's camera shows a world point in the window.</summary>
