@@ -37,8 +37,5 @@ status=${PIPESTATUS[0]}
 set -e
 
 # One closing line for the whole run, summed over the test projects.
-awk '/(Passed|Failed)! +- +Failed: /{
-       for (i = 1; i <= NF; i++) { v = $(i+1); sub(",", "", v)
-         if ($i == "Failed:") f += v; else if ($i == "Passed:") p += v; else if ($i == "Skipped:") s += v } }
-     END { printf "Tests: %d passed, %d failed, %d skipped\n", p, f, s }' "$log"
+.ci/summary "$log"
 exit "$status"
