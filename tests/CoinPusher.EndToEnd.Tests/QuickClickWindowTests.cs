@@ -4,7 +4,10 @@ using CoinPusher.Game;
 
 namespace CoinPusher.EndToEnd.Tests;
 
-/// <summary>Quick clicks, whose press and release land between two frames, count like any other.</summary>
+/// <summary>
+/// Quick clicks, whose press and release land between two frames, count like any other; those that belong to the
+/// window manager (with Alt or Super held) or to another place on the screen do not.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class QuickClickWindowTests(Display display)
 {
@@ -12,7 +15,7 @@ public sealed class QuickClickWindowTests(Display display)
     private static readonly Vector2 PlayButton = new(640, 468);
 
     [WindowFact]
-    public void Instant_clicks_press_Play_and_every_one_on_the_table_drops_a_coin()
+    public void Instant_clicks_press_Play_and_every_one_on_the_table_drops_a_coin_but_not_those_of_the_window_manager()
     {
         using var dir = new TempDir();
         using var run = ProgramRun.Start(
@@ -35,6 +38,13 @@ public sealed class QuickClickWindowTests(Display display)
             xdotool.Tap(window, (int)tap.X, (int)tap.Y);
             Thread.Sleep(300); // the five stack slots start full, so four taps need no wait for a refill
         }
+        // The window manager's Alt+click and Super+click on the table, and a click beside the window: none is a tap.
+        var middle = Seen(new Vector3(0f, TableLayout.TapAreaY, 2.6f));
+        xdotool.TapHolding("alt", window, (int)middle.X, (int)middle.Y);
+        Thread.Sleep(300);
+        xdotool.TapHolding("super", window, (int)middle.X, (int)middle.Y);
+        Thread.Sleep(300);
+        xdotool.Tap(window, Width + 20, Height + 20); // below and right of the window, on the 1600x900 test screen
         Thread.Sleep(500);
         run.Signal(ProgramRun.SIGTERM);
         Assert.True(run.WaitForExit(60) == 0, run.Describe());

@@ -42,6 +42,17 @@ public sealed class Xdotool(string display)
         if (status != 0) throw new InvalidOperationException($"xdotool could not click: {error}");
     }
 
+    /// <summary>
+    /// Holds a key (xdotool's name: alt, super), clicks at once at a point of the window and lets the key go, as a
+    /// player moving the window with the window manager's Alt+drag would start to.
+    /// </summary>
+    public void TapHolding(string key, string window, int x, int y)
+    {
+        var (status, _, error) = Run(10, "keydown", key, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture),
+            y.ToString(CultureInfo.InvariantCulture), "click", "1", "keyup", key);
+        if (status != 0) throw new InvalidOperationException($"xdotool could not click: {error}");
+    }
+
     private (int Status, string Output, string Error) Run(int timeoutSeconds, params string[] args)
     {
         var tool = Display.FindOnPath("xdotool")

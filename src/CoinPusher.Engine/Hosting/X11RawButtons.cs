@@ -8,23 +8,32 @@ namespace CoinPusher.Engine;
 /// frames (a quick tap, a touchpad's tap-to-click, xdotool) would never be seen. This reads the input extension's
 /// raw button events on a connection of its own, which every client may ask for without taking them from the window.
 /// Raw events carry no position: the window says where the pointer is and whether it is over the window.
+/// Raw events also pass the window manager's grabs, so the raw keys are read too: a press while Alt or Super is
+/// held is the window manager's (moving the window, its menus) and is marked as such.
 /// </summary>
-internal sealed unsafe partial class X11RawButtons : IDisposable
+internal sealed unsafe partial class X11RawButtons : IButtonEvents
 {
     private const string X11 = "libX11.so.6", Xi = "libXi.so.6";
-    private const int GenericEvent = 35, XIAllMasterDevices = 1, XIRawButtonPress = 15, XIRawButtonRelease = 16;
+    private const int GenericEvent = 35, XIAllMasterDevices = 1;
+    private const int XIRawKeyPress = 13, XIRawKeyRelease = 14, XIRawButtonPress = 15, XIRawButtonRelease = 16;
 
     private IntPtr _display;
     private readonly int _opcode;
     private readonly byte[] _buttonMap = new byte[256];
     private readonly int _mappedButtons;
+    private readonly bool[] _windowKey = new bool[256];
+    private readonly HashSet<int> _heldWindowKeys = new();
 
     private X11RawButtons(IntPtr display, int opcode)
     {
         _display = display;
         _opcode = opcode;
         fixed (byte* map = _buttonMap) _mappedButtons = XGetPointerMapping(display, map, _buttonMap.Length);
+        for (int code = 8; code < 256; code++) _windowKey[code] = IsWindowManagerKey(XkbKeycodeToKeysym(display, (byte)code, 0, 0));
     }
+
+    /// <summary>Alt, Meta, Super and Hyper, left and right: the keys window managers bind to the mouse buttons.</summary>
+    internal static bool IsWindowManagerKey(nuint keysym) => keysym is >= 0xffe7 and <= 0xffee;
 
     /// <summary>Listens on the display the window is on; null (with the reason) where there is none or it lacks raw events.</summary>
     public static X11RawButtons? TryOpen(out string reason)
@@ -49,8 +58,8 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
 
             byte* bits = stackalloc byte[4];
             new Span<byte>(bits, 4).Clear();
-            bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
-            bits[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
+            foreach (int type in new[] { XIRawKeyPress, XIRawKeyRelease, XIRawButtonPress, XIRawButtonRelease })
+                bits[type >> 3] |= (byte)(1 << (type & 7));
             var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
             if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0)
             { reason = "the X server refused raw button events"; XCloseDisplay(display); return null; }
@@ -65,8 +74,8 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
         }
     }
 
-    /// <summary>Adds the left button's presses (true) and releases (false) that arrived since the last call, in order.</summary>
-    public void Drain(List<bool> into)
+    /// <summary>Adds the left button's presses and releases that arrived since the last call, in order.</summary>
+    public void Drain(List<ButtonEdge> into)
     {
         if (_display == IntPtr.Zero) return;
         byte* ev = stackalloc byte[192]; // an XEvent
@@ -78,10 +87,22 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
             if (XGetEventData(_display, cookie) == 0) continue;
             try
             {
-                if (cookie->EvType is not (XIRawButtonPress or XIRawButtonRelease)) continue;
                 var raw = (XIRawEvent*)cookie->Data;
-                if (Logical(raw->Detail) != 1) continue; // the left button, after a left-handed swap
-                into.Add(cookie->EvType == XIRawButtonPress);
+                switch (cookie->EvType)
+                {
+                    case XIRawKeyPress or XIRawKeyRelease:
+                        if (raw->Detail is > 0 and < 256 && _windowKey[raw->Detail])
+                        {
+                            if (cookie->EvType == XIRawKeyPress) _heldWindowKeys.Add(raw->Detail);
+                            else _heldWindowKeys.Remove(raw->Detail);
+                        }
+                        break;
+                    case XIRawButtonPress or XIRawButtonRelease:
+                        if (Logical(raw->Detail) != 1) break; // the left button, after a left-handed swap
+                        into.Add(cookie->EvType == XIRawButtonRelease ? ButtonEdge.Release
+                            : _heldWindowKeys.Count > 0 ? ButtonEdge.ModifiedPress : ButtonEdge.Press);
+                        break;
+                }
             }
             finally { XFreeEventData(_display, cookie); }
         }
@@ -146,6 +167,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
     [LibraryImport(X11)] private static partial int XGetEventData(IntPtr display, XGenericEventCookie* cookie);
     [LibraryImport(X11)] private static partial void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
     [LibraryImport(X11)] private static partial int XGetPointerMapping(IntPtr display, byte* map, int count);
+    [LibraryImport(X11)] private static partial nuint XkbKeycodeToKeysym(IntPtr display, byte keycode, int group, int level);
     [LibraryImport(Xi)] private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);
     [LibraryImport(Xi)] private static partial int XISelectEvents(IntPtr display, nuint window, XIEventMask* masks, int count);
 }
