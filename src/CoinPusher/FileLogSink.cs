@@ -7,33 +7,41 @@ namespace CoinPusher;
 /// Appends log lines with a timestamp to the log file. Every line goes to the file as it is written, unbuffered, so a
 /// crash loses nothing written and a failing disk leaves nothing behind to fail again at the end. When the file stops
 /// taking lines (a full disk, an I/O error) the sink says so once on standard error and writes no more: the game
-/// plays on without its log.
+/// plays on without its log. The file is kept to about a megabyte: past that it becomes the one older file
+/// (<see cref="OlderSuffix"/>), replacing the one before, and a new file starts.
 /// </summary>
 internal sealed class FileLogSink : IDisposable
 {
-    private readonly FileStream _stream;
+    public const long DefaultCap = 1 << 20;
+    public const string OlderSuffix = ".1";
+
+    private FileStream _stream;
     private readonly string _path;
     private readonly TextWriter _errors;
+    private readonly long _cap;
     private readonly object _gate = new();
     private bool _stopped;
+    private long _length;
 
-    private FileLogSink(FileStream stream, string path, TextWriter errors)
+    private FileLogSink(FileStream stream, string path, TextWriter errors, long cap)
     {
         _stream = stream;
+        _length = stream.Length;
         _path = path;
         _errors = errors;
+        _cap = cap;
     }
 
     /// <summary>Opens the log for appending, or returns null with the reason when it cannot be written.</summary>
     /// <param name="errors">Where the one line about a log that stops working goes (standard error by default).</param>
-    public static FileLogSink? TryOpen(string path, out string? problem, TextWriter? errors = null)
+    /// <param name="cap">The size in bytes past which the file is moved aside and a new one started.</param>
+    public static FileLogSink? TryOpen(string path, out string? problem, TextWriter? errors = null, long cap = DefaultCap)
     {
         problem = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-            return new FileLogSink(stream, path, errors ?? Console.Error);
+            return new FileLogSink(Open(path), path, errors ?? Console.Error, cap);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -53,7 +61,12 @@ internal sealed class FileLogSink : IDisposable
         lock (_gate)
         {
             if (_stopped) return;
-            try { _stream.Write(bytes); }
+            try
+            {
+                if (_length > 0 && _length + bytes.Length > _cap) StartAnew();
+                _stream.Write(bytes);
+                _length += bytes.Length;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
                 _stopped = true;
@@ -62,6 +75,20 @@ internal sealed class FileLogSink : IDisposable
                 catch (IOException) { /* standard error is gone too: nobody is left to tell */ }
             }
         }
+    }
+
+    private static FileStream Open(string path) =>
+        new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+
+    /// <summary>The full file becomes the older one, and lines go on in a new file.</summary>
+    private void StartAnew()
+    {
+        _stream.Dispose();
+        // Should the move fail, the lines go on in the same file: a long log beats a lost one.
+        try { File.Move(_path, _path + OlderSuffix, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _stream = Open(_path);
+        _length = _stream.Length;
     }
 
     public void Dispose()

@@ -17,6 +17,7 @@ internal static class Runner
         if (file != null) log.AddSink(file.Write);
         else Console.Error.WriteLine($"coin-pusher: cannot write the log {paths.LogFile} ({logProblem}); running without a log file.");
         if (options.Verbose) log.AddSink(Console.Out.WriteLine);
+        using var crash = new CrashWatch(log, paths.LogDir);
 
         int seed = options.Seed ?? Random.Shared.Next();
         string what = options.Proving ? "proving scene" : "game";
@@ -25,6 +26,11 @@ internal static class Runner
             : options.Fullscreen ? "filling the screen" : $"in a window of {options.WindowWidth}x{options.WindowHeight}";
         log.Write($"Coin Pusher {AppVersion.Text} starting the {what} {mode}, seed {seed}, on {AppVersion.Machine()}; " +
                   $"saved state in {paths.StoreDir}, log in {paths.LogDir}.");
+        if (CrashReport.TakePending(paths.LogDir) is { } lastCrash)
+        {
+            log.Write($"The last run stopped on an error; what it left for a bug report is in {lastCrash}");
+            Tell($"coin-pusher: the last run stopped on an error; what it left for a bug report is in {lastCrash}");
+        }
 
         if (!options.Headless && DisplayProbe.Problem() is { } noWindow)
         {
@@ -68,11 +74,12 @@ internal static class Runner
             GameBoot.Install(world, gameOptions);
         }
 
+        bool Stop() => signals.Requested || crash.QuitWanted;
         HostResult result;
         if (options.Headless)
         {
             world.Screen.SetSize(options.WindowWidth, options.WindowHeight);
-            result = new HeadlessHost().Run(world, options.Seconds, () => signals.Requested);
+            result = new HeadlessHost().Run(world, options.Seconds, Stop);
         }
         else
         {
@@ -85,7 +92,21 @@ internal static class Runner
                 RestorePlacement = !options.WindowSizeGiven && !options.Fullscreen,
                 Icon = GameIcon.Paint(),
             };
-            try { result = new WindowHost().Run(world, windowOptions, () => signals.Requested); }
+            var host = new WindowHost();
+            var started = System.Diagnostics.Stopwatch.StartNew();
+            windowOptions = windowOptions with
+            {
+                // The game has saved; no frame returns from a lost display, so the run's last words are said here.
+                DisplayLost = () =>
+                {
+                    var lost = new HostResult(host.Frames, world.Time.GameTimeAsDouble, started.Elapsed.TotalSeconds);
+                    Finish(world, options, gameOptions, lost, signals.Requested, "the display went away");
+                    Tell($"coin-pusher: the display went away; the game saved and ends. The log is {paths.LogFile}.");
+                    world.FrameTimes.Dispose();
+                    crash.Ended();
+                },
+            };
+            try { result = host.Run(world, windowOptions, Stop); }
             catch (Exception e)
             {
                 // Failures inside the game are caught frame by frame; what reaches here is the window or the GPU.
@@ -96,17 +117,27 @@ internal static class Runner
             }
         }
 
-        if (!options.Proving && GameBoot.WriteReport(world, gameOptions, result) is { } reportProblem)
-            Console.Error.WriteLine($"coin-pusher: {reportProblem}");
-        log.Write($"Coin Pusher stopped after {result.Frames} frames, {result.GameSeconds:0.###} game seconds, " +
-                  $"{result.WallSeconds:0.###} s of wall time{(signals.Requested ? " (asked to quit by a signal)" : "")}" +
-                  $"{(result.Failure != null ? " on an error" : "")}.");
+        Finish(world, options, gameOptions, result, signals.Requested,
+            result.Failure != null ? "on an error" : crash.QuitWanted ? "on an error elsewhere" : null);
+        crash.Ended();
         if (result.Failure is { } failure)
         {
-            Tell($"coin-pusher: the game stopped on an error ({failure.Message}); it saved before ending. The log {paths.LogFile} has the details.");
+            var report = CrashReport.Write(paths.LogDir, log, failure, "in its frame");
+            Tell($"coin-pusher: the game stopped on an error ({failure.Message}); it saved before ending. " +
+                 (report != null ? $"The report is in {report}" : $"The log {paths.LogFile} has the details."));
             return 1;
         }
-        return 0;
+        return crash.QuitWanted ? 1 : 0;
+    }
+
+    /// <summary>The run's last words, once the game has heard quit: the report and the closing line of the log.</summary>
+    private static void Finish(World world, ProgramOptions options, GameBootOptions gameOptions, HostResult result, bool signalled, string? how)
+    {
+        if (!options.Proving && GameBoot.WriteReport(world, gameOptions, result) is { } reportProblem)
+            Tell($"coin-pusher: {reportProblem}");
+        world.Log.Write($"Coin Pusher stopped after {result.Frames} frames, {result.GameSeconds:0.###} game seconds, " +
+                        $"{result.WallSeconds:0.###} s of wall time{(signalled ? " (asked to quit by a signal)" : "")}" +
+                        $"{(how != null ? $" ({how})" : "")}.");
     }
 
     /// <summary>A line for whoever started the game; a terminal that has gone away is no reason to fail.</summary>

@@ -10,10 +10,17 @@ public sealed class Display : IDisposable
 {
     private Process? _xvfb;
 
-    public Display()
+    public Display() : this(own: false) { }
+
+    private Display(bool own)
     {
-        Name = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : StartXvfb();
+        Name = !own && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : StartXvfb();
     }
+
+    /// <summary>An Xvfb of the test's own, which it may stop under a running window (needs Xvfb on PATH).</summary>
+    public static Display Own() => new(own: true);
+
+    public static bool CanStartOwn => FindOnPath("Xvfb") != null;
 
     /// <summary>The value to give DISPLAY.</summary>
     public string Name { get; }

@@ -23,6 +23,9 @@ public sealed class WindowHost
 
     private WindowFrame? _frame;
 
+    /// <summary>The GL renderer of the last window this process opened (null before one was): crash reports name it.</summary>
+    public static string? GlName { get; private set; }
+
     /// <summary>Frames drawn so far in the current run (tests watch it to know the window is up).</summary>
     public long Frames => _frame?.Frames ?? 0;
     /// <summary>Stopwatch ticks spent issuing the drawing, and in the swap (where a software GL rasterises and presents).</summary>
@@ -42,6 +45,8 @@ public sealed class WindowHost
         // raylib keeps flags from an earlier window of this process; drop what this one did not ask for.
         if (!options.VSync) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         if (!options.Resizable) Raylib.ClearWindowState(ConfigFlags.ResizableWindow);
+        GlName = glName;
+        DisplayLoss.Watch(world, options.DisplayLost);
         world.Log.Write($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open on {glName ?? "an unnamed GL"}" +
                         (options.Msaa && GlRenderer.Samples() <= 1 ? " (no multisampling: edges are smoothed after drawing)" : ""));
         GlContext.Opened();
@@ -68,6 +73,7 @@ public sealed class WindowHost
         var frame = new WindowFrame(renderer, input, desk, capture, options, TakeRequests);
         _frame = frame;
         var result = HostLoop.Run(world, frame, options.GameSeconds, stopRequested);
+        DisplayLoss.Stop();
         if (result.Closed) world.Log.Write("Window closed");
         try
         {

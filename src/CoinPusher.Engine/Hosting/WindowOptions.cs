@@ -19,4 +19,9 @@ public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Full
     public bool RestorePlacement { get; init; } = true;
     /// <summary>The window's icon (the title bar, the task bar, the window switcher).</summary>
     public Texture? Icon { get; init; }
+    /// <summary>
+    /// Runs once the game has saved when the display goes away under the window, just before the program ends
+    /// (no frame returns from a lost display): the caller's last words, such as its report.
+    /// </summary>
+    public Action? DisplayLost { get; init; }
 }
