@@ -12,6 +12,7 @@ public sealed class HostileStoreTests
     [Theory]
     [InlineData("closed")]
     [InlineData("left by a kill")]
+    [InlineData("left by a kill, its index gone")]
     public void A_read_only_folder_plays_the_saved_level_and_leaves_every_file_as_it_was(string how)
     {
         using var dir = new TempDir();
@@ -29,6 +30,7 @@ public sealed class HostileStoreTests
             if (how != "closed") CopyFiles(dir["saved"], dir[Played]);
         }
         if (how == "closed") CopyFiles(dir["saved"], dir[Played]);
+        if (how.Contains("index gone")) File.Delete(Path.Combine(dir[Played], "settings.db-shm"));
         var before = Snapshot(dir[Played]);
 
         int status;
@@ -85,6 +87,42 @@ public sealed class HostileStoreTests
         var errors = run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(errors, l => l.StartsWith("coin-pusher: the log ") && l.Contains("cannot be written any more"));
         Assert.Single(errors, l => l.StartsWith("coin-pusher: the report could not be written to /dev/full"));
+    }
+
+    [Fact]
+    public void A_store_that_is_a_named_pipe_is_refused_at_start_and_the_game_plays_on()
+    {
+        using var dir = new TempDir();
+        var pipe = dir["settings.db"];
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+
+        var (status, run) = ProgramRun.RunToEnd(["--headless", "--seconds", "1", "--data-dir", dir.Path]);
+
+        using (run) Assert.True(status == 0, run.Describe());
+        Assert.Contains($"coin-pusher: Progress is not being saved: {pipe} is a named pipe, not a file settings can be kept in",
+            run.StandardError);
+    }
+
+    [Fact]
+    public void A_store_replaced_during_play_is_moved_aside_and_the_progress_goes_to_a_fresh_file()
+    {
+        using var dir = new TempDir();
+        var data = dir["data"];
+        using var run = ProgramRun.Start(["--headless", "--autoplay", "--seed", "3", "--data-dir", data, "--verbose", "--report", dir["report.json"]]);
+        WaitForTable(data, run);
+        // A sync tool puts its own copy in place: a settings file of another machine, renamed over ours.
+        Directory.CreateDirectory(dir["synced"]);
+        using (var other = new SqliteSettingsStore(dir["synced"], new Log())) other.SetInt("TotalCoinCount", 1);
+        var synced = File.ReadAllBytes(Path.Combine(dir["synced"], "settings.db"));
+        File.Move(Path.Combine(dir["synced"], "settings.db"), Path.Combine(data, "settings.db"), overwrite: true);
+
+        run.Signal(ProgramRun.SIGTERM);
+        Assert.True(run.WaitForExit(60) == 0, run.Describe());
+
+        Assert.Contains("was replaced while the game ran; that file was moved aside to", run.StandardOutput);
+        Assert.Equal(synced, File.ReadAllBytes(Assert.Single(Directory.GetFiles(data, "settings.db.replaced-*"))));
+        using var store = new SqliteSettingsStore(data, new Log());
+        Assert.Equal(Report(dir["report.json"]).GetProperty("coinCount").GetInt32(), store.GetInt("TotalCoinCount"));
     }
 
     private static void CopyFiles(string from, string to)

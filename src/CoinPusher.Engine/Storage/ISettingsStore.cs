@@ -23,4 +23,10 @@ public interface ISettingsStore : IDisposable
     /// holding the store, a full disk), or null while every write is saved. The game shows it to the player.
     /// </summary>
     string? SaveProblem => null;
+
+    /// <summary>
+    /// What the player should know about the saved state while it is saved (its file was replaced or removed during
+    /// play, and the store wrote its values to a fresh one), or null. The game shows it to the player.
+    /// </summary>
+    string? Notice => null;
 }

@@ -8,6 +8,8 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public string? SaveProblem { get; set; }
 
+    public string? Notice { get; set; }
+
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private Dictionary<string, object>? _batchBackup;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace CoinPusher.Engine;
@@ -37,6 +36,8 @@ public static class SettingsStoreFactory
     {
         if (string.IsNullOrWhiteSpace(dataDir))
             return InMemory(log, "no data folder was given", "no data directory was given, so settings cannot be written");
+        if (NotAFile(dataDir) is { } strange)
+            return InMemory(log, strange, $"{strange}, so the game leaves it alone");
 
         var problem = PrepareDirectory(dataDir);
         if (problem != null)
@@ -74,7 +75,7 @@ public static class SettingsStoreFactory
         }
         catch (Exception e) when (IsUnreadableFile(e))
         {
-            var aside = MoveAside(file, out var moveProblem);
+            var aside = FileAside.Move(file, "corrupt", out var moveProblem);
             if (aside == null)
                 return InMemory(log, $"{file} cannot be read or moved aside",
                     $"{file} is not a readable settings database ({Reason(e)}) and cannot be moved aside ({moveProblem}), " +
@@ -108,14 +109,40 @@ public static class SettingsStoreFactory
             log.Write(store.StartedFresh
                 ? $"Settings: {detail}; {file} holds no settings yet, so the game starts with fresh settings in memory, " +
                   "and progress will not be saved this run."
-                : $"Settings: {detail}; playing the progress saved in {file} without changing the file, " +
-                  "and progress will not be saved this run.");
+                : store.OlderStateBecause is { } older
+                    ? $"Settings: {detail}; {older}, so the game plays the older progress saved in {file} itself, " +
+                      "without changing the file, and progress will not be saved this run."
+                    : $"Settings: {detail}; playing the progress saved in {file} without changing the file, " +
+                      "and progress will not be saved this run.");
             return store;
         }
         catch (Exception e)
         {
             return InMemory(log, reason, $"{detail}, and {file} cannot be read either ({Reason(e)})");
         }
+    }
+
+    /// <summary>
+    /// Says which of the store's paths names a named pipe, a socket or a device, or null when none does: SQLite would
+    /// wait on a pipe for ever, and nothing of it is a settings file to move aside.
+    /// </summary>
+    private static string? NotAFile(string dataDir)
+    {
+        var file = Path.Combine(dataDir, SqliteSettingsStore.FileName);
+        foreach (var path in new[] { file, file + "-wal", file + "-shm", file + "-journal", Path.Combine(dataDir, SettingsLock.FileName) })
+        {
+            var kind = FileIdentity.KindOf(path);
+            if (kind is null or FileKind.Regular or FileKind.Directory) continue;
+            return $"{path} is {kind switch
+            {
+                FileKind.NamedPipe => "a named pipe",
+                FileKind.Socket => "a socket",
+                FileKind.CharacterDevice => "a character device",
+                FileKind.BlockDevice => "a block device",
+                _ => "a special file",
+            }}, not a file settings can be kept in";
+        }
+        return null;
     }
 
     private static ISettingsStore InMemory(Log log, string reason, string detail)
@@ -153,28 +180,4 @@ public static class SettingsStoreFactory
         || e is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
 
     private static string Reason(Exception e) => e.Message;
-
-    /// <summary>Renames the broken file (and its journals) to settings.db.corrupt-yyyyMMdd-HHmmss, unique in the directory.</summary>
-    private static string? MoveAside(string file, out string? problem)
-    {
-        problem = null;
-        try
-        {
-            var stem = file + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            var aside = stem;
-            for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{stem}-{n}";
-            if (Directory.Exists(file)) Directory.Move(file, aside);
-            else File.Move(file, aside);
-            // A journal left beside the old file belongs to it, and must not be replayed into the fresh one.
-            foreach (var suffix in new[] { "-wal", "-journal" })
-                if (File.Exists(file + suffix)) File.Move(file + suffix, aside + suffix);
-            if (File.Exists(file + "-shm")) File.Delete(file + "-shm");
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return null;
-        }
-    }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace CoinPusher.Engine;
@@ -23,22 +25,23 @@ namespace CoinPusher.Engine;
 /// <para>Main thread only, like the rest of the game: nothing is locked in the process. Between processes the
 /// factory's <see cref="SettingsLock"/> keeps a second copy of the game to a read-only store.</para>
 /// </remarks>
-public sealed class SqliteSettingsStore : ISettingsStore
+public sealed partial class SqliteSettingsStore : ISettingsStore
 {
     public const string FileName = "settings.db";
 
     private const string TypeInt = "int";
     private const string TypeFloat = "float";
     private const string TypeString = "string";
-    private const int SqliteIoError = 10;
-    private const int SqliteCantOpen = 14;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+    private const int SqliteConstraint = 19;
+    private const int SqliteMismatch = 20;
 
     private readonly Log _log;
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteCommand _deleteAll;
-    private readonly SqliteParameter _upsertKey, _upsertType, _upsertValue, _deleteKey;
+    private SqliteConnection _connection;
+    private PrefsTable _table = PrefsTable.Own;
+    private SqliteCommand _upsert = null!, _delete = null!, _deleteAll = null!;
+    private SqliteParameter _upsertKey = null!, _upsertType = null!, _upsertValue = null!, _deleteKey = null!;
 
     private readonly Dictionary<string, Value> _cache = new(StringComparer.Ordinal);
     // Keys changed in memory and not yet in the file; a write that failed stays here until a commit takes it.
@@ -47,6 +50,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private int _batchDepth;
     private readonly bool _readOnly;
     private bool _failing;
+    private bool _tableMovedAside;
     private bool _disposed;
 
     /// <summary>
@@ -74,10 +78,16 @@ public sealed class SqliteSettingsStore : ISettingsStore
         _readOnly = readOnlyBecause != null;
         SaveProblem = readOnlyBecause;
         _connection = _readOnly ? OpenForReading() : OpenForWriting();
+        PrepareCommands();
+        if (!_readOnly) RememberFile();
+        else if (OlderStateBecause != null) SaveProblem += "; the last saves cannot be read here, so an older save is played";
+    }
 
+    private void PrepareCommands()
+    {
+        DisposeCommands();
         _upsert = _connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs(key, type, value) VALUES($key, $type, $value) " +
-                              "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
+        _upsert.CommandText = _table.UpsertSql;
         _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
         _upsertType = _upsert.Parameters.Add("$type", SqliteType.Text);
         _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Text);
@@ -86,87 +96,14 @@ public sealed class SqliteSettingsStore : ISettingsStore
         _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
         _deleteAll = _connection.CreateCommand();
         _deleteAll.CommandText = "DELETE FROM prefs";
-        // A read-only store has what it needs: holding the file open would only keep its journals alive.
-        if (_readOnly) _connection.Close();
     }
 
-    private SqliteConnection OpenForWriting()
+    private void DisposeCommands()
     {
-        var connection = new SqliteConnection(ConnectionString(FilePath, SqliteOpenMode.ReadWriteCreate));
-        try
-        {
-            connection.Open();
-            // Look before writing anything: a file that turns out unusable is moved aside exactly as it was found.
-            CheckIntegrity(connection);
-            bool hasTable = CheckSchema(connection);
-            Execute(connection, "PRAGMA journal_mode=WAL");
-            Execute(connection, "PRAGMA synchronous=FULL");
-            if (!hasTable)
-                Execute(connection, "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value NOT NULL)");
-            StartedFresh = !hasTable;
-            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
-                throw new SqliteException("attempt to write a readonly database", 8);
-            LoadCache(connection);
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
+        _upsert?.Dispose();
+        _delete?.Dispose();
+        _deleteAll?.Dispose();
     }
-
-    private SqliteConnection OpenForReading()
-    {
-        try { return Read(ConnectionString(FilePath, SqliteOpenMode.ReadOnly)); }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCantOpen or SqliteIoError)
-        {
-            // A journal-mode file in a folder that cannot be written, or on a full disk: its shared-memory index can be
-            // neither found nor made. A game that ended cleanly left no journal, so the file alone holds every value:
-            // read it as a file that does not change.
-            return Read(ConnectionString(ImmutableUri(FilePath), SqliteOpenMode.ReadOnly));
-        }
-
-        SqliteConnection Read(string connectionString)
-        {
-            var connection = new SqliteConnection(connectionString);
-            try
-            {
-                connection.Open();
-                CheckIntegrity(connection);
-                if (CheckSchema(connection)) LoadCache(connection);
-                else StartedFresh = true;
-                return connection;
-            }
-            catch
-            {
-                connection.Dispose();
-                throw;
-            }
-        }
-    }
-
-    /// <summary>
-    /// The file as a SQLite URI that opens it unchanging. Every path segment is escaped, so a folder named with "?",
-    /// "#" or "%" stays a folder name and cannot add parameters of its own.
-    /// </summary>
-    private static string ImmutableUri(string file)
-    {
-        var path = Path.GetFullPath(file);
-        if (Path.DirectorySeparatorChar == '\\') path = "/" + path.Replace('\\', '/'); // file:///C:/...
-        var segments = path.Split('/').Select(s => s is [_, ':'] ? s : Uri.EscapeDataString(s));
-        return "file://" + string.Join('/', segments) + "?immutable=1";
-    }
-
-    private static string ConnectionString(string dataSource, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
-    {
-        DataSource = dataSource,
-        Mode = mode,
-        // A pooled connection would keep the file open after Dispose, and a corrupt file could not be moved aside.
-        Pooling = false,
-        // A second copy of the game holding the lock must not freeze this one for long.
-        DefaultTimeout = 2,
-    }.ToString();
 
     public string DataDirectory { get; }
     public string FilePath { get; }
@@ -264,6 +201,31 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private void Commit()
     {
         if (_disposed || _readOnly || !HasUnsavedChanges) return;
+        // The file or the lock may have been replaced or removed since the last save (a sync or cleanup tool).
+        if (!StillOurs()) return;
+        var refused = TryWrite();
+        if (refused is SqliteException { SqliteErrorCode: SqliteConstraint or SqliteMismatch } rule && MoveTableAside(rule))
+            refused = TryWrite();
+        if (refused == null)
+        {
+            RememberJournal();
+            _dirty.Clear();
+            _clearPending = false;
+            if (_failing)
+            {
+                _failing = false;
+                SaveProblem = null;
+                _log.Write($"Settings: {FilePath} can be written again; the values kept in memory are saved.");
+            }
+        }
+        else NotSaved($"{FilePath} cannot be written ({Describe(refused)})",
+            $"could not write {FilePath} ({refused.Message}); the values stay in memory for this run " +
+            "and are written again with the next save");
+    }
+
+    /// <summary>Writes every pending change in one transaction; returns what stopped it, with nothing written.</summary>
+    private Exception? TryWrite()
+    {
         SqliteTransaction? tx = null;
         try
         {
@@ -275,8 +237,21 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 {
                     _upsertKey.Value = key;
                     _upsertType.Value = v.Kind switch { Kind.Int => TypeInt, Kind.Float => TypeFloat, _ => TypeString };
-                    _upsertValue.SqliteType = v.Kind == Kind.String ? SqliteType.Text : SqliteType.Integer;
-                    _upsertValue.Value = v.Kind == Kind.String ? v.Text! : (long)v.Number;
+                    if (v.Kind != Kind.String)
+                    {
+                        _upsertValue.SqliteType = SqliteType.Integer;
+                        _upsertValue.Value = (long)v.Number;
+                    }
+                    else if (_table.StringsAsBytes)
+                    {
+                        _upsertValue.SqliteType = SqliteType.Blob;
+                        _upsertValue.Value = Encoding.UTF8.GetBytes(v.Text!);
+                    }
+                    else
+                    {
+                        _upsertValue.SqliteType = SqliteType.Text;
+                        _upsertValue.Value = v.Text!;
+                    }
                     Run(_upsert, tx);
                 }
                 else
@@ -286,28 +261,61 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 }
             }
             tx.Commit();
-            _dirty.Clear();
-            _clearPending = false;
-            if (_failing)
-            {
-                _failing = false;
-                SaveProblem = null;
-                _log.Write($"Settings: {FilePath} can be written again; the values kept in memory are saved.");
-            }
+            return null;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             try { tx?.Rollback(); } catch (Exception) { /* SQLite may have rolled back already */ }
-            if (!_failing)
-            {
-                // Logged once per failing spell, not for every write of a full disk.
-                _failing = true;
-                SaveProblem = $"{FilePath} cannot be written ({Describe(e)})";
-                _log.Write($"Settings: could not write {FilePath} ({e.Message}); the values stay in memory for this run " +
-                           "and are written again with the next save.");
-            }
+            return e;
         }
         finally { tx?.Dispose(); }
+    }
+
+    /// <summary>Says once per failing spell that the values stay in memory, not for every write of a full disk.</summary>
+    private void NotSaved(string problem, string logLine)
+    {
+        if (_failing) return;
+        _failing = true;
+        SaveProblem = problem;
+        _log.Write($"Settings: {logLine}.");
+    }
+
+    /// <summary>
+    /// A table prefs whose own rules refuse the values (a further column that must be unique or pass a check, a
+    /// trigger, a strict column type) would fail every save of every run: it is renamed in the same file, kept with
+    /// everything in it, and a fresh table takes every value.
+    /// </summary>
+    private bool MoveTableAside(SqliteException refusal)
+    {
+        if (_tableMovedAside) return false;
+        _tableMovedAside = true;
+        var stem = "prefs-refused-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            var aside = stem;
+            for (int n = 2; TableExists(aside); n++) aside = $"{stem}-{n}";
+            using (var tx = _connection.BeginTransaction())
+            {
+                Execute(_connection, $"ALTER TABLE prefs RENAME TO {PrefsTable.Quote(aside)}", tx);
+                Execute(_connection, PrefsTable.CreateSql, tx);
+                tx.Commit();
+            }
+            _table = PrefsTable.Own;
+            PrepareCommands();
+            _dirty.UnionWith(_cache.Keys);
+            _log.Write($"Settings: the table prefs in {FilePath} refuses the game's values ({refusal.Message}); " +
+                       $"renamed it to {aside} in the same file, and every value is saved to a fresh table prefs.");
+            return true;
+        }
+        catch (SqliteException) { return false; }
+    }
+
+    private bool TableExists(string name)
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM sqlite_master WHERE name = $name";
+        cmd.Parameters.AddWithValue("$name", name);
+        return (long)cmd.ExecuteScalar()! > 0;
     }
 
     /// <summary>SQLite's own words for its error codes ("database or disk is full"), which a player can read.</summary>
@@ -320,141 +328,12 @@ public sealed class SqliteSettingsStore : ISettingsStore
         command.ExecuteNonQuery();
     }
 
-    // ---- opening ----------------------------------------------------------------------------------------
-
-    private void Execute(string sql) => Execute(_connection, sql);
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
-    /// <summary>A truncated or overwritten file may open and still be broken further in: look at every page once.</summary>
-    private static void CheckIntegrity(SqliteConnection connection)
-    {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = "PRAGMA quick_check";
-        var result = cmd.ExecuteScalar() as string;
-        if (result != "ok") throw new SqliteException($"database disk image is malformed ({result})", 11);
-    }
-
-    /// <summary>
-    /// True when the table is there and usable, false when the file holds nothing yet; throws when the file holds
-    /// another program's tables or a table prefs without the key, type and value the store needs. Further columns
-    /// are left alone.
-    /// </summary>
-    private static bool CheckSchema(SqliteConnection connection)
-    {
-        var columns = new Dictionary<string, long>(StringComparer.OrdinalIgnoreCase);
-        using (var cmd = connection.CreateCommand())
-        {
-            cmd.CommandText = "SELECT name, pk FROM pragma_table_info('prefs')";
-            using var reader = cmd.ExecuteReader();
-            while (reader.Read()) columns[reader.GetString(0)] = reader.GetInt64(1);
-        }
-        if (columns.Count == 0)
-        {
-            var others = new List<string>();
-            using (var cmd = connection.CreateCommand())
-            {
-                cmd.CommandText = "SELECT name FROM sqlite_master WHERE name NOT LIKE 'sqlite\\_%' ESCAPE '\\' ORDER BY name";
-                using var reader = cmd.ExecuteReader();
-                while (reader.Read()) others.Add(reader.GetString(0));
-            }
-            // A file of someone else's must not get our table added and our values mixed into it.
-            if (others.Count > 0)
-                throw new SettingsStoreUnusableException($"it has no table prefs, but other tables ({string.Join(", ", others)})");
-            return false;
-        }
-        // The upsert needs key as the one primary key column.
-        bool usable = columns.TryGetValue("key", out var keyPk) && keyPk == 1
-                      && columns.TryGetValue("type", out var typePk) && typePk == 0
-                      && columns.TryGetValue("value", out var valuePk) && valuePk == 0
-                      && columns.Values.Count(pk => pk > 0) == 1;
-        if (!usable)
-            throw new SettingsStoreUnusableException(
-                $"its table prefs has the columns ({string.Join(", ", columns.Keys)}) instead of (key primary key, type, value)");
-        return true;
-    }
-
-    private void LoadCache(SqliteConnection connection)
-    {
-        int skipped = 0;
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = "SELECT key, type, value, typeof(value) FROM prefs";
-        using var reader = cmd.ExecuteReader();
-        while (reader.Read())
-        {
-            if (reader.IsDBNull(0) || reader.IsDBNull(1) || reader.IsDBNull(2)) { skipped++; continue; }
-            var key = reader.GetString(0);
-            Value? v = ReadValue(reader.GetString(1), reader.GetString(3), reader);
-            if (v is { } value) _cache[key] = value;
-            else skipped++;
-        }
-        if (skipped > 0)
-            _log.Write($"Settings: {FilePath} has {skipped} unreadable value(s); they read as absent until written again.");
-    }
-
-    /// <summary>
-    /// A stored value as its declared type, or null when it cannot be one. A value that SQLite keeps in another storage
-    /// class than this store writes (a hand edit, another tool) is taken when it converts without loss: the int 4
-    /// stored as the text '4' or the real 4.0, the float 0.5 stored as the real 0.5 or the text '0.5'.
-    /// </summary>
-    private static Value? ReadValue(string type, string storage, SqliteDataReader reader)
-    {
-        switch (type)
-        {
-            case TypeInt:
-                long? whole = storage switch
-                {
-                    "integer" => reader.GetInt64(2),
-                    "real" => WholeNumber(reader.GetDouble(2)),
-                    "text" => ParseNumber(reader.GetString(2)) is double t ? WholeNumber(t) : null,
-                    _ => null,
-                };
-                return whole is >= int.MinValue and <= int.MaxValue ? new Value(Kind.Int, (int)whole.Value, null) : null;
-            case TypeFloat:
-                // This store writes a float as its bit pattern in an integer; a hand-edited pattern may be written
-                // unsigned (0xFFC00000 = 4290772992): both mean the same bits.
-                if (storage == "integer")
-                    return reader.GetInt64(2) is >= int.MinValue and <= uint.MaxValue and var bits
-                        ? new Value(Kind.Float, unchecked((int)bits), null)
-                        : null;
-                double? number = storage switch
-                {
-                    "real" => reader.GetDouble(2),
-                    "text" => ParseNumber(reader.GetString(2)),
-                    _ => null,
-                };
-                if (number is not double d) return null;
-                float f = (float)d;
-                // Only a number a float holds exactly (or a non-finite one, which has no rounding to lose).
-                return (double)f == d || (double.IsNaN(d) && float.IsNaN(f))
-                    ? new Value(Kind.Float, BitConverter.SingleToInt32Bits(f), null)
-                    : null;
-            case TypeString:
-                return new Value(Kind.String, 0, reader.GetString(2));
-            default:
-                return null;
-        }
-    }
-
-    private static long? WholeNumber(double d) =>
-        double.IsFinite(d) && Math.Floor(d) == d && d >= long.MinValue && d < 9.2e18 ? (long)d : null;
-
-    private static double? ParseNumber(string text) =>
-        double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var d) ? d : null;
-
     public void Dispose()
     {
         if (_disposed) return;
         Commit();
         _disposed = true;
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
+        DisposeCommands();
         _connection.Dispose();
         // Only once the file is closed may another copy take over.
         Lock?.Dispose();

@@ -168,6 +168,39 @@ public sealed class SettingsStoreFactoryTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("settings.db", "a named pipe")]
+    [InlineData("settings.db-wal", "a named pipe")]
+    [InlineData("settings.db.lock", "a named pipe")]
+    [InlineData("settings.db", "a character device")]
+    public void A_store_path_that_is_a_pipe_or_a_device_is_refused_at_once_and_left_alone(string name, string what)
+    {
+        using (var s = SettingsStoreFactory.Open(_dir.Path, _log)) s.SetInt("CurrentLevel", 3);
+        var path = _dir.File(name);
+        File.Delete(path);
+        if (what == "a named pipe") MakePipe(path);
+        else File.CreateSymbolicLink(path, "/dev/null");
+        var log = new Log(keepInMemory: true);
+
+        using (var s = SettingsStoreFactory.Open(_dir.Path, log))
+        {
+            Assert.IsType<MemorySettingsStore>(s);
+            Assert.Equal($"{path} is {what}, not a file settings can be kept in", s.SaveProblem);
+            s.SetInt("CurrentLevel", 4); // the run goes on, in memory
+        }
+
+        Assert.Contains(log.Lines, l => l.Contains($"{path} is {what}") && l.EndsWith("progress will not be saved this run."));
+        Assert.True(what == "a named pipe" ? FileIdentity.KindOf(path) == FileKind.NamedPipe : File.ResolveLinkTarget(path, false) != null);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "settings.db.corrupt-*"));
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", [path]);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
     [Fact]
     public void Files_moved_aside_in_the_same_second_get_names_of_their_own()
     {

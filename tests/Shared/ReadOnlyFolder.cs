@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace CoinPusher.EndToEnd.Tests;
+namespace CoinPusher.Testing;
 
 /// <summary>
 /// Makes a folder and the files in it unwritable for the program, and writable again afterwards. Permissions do it
