@@ -7,7 +7,8 @@ namespace CoinPusher.Game;
 /// <summary>
 /// One line at the bottom of the screen, shown while the store does not save (a folder that cannot be written,
 /// another copy of the game on the same folder, a disk that fills during play), so a player is never surprised by
-/// progress that was not kept. It hides again when saving works again.
+/// progress that was not kept. It hides again when saving works again. While progress is saved, it tells of what
+/// the store did to keep it (a file replaced during play, moved aside for a fresh one).
 /// </summary>
 public sealed class SaveNotice : Behaviour
 {
@@ -40,14 +41,15 @@ public sealed class SaveNotice : Behaviour
     protected override void Update()
     {
         // Read every frame: a disk can fill, or free up, at any moment of play.
-        var problem = World.Services.Store.SaveProblem;
-        if (problem == _shown) return;
-        _shown = problem;
-        if (problem != null)
+        var store = World.Services.Store;
+        var line = store.SaveProblem is { } problem ? Message(problem) : store.Notice;
+        if (line == _shown) return;
+        _shown = line;
+        if (line != null)
         {
-            if (label != null) label.Content = Message(problem);
-            Log.Write($"Shown on screen: {Message(problem)}");
+            if (label != null) label.Content = line;
+            Log.Write($"Shown on screen: {line}");
         }
-        strip?.SetActive(problem != null);
+        strip?.SetActive(line != null);
     }
 }
