@@ -31,7 +31,7 @@ public sealed class HostileStoreTests
         }
         if (how == "closed") CopyFiles(dir["saved"], dir[Played]);
         if (how.Contains("index gone")) File.Delete(Path.Combine(dir[Played], "settings.db-shm"));
-        var before = Snapshot(dir[Played]);
+        var before = ReadOnlyFolder.Snapshot(dir[Played]);
 
         int status;
         ProgramRun run;
@@ -43,7 +43,7 @@ public sealed class HostileStoreTests
         Assert.Equal(3, report.GetProperty("Level").GetInt32());
         Assert.True(report.GetProperty("coinCount").GetInt32() >= 77, run.Describe());
         Assert.Contains($"coin-pusher: Progress is not being saved: the folder {dir[Played]} cannot be written", run.StandardError);
-        Assert.Equal(before, Snapshot(dir[Played]));
+        Assert.Equal(before, ReadOnlyFolder.Snapshot(dir[Played]));
     }
 
     [Fact]
@@ -129,8 +129,4 @@ public sealed class HostileStoreTests
     {
         foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)), overwrite: true);
     }
-
-    private static SortedDictionary<string, string> Snapshot(string folder) =>
-        new(Directory.GetFiles(folder).ToDictionary(f => Path.GetFileName(f),
-            f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))), StringComparer.Ordinal);
 }

@@ -43,6 +43,11 @@ public sealed class ReadOnlyFolder : IDisposable
         if (p.ExitCode != 0) throw new InvalidOperationException($"chattr {flag} failed: {error}");
     }
 
+    /// <summary>Every file of <paramref name="folder"/> by name with a hash of its bytes, to show that none changed.</summary>
+    public static SortedDictionary<string, string> Snapshot(string folder) =>
+        new(Directory.GetFiles(folder).ToDictionary(f => Path.GetFileName(f),
+            f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))), StringComparer.Ordinal);
+
     public void Dispose()
     {
         if (Environment.IsPrivilegedProcess) Chattr("-i");

@@ -34,7 +34,7 @@ public sealed class ReadOnlyStoreTests : IDisposable
             if (how != "closed") Copy(saved, played, withIndex: how.Contains("index"));
         }
         if (how == "closed") Copy(saved, played, withIndex: false);
-        var before = Snapshot(played);
+        var before = ReadOnlyFolder.Snapshot(played);
         Assert.Equal(how != "closed", File.Exists(Path.Combine(played, "settings.db-wal")));
 
         using (new ReadOnlyFolder(played))
@@ -48,7 +48,7 @@ public sealed class ReadOnlyStoreTests : IDisposable
         }
 
         Assert.Contains(_log.Lines, l => l.Contains($"playing the progress saved in {Path.Combine(played, "settings.db")}"));
-        Assert.Equal(before, Snapshot(played));
+        Assert.Equal(before, ReadOnlyFolder.Snapshot(played));
     }
 
     private static void Copy(string from, string to, bool withIndex)
@@ -57,8 +57,4 @@ public sealed class ReadOnlyStoreTests : IDisposable
             if (withIndex || !f.EndsWith("-shm", StringComparison.Ordinal))
                 File.Copy(f, Path.Combine(to, Path.GetFileName(f)), overwrite: true);
     }
-
-    private static SortedDictionary<string, string> Snapshot(string folder) =>
-        new(Directory.GetFiles(folder).ToDictionary(f => Path.GetFileName(f),
-            f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))), StringComparer.Ordinal);
 }
