@@ -109,12 +109,14 @@ public sealed class HostileStoreTests
         using var dir = new TempDir();
         var data = dir["data"];
         using var run = ProgramRun.Start(["--headless", "--autoplay", "--seed", "3", "--data-dir", data, "--verbose", "--report", dir["report.json"]]);
-        WaitForTable(data, run);
+        // Mid-play, once the bot has dropped coins, so there is progress to save.
+        Assert.True(run.WaitForOutput("instantiate counter: 3", 90), run.Describe());
         // A sync tool puts its own copy in place: a settings file of another machine, renamed over ours.
         Directory.CreateDirectory(dir["synced"]);
         using (var other = new SqliteSettingsStore(dir["synced"], new Log())) other.SetInt("TotalCoinCount", 1);
         var synced = File.ReadAllBytes(Path.Combine(dir["synced"], "settings.db"));
         File.Move(Path.Combine(dir["synced"], "settings.db"), Path.Combine(data, "settings.db"), overwrite: true);
+        Assert.True(run.WaitForOutput("instantiate counter: 6", 90), run.Describe());
 
         run.Signal(ProgramRun.SIGTERM);
         Assert.True(run.WaitForExit(60) == 0, run.Describe());
@@ -122,7 +124,9 @@ public sealed class HostileStoreTests
         Assert.Contains("was replaced while the game ran; that file was moved aside to", run.StandardOutput);
         Assert.Equal(synced, File.ReadAllBytes(Assert.Single(Directory.GetFiles(data, "settings.db.replaced-*"))));
         using var store = new SqliteSettingsStore(data, new Log());
-        Assert.Equal(Report(dir["report.json"]).GetProperty("coinCount").GetInt32(), store.GetInt("TotalCoinCount"));
+        var report = Report(dir["report.json"]);
+        Assert.Equal((report.GetProperty("coinCount").GetInt32(), report.GetProperty("coinDropCount").GetInt32()),
+            (store.GetInt("TotalCoinCount"), store.GetInt("CoinDropCount")));
     }
 
     private static void CopyFiles(string from, string to)
