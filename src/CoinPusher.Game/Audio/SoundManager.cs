@@ -177,8 +177,6 @@ public sealed class SoundManager : Behaviour
     {
         ButtonAudio?.Play();
         isActive = false;
-        var gate = World.FindObjectOfType<ITouchGate>();
-        if (gate != null) gate.isTouchEnabled = true;
         SaveSchema.volume.Set(World.Services.Store, volume);
         back?.Transform.Parent?.GameObject.SetActive(false);
     }

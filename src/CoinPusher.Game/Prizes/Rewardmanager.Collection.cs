@@ -84,7 +84,6 @@ public sealed partial class Rewardmanager
         if (gamescene != null)
         {
             gamescene.isPrizePanelVisible = true;
-            gamescene.isTouchEnabled = false;
             if (gamescene.shakeParticle != null && gamescene.shakeParticle.ActiveSelf) gamescene.shakeParticle.SetActive(false);
             if (gamescene.coinParticle != null && gamescene.coinParticle.ActiveSelf) gamescene.coinParticle.SetActive(false);
         }
@@ -95,11 +94,7 @@ public sealed partial class Rewardmanager
     {
         PlayButtonSound();
         prizePanel?.SetActive(false);
-        if (gamescene != null)
-        {
-            gamescene.isPrizePanelVisible = false;
-            gamescene.isTouchEnabled = true;
-        }
+        if (gamescene != null) gamescene.isPrizePanelVisible = false;
         m_isActive = false;
     }
 

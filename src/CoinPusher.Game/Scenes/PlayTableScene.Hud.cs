@@ -75,12 +75,8 @@ public static partial class PlayTableScene
         var slider = BuildSlider(soundBox, hud);
         var back = Button("Back", soundMenu.Transform, Anchor.Center, new Vector2(0, -100), new Vector2(220, 64), hud.ButtonBlue, "Back");
         soundMenu.SetActive(false);
-        // The menu button's own wiring: show the panel and keep taps off the table while it is open.
-        menu.OnClick.AddListener(() =>
-        {
-            soundMenu.SetActive(true);
-            scene.isTouchEnabled = false;
-        });
+        // The menu button's own wiring: show the panel, which keeps taps off the table while it is open.
+        menu.OnClick.AddListener(() => soundMenu.SetActive(true));
         sound.slider = slider;
         sound.menu = menu;
         sound.back = back;
@@ -96,7 +92,7 @@ public static partial class PlayTableScene
         startPanel.gameScene = scene;
         play.OnClick.AddListener(startPanel.Play);
         Modal(start, modals, play);
-        start.SetActive(false); // the scene start shows it and closes the touch gate
+        start.SetActive(false); // the scene start shows it
         scene.StartPanel = start;
 
         // Out of coins, and the free-coin offer.
@@ -147,12 +143,13 @@ public static partial class PlayTableScene
         SaveNotice.Build(root); // last, so it stays readable over every panel
     }
 
-    private static void Modal(GameObject panel, Modals modals, Button close, bool opensAtOnce = false)
+    private static void Modal(GameObject panel, Modals modals, Button close, bool opensAtOnce = false, bool blocksTable = true)
     {
         var m = panel.AddComponent<ModalPanel>();
         m.modals = modals;
         m.closeButton = close;
         m.opensAtOnce = opensAtOnce;
+        m.blocksTable = blocksTable;
     }
 
     private static Slider BuildSlider(Transform parent, HudSprites hud)

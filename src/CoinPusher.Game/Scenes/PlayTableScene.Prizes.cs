@@ -63,7 +63,7 @@ public static partial class PlayTableScene
         panel.SetActive(false);
 
         BuildRewardPopup(gifts, hud, under, rewards);
-        Modal(rewards.rewardpoup!, modals, rewards.close!);
+        Modal(rewards.rewardpoup!, modals, rewards.close!, blocksTable: false);
     }
 
     private static Transform UnderCanvas(World world, Canvas? hud)

@@ -21,6 +21,7 @@ public sealed class Autoplay : Behaviour
     private Config? _config;
     private CoinPanels? _panels;
     private StartPanel? _start;
+    private Modals? _modals;
     private AdStage? _stage;
     private float _nextStageLook;
     private float _panelSeen = -1f;
@@ -34,6 +35,7 @@ public sealed class Autoplay : Behaviour
         _config = FindObjectOfType<Config>();
         _panels = World.FindObjectOfType<CoinPanels>(includeInactive: true);
         _start = World.FindObjectOfType<StartPanel>(includeInactive: true);
+        _modals = FindObjectOfType<Modals>();
     }
 
     protected override void Update()
@@ -45,7 +47,7 @@ public sealed class Autoplay : Behaviour
             WatchAd(ad);
             return;
         }
-        if (AnyPanelOpen())
+        if (_modals?.PanelOpen ?? false)
         {
             if (_panelSeen < 0f) _panelSeen = now;
             if (now - _panelSeen >= lookTime) { ClosePanels(now); _panelSeen = -1f; }
@@ -101,12 +103,6 @@ public sealed class Autoplay : Behaviour
     }
 
     private bool FreeCoinPanelOpen => _panels?.freeCoinClose?.Transform.Parent?.GameObject.ActiveSelf ?? false;
-
-    private bool AnyPanelOpen() =>
-        (_start != null && _start.GameObject.ActiveSelf) ||
-        (_config?.rateMePanel?.ActiveSelf ?? false) ||
-        (_panels?.noPanel?.ActiveSelf ?? false) ||
-        FreeCoinPanelOpen;
 
     private void ClosePanels(float now)
     {

@@ -27,11 +27,7 @@ public sealed class CoinPanels : Behaviour
         NoCoinPanelClose?.OnClick.AddListener(CloseMe);
         freeCoinClose?.OnClick.AddListener(CloseMe);
         gs = FindObjectOfType<GameScene>();
-        if (gs != null)
-        {
-            gs.isTouchEnabled = false;
-            Log.Write("is touch enabled: " + (gs.isTouchEnabled ? "True" : "False"));
-        }
+        if (gs != null) Log.Write("is touch enabled: " + (gs.isTouchEnabled ? "True" : "False"));
     }
 
     public void ShowFreeCoin()
@@ -39,13 +35,11 @@ public sealed class CoinPanels : Behaviour
         noPanel?.SetActive(false);
         Log.Write("show free coins");
         sm?.ButtonClicked();
-        if (gs != null) gs.isTouchEnabled = false;
         FreeCoinPanel?.SetActive(true);
     }
 
     public void CloseMe()
     {
-        if (gs != null) gs.isTouchEnabled = true;
         if (noPanel != null && noPanel.ActiveSelf) noPanel.SetActive(false);
         var free = FreeCoinPanel;
         if (free != null && free.ActiveSelf) free.SetActive(false);

@@ -1,4 +1,3 @@
-using System.Collections;
 using CoinPusher.Engine;
 
 namespace CoinPusher.Game;
@@ -18,20 +17,14 @@ public sealed class Config : Behaviour
 
     public void OpenRatePanel()
     {
-        if (gameScene != null) gameScene.isTouchEnabled = false;
         rateMePanel?.SetActive(true);
     }
 
     public void CloseRatePanel()
     {
         rateMePanel?.SetActive(false);
-        StartCoroutine(ActivateTouch());
-    }
-
-    private IEnumerator ActivateTouch()
-    {
-        yield return new WaitForSeconds(0.5f);
-        if (gameScene != null) gameScene.isTouchEnabled = true;
+        // Taps reach the table again half a second later, not with the press that closed the panel.
+        FindObjectOfType<Modals>()?.KeepTableShut(0.5f);
     }
 
     public void RateMe()

@@ -5,13 +5,15 @@ namespace CoinPusher.Game;
 /// <summary>
 /// Marks a panel as one of the game's modals. Its controller opens and closes it as before (activating the
 /// object); <see cref="Modals"/> decides whether it is seen now or waits, hidden, until the panel before it
-/// closes. A waiting panel is still open to its controller, so the touch gate and every flag keep their rules.
+/// closes. A waiting panel is still open to its controller, so it keeps the table shut and every flag keeps its rules.
 /// </summary>
 public sealed class ModalPanel : Behaviour
 {
     public Modals? modals;
     /// <summary>Opened by the player's own button (menu, prizes, free coins): shown at once, setting aside a popup that was up.</summary>
     public bool opensAtOnce;
+    /// <summary>Keeps taps off the table while open (every panel but the reward popup, which play goes on behind).</summary>
+    public bool blocksTable = true;
     /// <summary>What Esc presses to close it.</summary>
     public Button? closeButton;
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using CoinPusher.Engine;
 
 namespace CoinPusher.Game;
@@ -6,6 +7,7 @@ namespace CoinPusher.Game;
 /// One modal at a time. A panel asked for while another is shown waits, hidden, and is shown once the panels
 /// before it have closed, in the order they were asked for; a panel the player opens with a button is shown
 /// at once and the popup it covers comes back after. Esc closes the panel shown, or opens the menu when none is.
+/// Taps reach the table only while no panel that blocks it is open, shown or waiting: this is the table's touch gate.
 /// </summary>
 public sealed class Modals : Behaviour
 {
@@ -19,6 +21,33 @@ public sealed class Modals : Behaviour
 
     public ModalPanel? Shown => _shown;
     public IReadOnlyList<ModalPanel> Waiting => _waiting;
+
+    /// <summary>Whether a panel that keeps taps off the table is open, shown or waiting.</summary>
+    public bool PanelOpen
+    {
+        get
+        {
+            if (_shown != null && _shown.blocksTable) return true;
+            foreach (var panel in _waiting)
+                if (panel.blocksTable) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Whether taps are kept off the table: a blocking panel is open, or one closed a moment ago.</summary>
+    public bool TableShut => PanelOpen || _holds > 0;
+
+    private int _holds;
+
+    /// <summary>Keeps the table shut for a while after a panel closed, so the press that closed it drops nothing.</summary>
+    public void KeepTableShut(float seconds) => StartCoroutine(Hold(seconds));
+
+    private IEnumerator Hold(float seconds)
+    {
+        _holds++;
+        try { yield return new WaitForSeconds(seconds); }
+        finally { _holds--; }
+    }
 
     internal void Asked(ModalPanel panel)
     {

@@ -2,7 +2,7 @@ using CoinPusher.Engine;
 
 namespace CoinPusher.Game;
 
-/// <summary>The start panel's Play button: closes the panel and opens the touch gate.</summary>
+/// <summary>The start panel's Play button: closes the panel, and so lets taps reach the table.</summary>
 public sealed class StartPanel : Behaviour
 {
     public GameScene? gameScene;
@@ -11,6 +11,5 @@ public sealed class StartPanel : Behaviour
     {
         FindObjectOfType<SoundManager>()?.ButtonClicked();
         GameObject.SetActive(false);
-        if (gameScene != null) gameScene.isTouchEnabled = true;
     }
 }

@@ -9,7 +9,7 @@ namespace CoinPusher.Game;
 /// the coin stack, level and experience and the shake meter, turns taps on the tap area into coin drops,
 /// and saves the table's numbers when the game is paused or closed.
 /// </summary>
-public sealed partial class GameScene : Behaviour, ITouchGate
+public sealed partial class GameScene : Behaviour
 {
     public GameObject? coin_parent;
     public Image[] coinImageStack = Array.Empty<Image>();
@@ -46,7 +46,6 @@ public sealed partial class GameScene : Behaviour, ITouchGate
     public GameObject? shakeParticle;
     public float shakePercentage;
     public bool isPrizePanelVisible;
-    private bool mIsTouchEnabled = true;
     public GameObject? TapHere;
     public bool isInstiateSpecialCoin;
     public GameObject? StartPanel;
@@ -78,7 +77,11 @@ public sealed partial class GameScene : Behaviour, ITouchGate
     public SaveGate saveGate => _saveGate ??= GameTimeSpan.GateOf(World);
     private SaveGate? _saveGate;
 
-    public bool isTouchEnabled { get => mIsTouchEnabled; set => mIsTouchEnabled = value; }
+    /// <summary>The touch gate: taps drop coins only while no panel that blocks the table is open (see <see cref="Modals"/>).</summary>
+    public bool isTouchEnabled => Modals == null || !Modals.TableShut;
+
+    private Modals? _modals;
+    private Modals? Modals => _modals != null && !_modals.IsDestroyed ? _modals : _modals = FindObjectOfType<Modals>();
     public bool HasBonus => hasBonus;
 
     private ISettingsStore Store => World.Services.Store;
@@ -88,7 +91,6 @@ public sealed partial class GameScene : Behaviour, ITouchGate
         if (StartPanel != null && !StartPanel.ActiveSelf)
         {
             StartPanel.SetActive(true);
-            isTouchEnabled = false;
         }
         StartCoroutine(TappedHereBlink());
         rewardManager = FindObjectOfType<Rewardmanager>();
@@ -169,7 +171,6 @@ public sealed partial class GameScene : Behaviour, ITouchGate
         {
             secondsToShowOutOfMoney = 120f;
             NoCoinPanel?.SetActive(true);
-            isTouchEnabled = false;
             sm?.Play(SFX.nomore);
         }
     }
@@ -275,7 +276,6 @@ public sealed partial class GameScene : Behaviour, ITouchGate
             return;
         }
         if (sm == null || rewardManager == null || sm.isActive || rewardManager.isActive) return;
-        isTouchEnabled = true;
         if (TapHere != null && !TapHere.ActiveSelf)
         {
             TapHere.SetActive(true);

@@ -2,14 +2,8 @@ using CoinPusher.Engine;
 
 namespace CoinPusher.Game.Tests.Audio;
 
-/// <summary>Stands in for the play table: the switch that closing the sound menu turns back on.</summary>
-internal sealed class FakeTouchGate : Behaviour, ITouchGate
-{
-    public bool isTouchEnabled { get; set; }
-}
-
 /// <summary>
-/// A scene with the sound manager, its sound menu (panel, back button, slider, menu button) and a touch gate.
+/// A scene with the sound manager, its sound menu (panel, back button, slider, menu button).
 /// Every clip is a short steady tone with its own name, so a test can tell which one a source holds.
 /// </summary>
 internal sealed class SoundFixture : IDisposable
@@ -25,7 +19,6 @@ internal sealed class SoundFixture : IDisposable
         Bank = TestBank();
         World.Construct(() =>
         {
-            Gate = new GameObject("GameScene", World).AddComponent<FakeTouchGate>();
             Panel = new GameObject("SoundMenu", World);
             var back = new GameObject("Back", World);
             back.Transform.SetParent(Panel.Transform, false);
@@ -45,7 +38,6 @@ internal sealed class SoundFixture : IDisposable
     public World World { get; }
     public SoundBank Bank { get; }
     public SoundManager Manager { get; private set; } = null!;
-    public FakeTouchGate Gate { get; private set; } = null!;
     public GameObject Panel { get; private set; } = null!;
     public Button Back { get; private set; } = null!;
     public Button Menu { get; private set; } = null!;

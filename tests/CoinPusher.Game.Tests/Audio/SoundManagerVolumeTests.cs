@@ -38,7 +38,7 @@ public class SoundManagerVolumeTests
     }
 
     [Fact]
-    public void Slider_then_back_stores_the_volume_closes_the_menu_and_turns_touch_on()
+    public void Slider_then_back_stores_the_volume_and_closes_the_menu()
     {
         using var f = new SoundFixture();
         f.Menu.OnClick.Invoke();
@@ -51,7 +51,6 @@ public class SoundManagerVolumeTests
         f.Back.OnClick.Invoke();
         Assert.Equal(0.5f, f.Store.GetFloat(SaveSchema.volume));
         Assert.False(f.Manager.isActive);
-        Assert.True(f.Gate.isTouchEnabled);
         Assert.False(f.Panel.ActiveSelf);
         Assert.True(f.Manager.ButtonAudio!.IsPlaying);
     }

@@ -121,7 +121,6 @@ public class CollectionTests
         Assert.False(s.isTouchEnabled);
         Assert.False(s.coinParticle.ActiveSelf);
         Assert.False(s.shakeParticle.ActiveSelf);
-        s.isTouchEnabled = false;
         f.World.RaisePause(false);
         Assert.False(s.isTouchEnabled); // coming back from a pause leaves the gate shut while the panel is open
 

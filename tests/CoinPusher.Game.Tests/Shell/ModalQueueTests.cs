@@ -15,7 +15,7 @@ public class ModalQueueTests
     }
 
     [Fact]
-    public void Panels_asked_for_while_one_is_shown_wait_their_turn_and_the_gate_keeps_its_rules()
+    public void Panels_asked_for_while_one_is_shown_wait_their_turn_and_keep_the_table_shut()
     {
         using var f = TableFixture.Start().Still();
         f.PressPlay();
@@ -39,8 +39,8 @@ public class ModalQueueTests
         Assert.Same(Modal(rate), modals.Shown);
         Assert.Same(later, f.World.UI.ObjectAt(later.GetComponent<RectTransform>()!.GetScreenRect().Center));
 
-        // Out of coins while the rating panel is up: it waits; closing the rating panel brings it, and the gate
-        // still opens half a second after the rating panel closed, as that panel's rule says.
+        // Out of coins while the rating panel is up: it waits; closing the rating panel brings it, and it keeps
+        // the table shut until it closes in turn.
         f.Scene.coinCount = 0;
         f.Scene.TapAt(TableFixture.TapPoint);
         Frame(f);
@@ -50,6 +50,8 @@ public class ModalQueueTests
         Frame(f);
         Assert.Same(Modal(f.Scene.NoCoinPanel!), modals.Shown);
         f.Run(0.55f);
+        Assert.False(f.Scene.isTouchEnabled);
+        f.Panels.CloseMe();
         Assert.True(f.Scene.isTouchEnabled);
     }
 

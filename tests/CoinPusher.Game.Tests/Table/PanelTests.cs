@@ -61,6 +61,8 @@ public class PanelTests
 
         p.CloseMe();
         Assert.False(free.ActiveSelf);
+        Assert.False(f.Scene.isTouchEnabled); // the start panel is still up behind it
+        f.PressPlay();
         Assert.True(f.Scene.isTouchEnabled);
     }
 }

@@ -235,15 +235,16 @@ public class TapDropTests
     }
 
     [Fact]
-    public void Resume_reopens_the_gate_unless_the_sound_menu_or_prize_panel_is_open()
+    public void A_pause_and_resume_leave_the_gate_to_the_panels_that_are_open()
     {
         using var f = TableFixture.Start().Still();
         var s = f.Scene;
-        f.Sound.isActive = true;
+        f.World.RaisePause(true);
         f.World.RaisePause(false);
-        Assert.False(s.isTouchEnabled);
+        Assert.False(s.isTouchEnabled); // the start panel is up
 
-        f.Sound.isActive = false;
+        f.PressPlay();
+        f.World.RaisePause(true);
         f.World.RaisePause(false);
         Assert.True(s.isTouchEnabled);
     }
