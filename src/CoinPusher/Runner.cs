@@ -68,9 +68,7 @@ internal static class Runner
         }
         else
         {
-            GameSounds.Prewarm(); // the sounds are made while the window opens
-            GameArt.Prewarm(); // and so are the pictures
-            GiftArt.Prewarm(); // and the prizes
+            GameContent.Prewarm(); // the pictures, prizes and sounds are made while the window opens
             GameBoot.Install(world, gameOptions);
         }
 

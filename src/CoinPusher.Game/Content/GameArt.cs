@@ -70,9 +70,6 @@ public sealed class GameArt
         TapHint = Part(m.TapHint, new Material("TapHint", Color.White, kit.TapHint) { AlphaBlended = true, Specular = 0f, Emission = TapHintGlow });
     }
 
-    /// <summary>Starts painting the pictures in the background (while the window opens), so a later <see cref="Build"/> finds them ready.</summary>
-    public static void Prewarm() => ArtKit.Kit.Prewarm();
-
     /// <summary>Makes (or, after the first time in a process, reuses) the art and registers its materials in <paramref name="resources"/>.</summary>
     public static GameArt Build(ResourceLibrary resources)
     {

@@ -1,8 +1,8 @@
 namespace CoinPusher.Game;
 
 /// <summary>
-/// Assets that never change, made once per process on first use. <see cref="Prewarm"/> starts the making on the
-/// thread pool (while the window opens), so that the first real use finds them ready or waits for them.
+/// Assets that never change, made once per process on first use. <see cref="Warm"/> makes them ahead of that use
+/// (on a background thread while the window opens), so that the first real use finds them ready or waits for them.
 /// </summary>
 internal sealed class SharedKit<T> where T : class
 {
@@ -12,9 +12,9 @@ internal sealed class SharedKit<T> where T : class
 
     public T Value => _value.Value;
 
-    public void Prewarm() => ThreadPool.UnsafeQueueUserWorkItem(_ =>
+    public void Warm()
     {
         try { _ = _value.Value; }
         catch (Exception) { /* kept by the lazy value: the first real use reports it to its caller */ }
-    }, null);
+    }
 }

@@ -22,9 +22,6 @@ public sealed class GiftArt
         _tiers = GiftTierLook.All.Select(l => l.NewMaterial("Gift" + l.Name)).ToArray();
     }
 
-    /// <summary>Starts making the meshes and pictures in the background, so the scene finds them ready.</summary>
-    public static void Prewarm() => GiftArtKit.Kit.Prewarm();
-
     public static GiftArt Build(ResourceLibrary resources)
     {
         var art = new GiftArt(GiftArtKit.Shared);

@@ -12,6 +12,7 @@ namespace CoinPusher.Game;
 internal static class ModelPortrait
 {
     private const int Supersample = 3;
+    private const int BandRows = 16;
     private static readonly Vector3 SkyLow = new(0.32f, 0.3f, 0.38f), SkyHigh = new(1f, 0.96f, 0.88f);
     private static readonly Color Outline = new(0.08f, 0.05f, 0.02f, 0.85f);
 
@@ -40,9 +41,13 @@ internal static class ModelPortrait
         float ox = big / 2f - (minX + maxX) / 2f * scale, oy = big / 2f + (minY + maxY) / 2f * scale;
         for (int i = 0; i < n; i++) { sx[i] = ox + sx[i] * scale; sy[i] = oy - sy[i] * scale; }
 
-        var zbuf = new float[big * big];
-        Array.Fill(zbuf, float.MinValue);
-        var colour = new Vector3[big * big];
+        // The samples are taken a band of rows at a time: the whole picture's would be megabytes per portrait, and
+        // start-up draws dozens of them side by side.
+        int bandSamples = BandRows * Supersample;
+        var zbuf = new float[big * bandSamples];
+        var colour = new Vector3[big * bandSamples];
+        var canvas = new PixelCanvas(size, size);
+        var alpha = new float[size * size];
         var idx = mesh.Indices;
         var normals = mesh.Normals;
         var colours = mesh.Colors;
@@ -51,35 +56,42 @@ internal static class ModelPortrait
         var emission = new Vector3(look.Emission.R, look.Emission.G, look.Emission.B);
         float highlight = look.Specular * (look.Shininess + 8f) / 40f;
 
-        for (int t = 0; t + 2 < idx.Length; t += 3)
+        for (int top = 0; top < big; top += bandSamples)
         {
-            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
-            var faceNormal = Vector3.Cross(mesh.Positions[b] - mesh.Positions[a], mesh.Positions[c] - mesh.Positions[a]);
-            if (Vector3.Dot(faceNormal, back) <= 0f) continue;
-            float area = (sx[b] - sx[a]) * (sy[c] - sy[a]) - (sx[c] - sx[a]) * (sy[b] - sy[a]);
-            if (MathF.Abs(area) < 1e-6f) continue;
-            int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(sx[a], MathF.Min(sx[b], sx[c]))));
-            int x1 = Math.Min(big - 1, (int)MathF.Ceiling(MathF.Max(sx[a], MathF.Max(sx[b], sx[c]))));
-            int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(sy[a], MathF.Min(sy[b], sy[c]))));
-            int y1 = Math.Min(big - 1, (int)MathF.Ceiling(MathF.Max(sy[a], MathF.Max(sy[b], sy[c]))));
-            for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++)
-                {
-                    float px = x + 0.5f, py = y + 0.5f;
-                    float wa = ((sx[b] - px) * (sy[c] - py) - (sx[c] - px) * (sy[b] - py)) / area;
-                    float wb = ((sx[c] - px) * (sy[a] - py) - (sx[a] - px) * (sy[c] - py)) / area;
-                    float wc = 1f - wa - wb;
-                    if (wa < 0f || wb < 0f || wc < 0f) continue;
-                    float z = wa * depth[a] + wb * depth[b] + wc * depth[c];
-                    int k = y * big + x;
-                    if (z <= zbuf[k]) continue;
-                    zbuf[k] = z;
-                    var nrm = Vector3.Normalize(wa * normals[a] + wb * normals[b] + wc * normals[c]);
-                    var vc = colours == null ? Vector3.One : Lerp3(colours[a], colours[b], colours[c], wa, wb, wc);
-                    colour[k] = Shade(tint * vc, nrm, light, half, back, up, metal, look.Shininess, highlight, emission);
-                }
+            int bottom = Math.Min(big, top + bandSamples);
+            Array.Fill(zbuf, float.MinValue);
+            for (int t = 0; t + 2 < idx.Length; t += 3)
+            {
+                int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+                var faceNormal = Vector3.Cross(mesh.Positions[b] - mesh.Positions[a], mesh.Positions[c] - mesh.Positions[a]);
+                if (Vector3.Dot(faceNormal, back) <= 0f) continue;
+                float area = (sx[b] - sx[a]) * (sy[c] - sy[a]) - (sx[c] - sx[a]) * (sy[b] - sy[a]);
+                if (MathF.Abs(area) < 1e-6f) continue;
+                int y0 = Math.Max(top, (int)MathF.Floor(MathF.Min(sy[a], MathF.Min(sy[b], sy[c]))));
+                int y1 = Math.Min(bottom - 1, (int)MathF.Ceiling(MathF.Max(sy[a], MathF.Max(sy[b], sy[c]))));
+                if (y0 > y1) continue;
+                int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(sx[a], MathF.Min(sx[b], sx[c]))));
+                int x1 = Math.Min(big - 1, (int)MathF.Ceiling(MathF.Max(sx[a], MathF.Max(sx[b], sx[c]))));
+                for (int y = y0; y <= y1; y++)
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        float px = x + 0.5f, py = y + 0.5f;
+                        float wa = ((sx[b] - px) * (sy[c] - py) - (sx[c] - px) * (sy[b] - py)) / area;
+                        float wb = ((sx[c] - px) * (sy[a] - py) - (sx[a] - px) * (sy[c] - py)) / area;
+                        float wc = 1f - wa - wb;
+                        if (wa < 0f || wb < 0f || wc < 0f) continue;
+                        float z = wa * depth[a] + wb * depth[b] + wc * depth[c];
+                        int k = (y - top) * big + x;
+                        if (z <= zbuf[k]) continue;
+                        zbuf[k] = z;
+                        var nrm = Vector3.Normalize(wa * normals[a] + wb * normals[b] + wc * normals[c]);
+                        var vc = colours == null ? Vector3.One : Lerp3(colours[a], colours[b], colours[c], wa, wb, wc);
+                        colour[k] = Shade(tint * vc, nrm, light, half, back, up, metal, look.Shininess, highlight, emission);
+                    }
+            }
+            Downsample(canvas, alpha, top / Supersample, (bottom - top) / Supersample, big, zbuf, colour);
         }
-        return Downsample(size, big, zbuf, colour);
+        return Outlined(canvas, alpha);
     }
 
     private static Vector3 Lerp3(Color a, Color b, Color c, float wa, float wb, float wc) =>
@@ -101,13 +113,12 @@ internal static class ModelPortrait
         return lit;
     }
 
-    /// <summary>Averages each block of samples into one pixel (coverage becomes alpha), then lays the outline under it.</summary>
-    private static PixelCanvas Downsample(int size, int big, float[] zbuf, Vector3[] colour)
+    /// <summary>Averages each block of a band's samples into one pixel of <paramref name="rows"/> rows from <paramref name="firstRow"/> (coverage becomes alpha).</summary>
+    private static void Downsample(PixelCanvas canvas, float[] alpha, int firstRow, int rows, int big, float[] zbuf, Vector3[] colour)
     {
-        var canvas = new PixelCanvas(size, size);
-        var alpha = new float[size * size];
+        int size = canvas.Width;
         const float samples = Supersample * Supersample;
-        for (int y = 0; y < size; y++)
+        for (int row = 0; row < rows; row++)
             for (int x = 0; x < size; x++)
             {
                 var sum = Vector3.Zero;
@@ -115,16 +126,23 @@ internal static class ModelPortrait
                 for (int j = 0; j < Supersample; j++)
                     for (int i = 0; i < Supersample; i++)
                     {
-                        int k = (y * Supersample + j) * big + x * Supersample + i;
+                        int k = (row * Supersample + j) * big + x * Supersample + i;
                         if (zbuf[k] == float.MinValue) continue;
                         sum += colour[k];
                         hits++;
                     }
                 if (hits == 0) continue;
                 var c = Vector3.Clamp(sum / hits, Vector3.Zero, Vector3.One);
+                int y = firstRow + row;
                 alpha[y * size + x] = hits / samples;
                 canvas[x, y] = new Color(c.X, c.Y, c.Z, hits / samples);
             }
+    }
+
+    /// <summary>Lays the outline under the picture.</summary>
+    private static PixelCanvas Outlined(PixelCanvas canvas, float[] alpha)
+    {
+        int size = canvas.Width;
         // The outline: each pixel takes the strongest coverage within two pixels, drawn behind the model.
         var outlined = new PixelCanvas(size, size);
         for (int y = 0; y < size; y++)

@@ -10,13 +10,10 @@ public static class GameSounds
 {
     public const int CoinLandedVariations = 5;
 
-    private static readonly SharedKit<SoundBank> Bank = new(Make);
+    internal static SharedKit<SoundBank> Bank { get; } = new(Make);
 
-    /// <summary>All clips, made on first call (or waiting for <see cref="Prewarm"/> to finish them).</summary>
+    /// <summary>All clips, made on first call (or waiting for <see cref="GameContent.Prewarm"/> to finish them).</summary>
     public static SoundBank Build() => Bank.Value;
-
-    /// <summary>Starts making the clips in the background, so a later <see cref="Build"/> finds them ready.</summary>
-    public static void Prewarm() => Bank.Prewarm();
 
     private static SoundBank Make()
     {
