@@ -4,8 +4,8 @@ set -euo pipefail
 cd "$(dirname "$0")"
 
 # What the windowed end-to-end tests need: an X server, Mesa's GL, what Raylib's GLFW loads at run time,
-# a TrueType font and xdotool to click the window.
-packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 fonts-dejavu-core xdotool
+# and xdotool to click the window. (The game brings its own font.)
+packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 xdotool
           libx11-6 libx11-xcb1 libxext6 libxrender1 libxrandr2 libxi6 libxcursor1 libxinerama1 libxkbcommon0)
 missing=()
 if command -v dpkg-query >/dev/null; then
