@@ -6,6 +6,7 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         var options = CommandLine.Parse(args, out bool help, out bool version, out string? error);
         string usage = CommandLine.Usage(CommandLine.ProgramName(Environment.ProcessPath), DesktopOsInfo.Current);
         if (help)
