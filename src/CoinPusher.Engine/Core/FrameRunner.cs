@@ -117,7 +117,10 @@ internal sealed class FrameRunner
         w.Audio.Step();
         a?.Mark(FrameAllocations.Phase.Audio);
         _behaviours.Compact();
-        w.Scenes.ApplyPending();
+        // A scene that loads is woken and started at once, before anything draws it: its first picture shows
+        // the state its start steps set up, not the one it was built with.
+        if (w.Scenes.ApplyPending()) _behaviours.RunStarts();
+        _lifetimes.FlushDestroyed();
         input.EndFrame();
         a?.Mark(FrameAllocations.Phase.SceneLoad);
     }

@@ -57,8 +57,11 @@ public sealed class SceneManager
         _world.BuildScene(scene, build);
     }
 
-    internal void ApplyPending()
+    /// <summary>Loads the scene asked for in this frame, if any; true when one was loaded.</summary>
+    internal bool ApplyPending()
     {
-        if (_pending is int i) LoadNow(i);
+        if (_pending is not int i) return false;
+        LoadNow(i);
+        return true;
     }
 }

@@ -104,4 +104,23 @@ public class SplashTests
         Assert.Null(w.FindObjectOfType<Splash>());
         Assert.Equal(new[] { SplashScene.Name, PlayTableScene.Name }, PerWorld<SceneHistory>.Of(w).Loaded);
     }
+
+    // The frame that loads the table is the one a window draws next: by then the table has run its start steps,
+    // so its first picture shows the saved counter and no rating prompt, not the scene as it was built.
+    [Fact]
+    public void The_table_is_started_in_the_frame_that_loads_it()
+    {
+        var store = new MemorySettingsStore();
+        using (var first = TableFixture.Start(store))
+        {
+            first.Scene.coinCount = 57;
+            first.World.RaisePause(true);
+        }
+        using var f = TableFixture.Start(store, splash: true);
+        f.World.Input.QueuePress(new Vector2(400, 300));
+        f.World.Frame(TableFixture.Frame);
+        Assert.Equal(PlayTableScene.Name, f.World.Scenes.ActiveScene!.Name);
+        Assert.Equal("57", f.Scene.coinTextCounter!.Content);
+        Assert.False(f.Config.rateMePanel!.ActiveSelf);
+    }
 }
