@@ -65,7 +65,13 @@ public static partial class PlayTableScene
         scene.ShakeBar = shakeFill.GameObject;
         var shakeButton = Button("ShakeButton", root, Anchor.Right, new Vector2(-20, -170), new Vector2(90, 90), hud.ShakeIcon, "");
         shakeButton.OnClick.AddListener(scene.UsedShake);
-        Text("ShakeLabel", shakeButton.Transform, Anchor.Bottom, new Vector2(0, -26), new Vector2(120, 32), "SHAKE", 26);
+        var shakeLabel = Text("ShakeLabel", shakeButton.Transform, Anchor.Bottom, new Vector2(0, -26), new Vector2(120, 32), "SHAKE", 26);
+        var ready = shakeButton.GameObject.AddComponent<ShakeReadyLook>();
+        ready.gameScene = scene;
+        ready.button = shakeButton;
+        ready.label = shakeLabel;
+        // A mark on the meter where a shake becomes possible.
+        Image("ShakeMark", shakeFrame.Transform, Anchor.Bottom, new Vector2(0, 250 * ShakeReadyLook.Needed), new Vector2(58, 4), null, new Color(1f, 1f, 1f, 0.8f));
 
         // The sound menu and its button, top right.
         var menu = Button("MenuButton", root, Anchor.TopRight, new Vector2(-20, -20), new Vector2(74, 74), hud.MenuIcon, "");
