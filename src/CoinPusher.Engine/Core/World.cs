@@ -146,6 +146,14 @@ public sealed class World : IDisposable
     }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>
+    /// <summary>
+    /// The window saved a picture the player asked for (its path, and null), or could not (its path, and why):
+    /// the game says where it went.
+    /// </summary>
+    public event Action<string, string?>? PictureTaken;
+
+    internal void RaisePictureTaken(string path, string? error) => PictureTaken?.Invoke(path, error);
+
     public void RaisePause(bool paused)
     {
         Current = this;

@@ -26,14 +26,28 @@ internal sealed class ScreenCapture : IDisposable
 
     public bool HasLast => _hasLast;
 
+    private string? _picture;
+
+    /// <summary>Told where a picture the player asked for went, or why it could not be saved.</summary>
+    public Action<string, string?>? PictureDone { get; set; }
+
+    /// <summary>Saves the next drawn frame at <paramref name="path"/> and reports it through <see cref="PictureDone"/>.</summary>
+    public void RequestPicture(string path) => _picture = path;
+
     /// <summary>Call between drawing and the swap.</summary>
     public void AfterDraw(List<string>? requests, bool keepLast)
     {
         string? triggered = CheckTrigger();
-        if (requests == null && triggered == null && !keepLast) return;
+        if (requests == null && triggered == null && !keepLast && _picture == null) return;
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         if (requests != null) foreach (var path in requests) Save(image, path);
+        if (_picture != null)
+        {
+            string picture = _picture;
+            _picture = null;
+            PictureDone?.Invoke(picture, Save(image, picture));
+        }
         if (triggered != null)
         {
             Save(image, triggered);
@@ -65,14 +79,15 @@ internal sealed class ScreenCapture : IDisposable
         return Path.GetFullPath(target.Length > 0 ? target : Path.ChangeExtension(_trigger, ".png"));
     }
 
-    private void Save(RlImage image, string path)
+    /// <summary>Writes the picture; returns why it could not, or null when it is there.</summary>
+    private string? Save(RlImage image, string path)
     {
         try
         {
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             string part = path + ".part.png";
-            if (!Raylib.ExportImage(image, part)) { _log.Write($"Could not write the screenshot {path}"); return; }
+            if (!Raylib.ExportImage(image, part)) { _log.Write($"Could not write the screenshot {path}"); return "the picture could not be written"; }
             try
             {
                 // A new picture appears whole. A path that is already there is written through instead of being
@@ -82,10 +97,12 @@ internal sealed class ScreenCapture : IDisposable
             }
             finally { File.Delete(part); }
             _log.Write($"Screenshot saved: {path}");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             _log.Write($"Could not write the screenshot {path}: {e.Message}");
+            return e.Message;
         }
     }
 

@@ -53,6 +53,15 @@ internal sealed class WindowFrame(FrameDrawer renderer, WindowInput input, Deskt
         world.Screen.SetSize(_width, _height);
         input.Read(world.Input);
         desk.Shortcuts(input.Keys);
+        TakePictureOnF12(input.Keys);
+    }
+
+    /// <summary>F12 saves a picture of the window in the user's pictures folder; Ctrl+F12 does nothing.</summary>
+    private void TakePictureOnF12(IReadOnlyList<string> keys)
+    {
+        for (int i = 0; i < keys.Count; i++)
+            if (keys[i] == nameof(KeyboardKey.F12) && !Raylib.IsKeyDown(KeyboardKey.LeftControl) && !Raylib.IsKeyDown(KeyboardKey.RightControl))
+                capture.RequestPicture(PictureFolder.NewPath(PictureFolder.Folder(), DateTime.Now));
     }
 
     public void DrawTable(World world)
@@ -83,7 +92,7 @@ internal sealed class WindowFrame(FrameDrawer renderer, WindowInput input, Deskt
         if (!last) renderer.DrawShadowAhead(world, _renderWidth, _renderHeight);
         Rlgl.DrawRenderBatchActive();
         long t3 = Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
+        FrameSwap.End(options.TargetFps);
         long t4 = Stopwatch.GetTimestamp();
         times.Charge(FrameTimes.Phase.Draw, t1 - t0 + (t3 - t2)); // the loop charges the table's own drawing
         times.Charge(FrameTimes.Phase.Ui, t2 - t1);

@@ -39,6 +39,8 @@ public sealed class WindowHost
         var flags = ConfigFlags.AlwaysRunWindow; // keep running while minimised so pause/resume are seen
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        // Where the desktop scales windows for its screen (Windows, macOS), draw at the screen's own resolution.
+        if (DesktopOsInfo.Current != DesktopOs.Linux) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var placement = options.PlacementFile != null && options.RestorePlacement ? WindowPlacement.Load(options.PlacementFile) : null;
         string? glName = OpenWindow(placement == null ? options : options with { Width = placement.Width, Height = placement.Height }, flags);
@@ -57,7 +59,7 @@ public sealed class WindowHost
         OpenAudio(world);
 
         using var input = new WindowInput(world.Log);
-        var capture = new ScreenCapture(world.Log, options.ScreenshotTrigger);
+        var capture = new ScreenCapture(world.Log, options.ScreenshotTrigger) { PictureDone = world.RaisePictureTaken };
         FrameDrawer renderer;
         // Without multisampling from the GL, the scene's edges are smoothed after drawing instead.
         // A software rasteriser shades every pixel on the processor: there, a slow frame may draw the table at a lower resolution.
@@ -83,7 +85,7 @@ public sealed class WindowHost
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 DrawFrame(world, renderer, w, h);
                 capture.AfterDraw(TakeRequests(), keepLast: true);
-                Raylib.EndDrawing();
+                FrameSwap.End(0);
             }
             if (Frames > 0)
             {

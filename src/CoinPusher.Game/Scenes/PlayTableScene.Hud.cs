@@ -146,6 +146,7 @@ public static partial class PlayTableScene
         privacy.OnClick.AddListener(config.PrivacyPolicy);
 
         BuildPrizes(world, art, scene, root, modals);
+        PictureNotice.Build(root);
         SaveNotice.Build(root); // last, so it stays readable over every panel
     }
 
