@@ -12,7 +12,7 @@ namespace CoinPusher.Game;
 public sealed class TableCamera : Behaviour
 {
     /// <summary>Where the view's zoom is kept: 0 is the play view, 1 the whole machine.</summary>
-    public const string ViewKey = "TableViewZoom";
+    public static readonly FloatKey ViewKey = SaveSchema.TableViewZoom;
     public const string ToggleKey = "V";
     /// <summary>How far one notch of the wheel zooms, as a share of the way between the two views.</summary>
     public const float WheelStep = 0.25f;
@@ -26,7 +26,7 @@ public sealed class TableCamera : Behaviour
     private Camera? _camera;
     private int _width, _height;
     private CameraPose _play, _whole;
-    private float _zoom, _target;
+    private float _zoom, _target, _kept;
     private Vector3 _jolt;
     private float _joltStart = float.NegativeInfinity;
 
@@ -38,8 +38,7 @@ public sealed class TableCamera : Behaviour
     protected override void Awake()
     {
         _camera = GetComponent<Camera>();
-        float kept = World.Services.Store.GetFloat(ViewKey);
-        _target = _zoom = float.IsFinite(kept) ? Math.Clamp(kept, 0f, 1f) : 0f;
+        _kept = _target = _zoom = ViewKey.Load(World.Services.Store, World.Log);
         Place();
     }
 
@@ -86,7 +85,13 @@ public sealed class TableCamera : Behaviour
 
     protected override void OnApplicationQuit() => Keep();
 
-    private void Keep() => World.Services.Store.SetFloat(ViewKey, _target);
+    /// <summary>Writes the zoom when the player changed it: a run that never touched the view leaves the store as it was.</summary>
+    private void Keep()
+    {
+        if (_target == _kept) return;
+        ViewKey.Set(World.Services.Store, _target);
+        _kept = _target;
+    }
 
     private void Place()
     {

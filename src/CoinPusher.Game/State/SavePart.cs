@@ -15,4 +15,6 @@ public enum SavePart
     Bonus,
     /// <summary>The sound settings.</summary>
     Sound,
+    /// <summary>How the player views the table: the play view, the whole machine or between.</summary>
+    View,
 }

@@ -84,6 +84,10 @@ public static class SaveSchema
     /// <summary>The master volume, 0 to 1; the game tests for presence and uses 1 when absent.</summary>
     public static readonly FloatKey volume = Add(new FloatKey("volume", SavePart.Sound, 1f, 0f, 1f));
 
+    // ---- the view ----
+    /// <summary>The camera's zoom: 0 the play view, 1 the whole machine; absent is the play view.</summary>
+    public static readonly FloatKey TableViewZoom = Add(new FloatKey("TableViewZoom", SavePart.View, 0f, 0f, 1f));
+
     /// <summary>Every fixed key (the stems' keys aside), in the order above.</summary>
     public static IReadOnlyList<SaveKey> All => all;
 

@@ -105,12 +105,19 @@ public class TableViewTests
     [InlineData(float.NaN)]
     [InlineData(-3f)]
     [InlineData(7f)]
-    public void A_stored_zoom_out_of_range_is_brought_back_between_the_views(float stored)
+    public void A_stored_zoom_out_of_range_gives_the_play_view(float stored)
     {
         var store = new MemorySettingsStore();
         store.SetFloat(TableCamera.ViewKey, stored);
         using var f = TableFixture.Start(store);
-        float zoom = f.World.MainCamera!.GetComponent<TableCamera>()!.Zoom;
-        Assert.InRange(zoom, 0f, 1f);
+        Assert.Equal(0f, f.World.MainCamera!.GetComponent<TableCamera>()!.Zoom);
+    }
+
+    [Fact]
+    public void A_run_that_never_changes_the_view_writes_nothing_for_it()
+    {
+        var store = new MemorySettingsStore();
+        using (var f = TableFixture.Start(store)) f.World.RaisePause(true);
+        Assert.False(store.HasKey(TableCamera.ViewKey));
     }
 }
