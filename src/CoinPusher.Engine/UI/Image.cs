@@ -17,6 +17,8 @@ public sealed class Image : Graphic
     public float FillAmount { get => _fillAmount; set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
     /// <summary>Fits the sprite into the rectangle without stretching it, centred.</summary>
     public bool PreserveAspect { get; set; }
+    /// <summary>Reference units a texture pixel of a sliced sprite's border takes.</summary>
+    public float BorderScale { get; set; } = 1f;
     /// <summary>Corner radius in reference units for a plain-colour image.</summary>
     public float CornerRadius { get; set; }
     public override bool RaycastTarget { get; set; } = true;

@@ -22,6 +22,11 @@ public sealed class Sprite
     /// <summary>The region of the texture, clipped to it.</summary>
     public Rect Rect { get; }
     public string Name { get; }
+    /// <summary>
+    /// How far the sprite's rims reach in from each edge, in texture pixels: a sliced image draws them at their
+    /// own size and stretches only what lies between.
+    /// </summary>
+    public float Border { get; init; }
     /// <summary>Width over height of the region (1 for an empty region).</summary>
     public float Aspect => Rect.Height > 0 ? Rect.Width / Rect.Height : 1f;
 

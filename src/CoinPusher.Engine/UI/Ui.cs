@@ -60,6 +60,8 @@ public static class Ui
     {
         var image = Rect(parent, name, anchor, position, size).GameObject.AddComponent<Image>();
         image.Sprite = sprite;
+        // A sprite with rims keeps them sharp at any size.
+        if (sprite is { Border: > 0f }) image.Type = ImageType.Sliced;
         image.Color = color ?? Color.White;
         image.PreserveAspect = preserveAspect;
         image.RaycastTarget = raycastTarget;

@@ -66,6 +66,11 @@ internal static class UiRenderer
         }
         if (dest.Width <= 0 || dest.Height <= 0) return;
         var rl = ToRaylib(color);
+        if (sprite != null && image.Type == ImageType.Sliced && sprite.Border > 0f)
+        {
+            DrawSliced(GpuTexture.ForRaylib(sprite.Texture), src, dest, sprite.Border, sprite.Border * image.BorderScale * node.PixelScale, rl);
+            return;
+        }
         if (sprite != null)
         {
             var gpu = GpuTexture.ForRaylib(sprite.Texture); // shared with the 3D renderer's upload
@@ -81,6 +86,28 @@ internal static class UiRenderer
             Raylib.DrawRectangleRounded(rect, roundness, Math.Clamp((int)(radius / 2f), 4, 16), rl);
         }
         else Raylib.DrawRectangleRec(rect, rl);
+    }
+
+    /// <summary>
+    /// Nine pieces: the corners at the border's size, the rims stretched along one way, the middle both ways.
+    /// A box smaller than two borders shrinks them to fit.
+    /// </summary>
+    private static void DrawSliced(Texture2D gpu, Rect src, Rect dest, float border, float drawn, Raylib_cs.Color tint)
+    {
+        float b = MathF.Min(border, MathF.Min(src.Width, src.Height) / 2f);
+        float d = MathF.Min(drawn, MathF.Min(dest.Width, dest.Height) / 2f);
+        Span<float> sx = stackalloc float[] { src.X, src.X + b, src.XMax - b, src.XMax };
+        Span<float> sy = stackalloc float[] { src.Y, src.Y + b, src.YMax - b, src.YMax };
+        Span<float> dx = stackalloc float[] { dest.X, dest.X + d, dest.XMax - d, dest.XMax };
+        Span<float> dy = stackalloc float[] { dest.Y, dest.Y + d, dest.YMax - d, dest.YMax };
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                float w = dx[col + 1] - dx[col], h = dy[row + 1] - dy[row];
+                if (w <= 0f || h <= 0f) continue;
+                Raylib.DrawTexturePro(gpu, new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]),
+                    new Rectangle(dx[col], dy[row], w, h), Vector2.Zero, 0f, tint);
+            }
     }
 
     /// <summary>The largest rectangle of an aspect centred in a box.</summary>

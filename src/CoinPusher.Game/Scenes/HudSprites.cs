@@ -20,7 +20,8 @@ internal sealed class HudSprites
         ButtonOrange = new Sprite(art.ButtonOrange);
         ButtonBlue = new Sprite(art.ButtonBlue);
         ButtonGrey = new Sprite(art.ButtonGrey);
-        Panel = new Sprite(art.PanelBackground);
+        // The rims: the glow, the rounded corner and both gold lines lie within this many pixels of the edge.
+        Panel = new Sprite(art.PanelBackground) { Border = 44 };
         Star = new Sprite(art.Star);
         Speaker = new Sprite(art.SpeakerIcon);
         MenuIcon = new Sprite(art.MenuIcon);

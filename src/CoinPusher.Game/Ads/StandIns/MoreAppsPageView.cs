@@ -28,8 +28,8 @@ public sealed class MoreAppsPageView : AdView
             var app = apps[i];
             var position = new Vector2(-270 + (i % 3) * 270, 110 - (i / 3) * 210);
             var tile = Ui.Button(panel, "Tile" + i, Anchor.Center, position, new Vector2(240, 200), color: new Color(1f, 1f, 1f, 0.08f), cornerRadius: 18f);
-            Ui.Image(tile, "Icon", Anchor.Top, new Vector2(0, -12), new Vector2(120, 120), app.Icon, raycastTarget: false);
-            Ui.Text(tile, "Name", Anchor.Bottom, new Vector2(0, 14), new Vector2(230, 50), app.Name, 26);
+            Ui.Image(tile, "Icon", Anchor.Top, new Vector2(0, -10), new Vector2(108, 108), app.Icon, raycastTarget: false);
+            Ui.Text(tile, "Name", Anchor.Bottom, new Vector2(0, 8), new Vector2(230, 66), app.Name, 26);
             tile.OnClick.AddListener(() => view.Tile(app));
             tiles.Add(tile);
         }

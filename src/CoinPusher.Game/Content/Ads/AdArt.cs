@@ -30,7 +30,7 @@ public sealed class AdArt
         Rays = new Sprite(t[0]);
         ClipRays = new Sprite(t[1]);
         Coin = new Sprite(t[2]);
-        Frame = new Sprite(t[3]);
+        Frame = new Sprite(t[3]) { Border = 30 }; // the gold rim and its rounded corners
         Splash = new Sprite(splash);
         AppIcons = t.Skip(4).Select(x => new Sprite(x)).ToArray();
     }
