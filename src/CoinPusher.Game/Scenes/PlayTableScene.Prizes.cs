@@ -195,7 +195,7 @@ public static partial class PlayTableScene
     {
         // At the left, clear of the tap area: the popup never stops play.
         var popup = Image("RewardPopup", canvas, Anchor.Left, new Vector2(20, -70), new Vector2(340, 390), hud.Panel, raycast: true);
-        var title = Text("Title", popup.Transform, Anchor.Top, new Vector2(0, -10), new Vector2(320, 44), "NEW PRIZE!", 34, new Color(1f, 0.86f, 0.3f));
+        var title = Text("Title", popup.Transform, Anchor.Top, new Vector2(0, -22), new Vector2(300, 44), "NEW PRIZE!", 34, new Color(1f, 0.86f, 0.3f));
         rewards.rewadtexts = Enumerable.Range(0, GiftCatalogue.Sets.Count).Select(i => (Sprite?)new Sprite(gifts.Reward(i))).ToArray();
         var picture = Image("RewardTextCont", popup.Transform, Anchor.Center, new Vector2(0, 6), new Vector2(320, 256), rewards.rewadtexts[0]);
         picture.PreserveAspect = true;
@@ -204,20 +204,22 @@ public static partial class PlayTableScene
         // The won prize in its own tier, over the set's gold model: a ring in the tier's colour, the prize's
         // picture on a dark disc, the tier's marks and name under the title.
         var tier = popup.GameObject.AddComponent<RewardTier>();
-        var ring = Image("TierRing", popup.Transform, Anchor.Center, new Vector2(0, 38), new Vector2(168, 168), null, Gold);
-        ring.CornerRadius = 84;
-        var disc = Image("TierDisc", ring.Transform, Anchor.Center, Vector2.Zero, new Vector2(156, 156), null, new Color(0.1f, 0.08f, 0.2f, 1f));
-        disc.CornerRadius = 78;
-        var icon = Image("TierItem", ring.Transform, Anchor.Center, Vector2.Zero, new Vector2(150, 150), null);
+        // Inside the frame's rims: the title, then the tier's row, then the ring clear of both and of the name.
+        var ring = Image("TierRing", popup.Transform, Anchor.Center, new Vector2(0, 32), new Vector2(150, 150), null, Gold);
+        ring.CornerRadius = 75;
+        var disc = Image("TierDisc", ring.Transform, Anchor.Center, Vector2.Zero, new Vector2(140, 140), null, new Color(0.1f, 0.08f, 0.2f, 1f));
+        disc.CornerRadius = 70;
+        // Clear until it has a prize's picture: an image without one would draw as a plain square.
+        var icon = Image("TierItem", ring.Transform, Anchor.Center, Vector2.Zero, new Vector2(134, 134), null, Color.Clear);
         icon.PreserveAspect = true;
         var marks = new Image[GiftCatalogue.Tiers];
         for (int i = 0; i < marks.Length; i++)
         {
-            marks[i] = Image("TierMark" + i, popup.Transform, Anchor.Top, new Vector2(-82 + i * 22, -62), new Vector2(16, 16), null, Gold);
+            marks[i] = Image("TierMark" + i, popup.Transform, Anchor.Top, new Vector2(-82 + i * 22, -70), new Vector2(16, 16), null, Gold);
             marks[i].CornerRadius = 8;
         }
         // The marks and the tier's name make one row, centred under the title.
-        var tierName = Text("TierName", popup.Transform, Anchor.Top, new Vector2(75, -56), new Vector2(150, 28), "", 25, Gold, TextAnchor.MiddleLeft);
+        var tierName = Text("TierName", popup.Transform, Anchor.Top, new Vector2(75, -64), new Vector2(150, 28), "", 25, Gold, TextAnchor.MiddleLeft);
         tier.title = title;
         tier.ring = ring;
         tier.icon = icon;

@@ -31,7 +31,11 @@ public sealed class RewardTier : Behaviour
         var bright = Color.Lerp(look.Color, Color.White, 0.25f);
         if (title != null) title.Color = bright;
         if (ring != null) ring.Color = look.Color;
-        if (icon != null) icon.Sprite = iconOf?.Invoke(item) ?? icon.Sprite;
+        if (icon != null)
+        {
+            icon.Sprite = iconOf?.Invoke(item) ?? icon.Sprite;
+            icon.Color = icon.Sprite != null ? Color.White : Color.Clear;
+        }
         for (int i = 0; i < marks.Length; i++) marks[i].Color = i < tier ? bright : unlit;
         if (tierName != null)
         {

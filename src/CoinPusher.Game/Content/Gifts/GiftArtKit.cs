@@ -9,7 +9,7 @@ namespace CoinPusher.Game;
 /// </summary>
 internal sealed class GiftArtKit
 {
-    public const int IconSize = 160, RewardModelSize = 176, BonusModelSize = 96;
+    public const int IconSize = 160, BonusModelSize = 96;
 
     public static SharedKit<GiftArtKit> Kit { get; } = new(() => new GiftArtKit());
 
@@ -49,7 +49,7 @@ internal sealed class GiftArtKit
             var set = sets[slot];
             var gold = GiftModels.Build(set.Set, GiftCatalogue.Tiers, set.Item(GiftCatalogue.Tiers));
             var look = GiftTierLook.Of(GiftCatalogue.Tiers);
-            rewards[slot] = GiftPictures.Reward(set, ModelPortrait.Render(gold, look, GiftModels.ViewFrom(set.Set), RewardModelSize));
+            rewards[slot] = GiftPictures.Reward(set);
             bonuses[slot] = GiftPictures.Bonus(set, ModelPortrait.Render(gold, look, GiftModels.ViewFrom(set.Set), BonusModelSize));
         });
         jobs.Add(() => PrizeIcon = GiftPictures.PrizeIcon());

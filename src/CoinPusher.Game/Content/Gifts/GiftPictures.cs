@@ -3,8 +3,9 @@ using CoinPusher.Engine;
 namespace CoinPusher.Game;
 
 /// <summary>
-/// The prize pictures that are not a plain model portrait: the reward popup's picture of each set (the gold
-/// model under a glow, with the set's name), the bonus buttons' pictures and the prize button's gift box.
+/// The prize pictures that are not a plain model portrait: the reward popup's picture of each set (a glow with
+/// sparkles round where the popup rings the won prize, and the set's name), the bonus buttons' pictures and the
+/// prize button's gift box.
 /// </summary>
 internal static class GiftPictures
 {
@@ -13,14 +14,17 @@ internal static class GiftPictures
         new Color(0.25f, 0.1f, 0.02f), new Color(1f, 0.7f, 0.2f, 0.35f));
     private static readonly Color Glow = new(1f, 0.85f, 0.35f, 0.55f);
 
-    public static Texture Reward(GiftSet set, PixelCanvas portrait)
+    /// <summary>
+    /// No model of its own: the popup shows the won prize in its tier's ring over the glow, and a gold model
+    /// behind it would peek out round the ring.
+    /// </summary>
+    public static Texture Reward(GiftSet set)
     {
         var canvas = new PixelCanvas(RewardWidth, RewardHeight);
         float cx = RewardWidth / 2f, cy = 92f;
         canvas.Glow(Shapes.Circle(cx, cy, 40), Glow, 80, canvas.Whole);
         Lettering.Sparkle(canvas, cx - 96, cy - 56, 12, new Color(1f, 1f, 0.85f));
         Lettering.Sparkle(canvas, cx + 100, cy + 30, 9, new Color(1f, 1f, 0.85f));
-        Blit(canvas, portrait, (int)(cx - portrait.Width / 2f), (int)(cy - portrait.Height / 2f));
         var text = StrokeFont.Layout(set.DisplayName.ToUpperInvariant());
         float cap = MathF.Min(34f, (RewardWidth - 40) / (text.Width / StrokeFont.CapHeight + 0.9f));
         Lettering.Draw(canvas, text.Place(cx, RewardHeight - 38, cap), cap, NameStyle);
