@@ -7,88 +7,35 @@ namespace CoinPusher.Engine;
 /// </summary>
 public sealed class UiEvent
 {
-    private readonly List<Action> _listeners = new();
-    private readonly Component? _owner;
+    private readonly UiListeners<Action> _listeners;
 
-    public UiEvent() { }
+    public UiEvent() => _listeners = new(null);
 
     /// <summary>An event of a widget: failing listeners are reported as failures of that widget.</summary>
-    public UiEvent(Component owner) => _owner = owner;
+    public UiEvent(Component owner) => _listeners = new(owner);
 
-    public void AddListener(Action listener) { if (listener != null) _listeners.Add(listener); }
+    public void AddListener(Action listener) => _listeners.Add(listener);
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
     public int ListenerCount => _listeners.Count;
 
-    private Action[] _snapshot = Array.Empty<Action>();
-    private bool _invoking;
-
-    public void Invoke()
-    {
-        // The listeners as they were at the call; the copy is kept for the next call, so a slider drag costs nothing.
-        int n = _listeners.Count;
-        var snapshot = _invoking || _snapshot.Length < n ? new Action[n] : _snapshot;
-        if (!_invoking) _snapshot = snapshot;
-        _listeners.CopyTo(snapshot);
-        bool outer = !_invoking;
-        _invoking = true;
-        List<Exception>? errors = null;
-        try
-        {
-            for (int i = 0; i < n; i++)
-            {
-                try { snapshot[i](); }
-                catch (Exception e) { UiEventErrors.Report(_owner, e, ref errors); }
-            }
-        }
-        finally
-        {
-            if (outer) { _invoking = false; Array.Clear(snapshot); }
-        }
-        UiEventErrors.Throw(errors);
-    }
+    public void Invoke() => _listeners.Invoke(0, static (listener, _) => listener());
 }
 
 /// <summary>A widget event with a value (a slider's new value).</summary>
 public sealed class UiEvent<T>
 {
-    private readonly List<Action<T>> _listeners = new();
-    private readonly Component? _owner;
+    private readonly UiListeners<Action<T>> _listeners;
 
-    public UiEvent() { }
+    public UiEvent() => _listeners = new(null);
 
     /// <summary>An event of a widget: failing listeners are reported as failures of that widget.</summary>
-    public UiEvent(Component owner) => _owner = owner;
+    public UiEvent(Component owner) => _listeners = new(owner);
 
-    public void AddListener(Action<T> listener) { if (listener != null) _listeners.Add(listener); }
+    public void AddListener(Action<T> listener) => _listeners.Add(listener);
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
     public int ListenerCount => _listeners.Count;
 
-    private Action<T>[] _snapshot = Array.Empty<Action<T>>();
-    private bool _invoking;
-
-    public void Invoke(T value)
-    {
-        int n = _listeners.Count;
-        var snapshot = _invoking || _snapshot.Length < n ? new Action<T>[n] : _snapshot;
-        if (!_invoking) _snapshot = snapshot;
-        _listeners.CopyTo(snapshot);
-        bool outer = !_invoking;
-        _invoking = true;
-        List<Exception>? errors = null;
-        try
-        {
-            for (int i = 0; i < n; i++)
-            {
-                try { snapshot[i](value); }
-                catch (Exception e) { UiEventErrors.Report(_owner, e, ref errors); }
-            }
-        }
-        finally
-        {
-            if (outer) { _invoking = false; Array.Clear(snapshot); }
-        }
-        UiEventErrors.Throw(errors);
-    }
+    public void Invoke(T value) => _listeners.Invoke(value, static (listener, v) => listener(v));
 }

@@ -54,10 +54,18 @@ public sealed class MoreAppsEvents
     private static readonly Dictionary<string, FieldInfo> Fields = Names.ToDictionary(n => n,
         n => typeof(MoreAppsEvents).GetField(n, BindingFlags.Instance | BindingFlags.NonPublic)!, StringComparer.Ordinal);
 
+    private static readonly Dictionary<string, EventInfo> Events = Names.ToDictionary(n => n,
+        n => typeof(MoreAppsEvents).GetEvent(n)!, StringComparer.Ordinal);
+
     private readonly Dictionary<string, int> _raised = Names.ToDictionary(n => n, _ => 0, StringComparer.Ordinal);
 
     /// <summary>How often each event has been raised.</summary>
     public IReadOnlyDictionary<string, int> Raised => _raised;
+
+    /// <summary>Adds <paramref name="handler"/> to the event named <paramref name="name"/> (its delegate type must match).</summary>
+    public void Subscribe(string name, Delegate handler) => Events[name].AddEventHandler(this, handler);
+
+    public void Unsubscribe(string name, Delegate handler) => Events[name].RemoveEventHandler(this, handler);
 
     /// <summary>How many handlers listen to an event.</summary>
     public int Subscribers(string name) => Handlers(name).Length;

@@ -12,38 +12,14 @@ public abstract class MoreAppsListener : Behaviour
 
     protected static IMoreAppsNetwork? Network => AdsState.Current.Networks?.MoreApps;
 
+    private (string Event, Delegate Handler)[]? _handlers;
+
     protected override void OnEnable()
     {
         var e = Network?.Events;
         if (e == null || _subscribed != null) return;
         _subscribed = e;
-        e.didFailToLoadInterstitial += DidFailToLoadInterstitial;
-        e.didDismissInterstitial += DidDismissInterstitial;
-        e.didCloseInterstitial += DidCloseInterstitial;
-        e.didClickInterstitial += DidClickInterstitial;
-        e.didCacheInterstitial += DidCacheInterstitial;
-        e.shouldDisplayInterstitial += ShouldDisplayInterstitial;
-        e.didDisplayInterstitial += DidDisplayInterstitial;
-        e.didFailToLoadMoreApps += DidFailToLoadMoreApps;
-        e.didDismissMoreApps += DidDismissMoreApps;
-        e.didCloseMoreApps += DidCloseMoreApps;
-        e.didClickMoreApps += DidClickMoreApps;
-        e.didCacheMoreApps += DidCacheMoreApps;
-        e.shouldDisplayMoreApps += ShouldDisplayMoreApps;
-        e.didDisplayMoreApps += DidDisplayMoreApps;
-        e.didFailToRecordClick += DidFailToRecordClick;
-        e.didFailToLoadRewardedVideo += DidFailToLoadRewardedVideo;
-        e.didDismissRewardedVideo += DidDismissRewardedVideo;
-        e.didCloseRewardedVideo += DidCloseRewardedVideo;
-        e.didClickRewardedVideo += DidClickRewardedVideo;
-        e.didCacheRewardedVideo += DidCacheRewardedVideo;
-        e.shouldDisplayRewardedVideo += ShouldDisplayRewardedVideo;
-        e.didCompleteRewardedVideo += DidCompleteRewardedVideo;
-        e.didDisplayRewardedVideo += DidDisplayRewardedVideo;
-        e.didCacheInPlay += DidCacheInPlay;
-        e.didFailToLoadInPlay += DidFailToLoadInPlay;
-        e.didPauseClickForConfirmation += DidPauseClickForConfirmation;
-        e.willDisplayVideo += WillDisplayVideo;
+        foreach (var (name, handler) in _handlers ??= Handlers()) e.Subscribe(name, handler);
     }
 
     protected override void OnDisable()
@@ -51,33 +27,7 @@ public abstract class MoreAppsListener : Behaviour
         var e = _subscribed;
         if (e == null) return;
         _subscribed = null;
-        e.didFailToLoadInterstitial -= DidFailToLoadInterstitial;
-        e.didDismissInterstitial -= DidDismissInterstitial;
-        e.didCloseInterstitial -= DidCloseInterstitial;
-        e.didClickInterstitial -= DidClickInterstitial;
-        e.didCacheInterstitial -= DidCacheInterstitial;
-        e.shouldDisplayInterstitial -= ShouldDisplayInterstitial;
-        e.didDisplayInterstitial -= DidDisplayInterstitial;
-        e.didFailToLoadMoreApps -= DidFailToLoadMoreApps;
-        e.didDismissMoreApps -= DidDismissMoreApps;
-        e.didCloseMoreApps -= DidCloseMoreApps;
-        e.didClickMoreApps -= DidClickMoreApps;
-        e.didCacheMoreApps -= DidCacheMoreApps;
-        e.shouldDisplayMoreApps -= ShouldDisplayMoreApps;
-        e.didDisplayMoreApps -= DidDisplayMoreApps;
-        e.didFailToRecordClick -= DidFailToRecordClick;
-        e.didFailToLoadRewardedVideo -= DidFailToLoadRewardedVideo;
-        e.didDismissRewardedVideo -= DidDismissRewardedVideo;
-        e.didCloseRewardedVideo -= DidCloseRewardedVideo;
-        e.didClickRewardedVideo -= DidClickRewardedVideo;
-        e.didCacheRewardedVideo -= DidCacheRewardedVideo;
-        e.shouldDisplayRewardedVideo -= ShouldDisplayRewardedVideo;
-        e.didCompleteRewardedVideo -= DidCompleteRewardedVideo;
-        e.didDisplayRewardedVideo -= DidDisplayRewardedVideo;
-        e.didCacheInPlay -= DidCacheInPlay;
-        e.didFailToLoadInPlay -= DidFailToLoadInPlay;
-        e.didPauseClickForConfirmation -= DidPauseClickForConfirmation;
-        e.willDisplayVideo -= WillDisplayVideo;
+        foreach (var (name, handler) in _handlers!) e.Unsubscribe(name, handler);
     }
 
     /// <summary>An interstitial failed to load, or was dismissed, closed, clicked or displayed.</summary>
@@ -85,81 +35,57 @@ public abstract class MoreAppsListener : Behaviour
     protected virtual void InterstitialCached() { }
     protected virtual void InterstitialDisplayed() { }
 
-    private void DidFailToLoadInterstitial(AdLocation location, AdError error)
-    {
-        Log.Write($"didFailToLoadInterstitial: {error} at location {location}");
-        InterstitialGone();
-    }
+    /// <summary>Every event with what this listener does on it: its log line, and for interstitials what a subclass adds.</summary>
+    private (string, Delegate)[] Handlers() =>
+    [
+        (nameof(MoreAppsEvents.didFailToLoadInterstitial), Failed("didFailToLoadInterstitial", "at location", InterstitialGone)),
+        (nameof(MoreAppsEvents.didDismissInterstitial), Said("didDismissInterstitial: ", InterstitialGone)),
+        (nameof(MoreAppsEvents.didCloseInterstitial), Said("didCloseInterstitial: ", InterstitialGone)),
+        (nameof(MoreAppsEvents.didClickInterstitial), Said("didClickInterstitial: ", InterstitialGone)),
+        (nameof(MoreAppsEvents.didCacheInterstitial), Said("didCacheInterstitial: ", InterstitialCached)),
+        (nameof(MoreAppsEvents.shouldDisplayInterstitial), Yes("shouldDisplayInterstitial: ")),
+        (nameof(MoreAppsEvents.didDisplayInterstitial), Said("didDisplayInterstitial: ", InterstitialDisplayed)),
+        (nameof(MoreAppsEvents.didFailToLoadMoreApps), Failed("didFailToLoadMoreApps", "at location:")),
+        (nameof(MoreAppsEvents.didDismissMoreApps), Said("didDismissMoreApps at location: ")),
+        (nameof(MoreAppsEvents.didCloseMoreApps), Said("didCloseMoreApps at location: ")),
+        (nameof(MoreAppsEvents.didClickMoreApps), Said("didClickMoreApps at location: ")),
+        (nameof(MoreAppsEvents.didCacheMoreApps), Said("didCacheMoreApps at location: ")),
+        (nameof(MoreAppsEvents.shouldDisplayMoreApps), Yes("shouldDisplayMoreApps at location: ")),
+        (nameof(MoreAppsEvents.didDisplayMoreApps), Said("didDisplayMoreApps: ")),
+        (nameof(MoreAppsEvents.didFailToRecordClick), Failed("didFailToRecordClick", "at location:")),
+        (nameof(MoreAppsEvents.didFailToLoadRewardedVideo), Failed("didFailToLoadRewardedVideo", "at location")),
+        (nameof(MoreAppsEvents.didDismissRewardedVideo), Said("didDismissRewardedVideo: ")),
+        (nameof(MoreAppsEvents.didCloseRewardedVideo), Said("didCloseRewardedVideo: ")),
+        (nameof(MoreAppsEvents.didClickRewardedVideo), Said("didClickRewardedVideo: ")),
+        (nameof(MoreAppsEvents.didCacheRewardedVideo), Said("didCacheRewardedVideo: ")),
+        (nameof(MoreAppsEvents.shouldDisplayRewardedVideo), Yes("shouldDisplayRewardedVideo: ")),
+        // The coins for a completed video come from the mediation, which listens to the same event.
+        (nameof(MoreAppsEvents.didCompleteRewardedVideo),
+            (Action<AdLocation, int>)((location, reward) => Log.Write($"didCompleteRewardedVideo: reward {reward} at location {location}"))),
+        (nameof(MoreAppsEvents.didDisplayRewardedVideo), Said("didDisplayRewardedVideo: ")),
+        (nameof(MoreAppsEvents.didCacheInPlay), Said("didCacheInPlay called: ")),
+        (nameof(MoreAppsEvents.didFailToLoadInPlay), Failed("didFailToLoadInPlay", "at location:")),
+        (nameof(MoreAppsEvents.didPauseClickForConfirmation), (Action)(() => Log.Write("didPauseClickForConfirmation called"))),
+        (nameof(MoreAppsEvents.willDisplayVideo), Said("willDisplayVideo: ")),
+    ];
 
-    private void DidDismissInterstitial(AdLocation location)
+    private Action<AdLocation> Said(string line, Action? then = null) => location =>
     {
-        Log.Write("didDismissInterstitial: " + location);
-        InterstitialGone();
-    }
+        Log.Write(line + location);
+        then?.Invoke();
+    };
 
-    private void DidCloseInterstitial(AdLocation location)
+    private Action<AdLocation, AdError> Failed(string name, string at, Action? then = null) => (location, error) =>
     {
-        Log.Write("didCloseInterstitial: " + location);
-        InterstitialGone();
-    }
+        Log.Write($"{name}: {error} {at} {location}");
+        then?.Invoke();
+    };
 
-    private void DidClickInterstitial(AdLocation location)
+    private Func<AdLocation, bool> Yes(string line) => location =>
     {
-        Log.Write("didClickInterstitial: " + location);
-        InterstitialGone();
-    }
-
-    private void DidCacheInterstitial(AdLocation location)
-    {
-        Log.Write("didCacheInterstitial: " + location);
-        InterstitialCached();
-    }
-
-    private bool ShouldDisplayInterstitial(AdLocation location)
-    {
-        Log.Write("shouldDisplayInterstitial: " + location);
+        Log.Write(line + location);
         return true;
-    }
-
-    private void DidDisplayInterstitial(AdLocation location)
-    {
-        Log.Write("didDisplayInterstitial: " + location);
-        InterstitialDisplayed();
-    }
-
-    private void DidFailToLoadMoreApps(AdLocation location, AdError error) => Log.Write($"didFailToLoadMoreApps: {error} at location: {location}");
-    private void DidDismissMoreApps(AdLocation location) => Log.Write($"didDismissMoreApps at location: {location}");
-    private void DidCloseMoreApps(AdLocation location) => Log.Write($"didCloseMoreApps at location: {location}");
-    private void DidClickMoreApps(AdLocation location) => Log.Write($"didClickMoreApps at location: {location}");
-    private void DidCacheMoreApps(AdLocation location) => Log.Write($"didCacheMoreApps at location: {location}");
-
-    private bool ShouldDisplayMoreApps(AdLocation location)
-    {
-        Log.Write($"shouldDisplayMoreApps at location: {location}");
-        return true;
-    }
-
-    private void DidDisplayMoreApps(AdLocation location) => Log.Write("didDisplayMoreApps: " + location);
-    private void DidFailToRecordClick(AdLocation location, AdError error) => Log.Write($"didFailToRecordClick: {error} at location: {location}");
-    private void DidFailToLoadRewardedVideo(AdLocation location, AdError error) => Log.Write($"didFailToLoadRewardedVideo: {error} at location {location}");
-    private void DidDismissRewardedVideo(AdLocation location) => Log.Write("didDismissRewardedVideo: " + location);
-    private void DidCloseRewardedVideo(AdLocation location) => Log.Write("didCloseRewardedVideo: " + location);
-    private void DidClickRewardedVideo(AdLocation location) => Log.Write("didClickRewardedVideo: " + location);
-    private void DidCacheRewardedVideo(AdLocation location) => Log.Write("didCacheRewardedVideo: " + location);
-
-    private bool ShouldDisplayRewardedVideo(AdLocation location)
-    {
-        Log.Write("shouldDisplayRewardedVideo: " + location);
-        return true;
-    }
-
-    // The coins for a completed video come from the mediation, which listens to the same event.
-    private void DidCompleteRewardedVideo(AdLocation location, int reward) => Log.Write($"didCompleteRewardedVideo: reward {reward} at location {location}");
-    private void DidDisplayRewardedVideo(AdLocation location) => Log.Write("didDisplayRewardedVideo: " + location);
-    private void DidCacheInPlay(AdLocation location) => Log.Write("didCacheInPlay called: " + location);
-    private void DidFailToLoadInPlay(AdLocation location, AdError error) => Log.Write($"didFailToLoadInPlay: {error} at location: {location}");
-    private void DidPauseClickForConfirmation() => Log.Write("didPauseClickForConfirmation called");
-    private void WillDisplayVideo(AdLocation location) => Log.Write("willDisplayVideo: " + location);
+    };
 
     /// <summary>One click per touch: only a touch that begins this frame on the icon's picture counts.</summary>
     protected void CheckInPlayTouch(GameObject? icon, MoreAppsInPlay? ad)

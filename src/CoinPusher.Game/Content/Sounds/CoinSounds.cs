@@ -44,6 +44,22 @@ internal static class CoinSounds
         Synth.AddModes(buf, at, freqs, amps, decays);
     }
 
+    /// <summary>
+    /// Coins falling over each other from <paramref name="when"/> seconds: each strike drawn from the ranges of
+    /// pitch, level, ring and gap to the next, in that order. A ring range with equal ends is that ring, not drawn.
+    /// </summary>
+    private static void Cascade(Span<float> buf, float when, int strikes, (float Low, float High) pitch, (float Low, float High) level,
+        (float Short, float Long) ring, (float Short, float Long) gap, ref Synth.Noise noise)
+    {
+        for (int i = 0; i < strikes; i++)
+        {
+            float hz = noise.Range(pitch.Low, pitch.High), amp = noise.Range(level.Low, level.High);
+            float ringSeconds = ring.Short == ring.Long ? ring.Short : noise.Range(ring.Short, ring.Long);
+            Strike(buf, Synth.Samples(when), hz, amp, ringSeconds, ref noise);
+            when += noise.Range(gap.Short, gap.Long);
+        }
+    }
+
     /// <summary>A coin landing on the table or the pile: a short damped clink, a bounce or two and a knock of wood.</summary>
     public static AudioClip Landed(int variant)
     {
@@ -91,12 +107,7 @@ internal static class CoinSounds
     {
         var noise = new Synth.Noise(0x5E1Fu);
         var buf = new float[Synth.Samples(0.55f)];
-        float when = 0;
-        for (int i = 0; i < 6; i++)
-        {
-            Strike(buf, Synth.Samples(when), noise.Range(2600f, 3900f), noise.Range(0.4f, 1f), noise.Range(0.06f, 0.12f), ref noise);
-            when += noise.Range(0.02f, 0.06f);
-        }
+        Cascade(buf, 0f, 6, (2600f, 3900f), (0.4f, 1f), (0.06f, 0.12f), (0.02f, 0.06f), ref noise);
         return new AudioClip("coin jingle", Synth.Finish(buf, 0.5f));
     }
 
@@ -108,12 +119,7 @@ internal static class CoinSounds
         Synth.AddSweep(buf, 0, 0.45f, 120f, 42f, 1f, 0.13f);
         Synth.AddNoise(buf, 0, 0.12f, 0.7f, 0.03f, 0.04f, ref noise);
         Strike(buf, 0, 540f, 0.9f, 0.35f, ref noise);
-        float when = 0.04f;
-        for (int i = 0; i < 7; i++)
-        {
-            Strike(buf, Synth.Samples(when), noise.Range(2600f, 3800f), noise.Range(0.12f, 0.3f), 0.05f, ref noise);
-            when += noise.Range(0.02f, 0.05f);
-        }
+        Cascade(buf, 0.04f, 7, (2600f, 3800f), (0.12f, 0.3f), (0.05f, 0.05f), (0.02f, 0.05f), ref noise);
         return new AudioClip("giant coin landed", Synth.Finish(buf, 0.8f));
     }
 
@@ -125,12 +131,7 @@ internal static class CoinSounds
         Synth.AddSweep(buf, 0, 0.4f, 110f, 45f, 0.9f, 0.12f);
         Strike(buf, 0, 690f, 1f, 0.6f, ref noise);
         Synth.AddNoise(buf, 0, 0.08f, 0.5f, 0.02f, 0.05f, ref noise);
-        float when = 0.08f;
-        for (int i = 0; i < 12; i++)
-        {
-            Strike(buf, Synth.Samples(when), noise.Range(2700f, 4000f), noise.Range(0.25f, 0.55f), noise.Range(0.06f, 0.14f), ref noise);
-            when += noise.Range(0.03f, 0.07f);
-        }
+        Cascade(buf, 0.08f, 12, (2700f, 4000f), (0.25f, 0.55f), (0.06f, 0.14f), (0.03f, 0.07f), ref noise);
         foreach (int note in new[] { 79, 84, 88 }) // G5 C6 E6
             Chime(buf, Synth.Samples(0.06f), Synth.Midi(note), 0.55f, 0.5f);
         return new AudioClip("giant coin won", Synth.Finish(buf, 0.8f));
