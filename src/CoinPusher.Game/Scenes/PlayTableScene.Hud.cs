@@ -72,6 +72,8 @@ public static partial class PlayTableScene
         ready.label = shakeLabel;
         // A mark on the meter where a shake becomes possible.
         Image("ShakeMark", shakeFrame.Transform, Anchor.Bottom, new Vector2(0, 250 * ShakeReadyLook.Needed), new Vector2(58, 4), null, new Color(1f, 1f, 1f, 0.8f));
+        // The widgets above show the table's numbers.
+        canvas.GameObject.AddComponent<TableHud>().scene = scene;
 
         // The sound menu and its button, top right.
         var menu = Button("MenuButton", root, Anchor.TopRight, new Vector2(-20, -20), new Vector2(74, 74), hud.MenuIcon, "");

@@ -225,10 +225,7 @@ public sealed partial class GameScene
             if (coinParticle != null && !coinParticle.ActiveSelf && !isPrizePanelVisible && isTouchEnabled) coinParticle.SetActive(true);
             Invoke(_endParticle ??= EndParticle, CoinParticleSeconds);
         }
-        coinCount = Saturating.Add(coinCount, plusCoin);
-        SetText(coinTextCounter, NumberText.Of(coinCount));
-        // At or above the maximum the countdown stands still, so it shows nothing.
-        if (coinCount >= coinMaxCount && plusCoin != 0) SetText(coinTextTimer, "");
+        state.AddCoins(plusCoin);
     }
 
     public void UpdateGlobalCoin()
@@ -259,10 +256,5 @@ public sealed partial class GameScene
 
     private void EndParticle() => coinParticle?.SetActive(false);
 
-    private void EndCombo()
-    {
-        coinComboCount = 0;
-        checkCoin = false;
-        isInstiateSpecialCoin = false;
-    }
+    private void EndCombo() => state.EndCombo();
 }

@@ -21,25 +21,13 @@ public sealed partial class GameScene
 
     public void UpdateXP(float plusXP)
     {
-        CurrentXP += plusXP;
-        if (CurrentXP >= LevelXP)
+        if (state.AddExperience(plusXP))
         {
             sm?.Play(SFX.levelup);
-            CurrentXP -= LevelXP;
-            Level = Saturating.Add(Level, 1);
-            LevelXP = NextRequirement(LevelXP);
-            SetText(LevelText, NumberText.Of(Level));
             coinManager?.InstantiateRandomSpecialCoin();
             if (Random.Range(1, 99) <= Bonus(SaveSchema.PrizeChance)) rewardManager?.InstantiateRandomGift(0);
             ShowBanner(levelup, "Materials/Levelup");
             TidyUp();
-        }
-        var bar = RectOf(XPBar);
-        if (bar != null)
-        {
-            var size = bar.SizeDelta;
-            size.X = CurrentXP / LevelXP * originalXPBarWidth;
-            bar.SizeDelta = size;
         }
     }
 }

@@ -67,8 +67,7 @@ public sealed partial class GameScene
     {
         if (coinCount < coinMaxCount)
         {
-            coinTimerCounter -= 1;
-            if (coinTimerCounter <= 0)
+            if (state.TickCountdown())
             {
                 coinRegenTimeInSec = rewardManager?.getActivatedBonus(SaveSchema.CoinRegen) ?? 0;
                 coinTimerCounter = coinRegenTimeInSec;
@@ -77,20 +76,10 @@ public sealed partial class GameScene
                 TidyUp();
                 sm?.Play(SFX.regen);
             }
-            SetText(coinTextTimer, TimerText(coinTimerCounter));
-            if (coinCount == coinMaxCount) SetText(coinTextTimer, "");
+            state.countdownShown = coinCount != coinMaxCount;
         }
         // Wins can lift the counter past its maximum; the countdown stands still there, so it shows nothing.
-        else if (coinTextTimer != null && coinTextTimer.Content.Length > 0) SetText(coinTextTimer, "");
-        if (coinStackCount < coinStackMaxCount)
-        {
-            coinStackTimerCounter -= 1;
-            if (coinStackTimerCounter == 0)
-            {
-                coinStackTimerCounter = coinStackRegenTimeInSec;
-                if (coinStackCount >= 0 && coinStackCount < coinImageStack.Length) coinImageStack[coinStackCount].Sprite = coinStackEnable;
-                coinStackCount += 1;
-            }
-        }
+        else state.countdownShown = false;
+        state.TickStack();
     }
 }

@@ -9,20 +9,11 @@ public sealed partial class GameScene
 {
     public void UpdateShake(int plusCoinCount)
     {
-        coinDropCount = Math.Max(0, Saturating.Add(coinDropCount, plusCoinCount));
-        shakePercentage = coinDropCount / 100f;
-        if (shakePercentage > 1f) shakePercentage = 1f;
+        state.AddToMeter(plusCoinCount);
         if (shakePercentage >= 0.3f)
         {
             if (shakeParticle != null && !shakeParticle.ActiveSelf && !isPrizePanelVisible && isTouchEnabled) shakeParticle.SetActive(true);
             StartCoroutine(shakeParticleDisable());
-        }
-        var bar = RectOf(ShakeBar);
-        if (bar != null)
-        {
-            var size = bar.SizeDelta;
-            size.Y = originalShakeBarHeight * shakePercentage;
-            bar.SizeDelta = size;
         }
         if (plusCoinCount == 1)
         {
@@ -48,25 +39,14 @@ public sealed partial class GameScene
     public void UsedShake()
     {
         if (shakeParticle != null && shakeParticle.ActiveSelf) shakeParticle.SetActive(false);
-        if (shakePercentage >= 0.3f && shakePercentage < 0.6f)
+        // The fuller the meter, the harder the shake.
+        switch (state.SpendMeter())
         {
-            ShakeTable(new Vector3(0.05f, 0.1f, 0.1f), rattle: true);
-            shakePercentage -= 0.3f;
-            coinDropCount -= 30;
+            case 1: ShakeTable(new Vector3(0.05f, 0.1f, 0.1f), rattle: true); break;
+            case 2: ShakeTable(new Vector3(0.1f, 0.15f, 0.15f), rattle: true); break;
+            case 3: ShakeTable(new Vector3(0.15f, 0.2f, 0.2f), rattle: true); break;
+            default: return;
         }
-        else if (shakePercentage >= 0.6f && shakePercentage < 1f)
-        {
-            ShakeTable(new Vector3(0.1f, 0.15f, 0.15f), rattle: true);
-            shakePercentage -= 0.6f;
-            coinDropCount -= 60;
-        }
-        else if (shakePercentage >= 1f)
-        {
-            ShakeTable(new Vector3(0.15f, 0.2f, 0.2f), rattle: true);
-            shakePercentage = 0f;
-            coinDropCount = 0;
-        }
-        else return;
         if (shakeParticle != null && shakeParticle.ActiveSelf) shakeParticle.SetActive(false);
         UpdateShake(0);
     }

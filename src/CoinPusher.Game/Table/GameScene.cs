@@ -5,9 +5,9 @@ using CoinPusher.Engine;
 namespace CoinPusher.Game;
 
 /// <summary>
-/// The play table's controller, on the collector body at the front of the table. It holds the coin counter,
-/// the coin stack, level and experience and the shake meter, turns taps on the tap area into coin drops,
-/// and saves the table's numbers when the game is paused or closed.
+/// The play table's controller, on the collector body at the front of the table. It runs the rules over the table's
+/// numbers (<see cref="state"/>: the coin counter, the coin stack, level and experience, the shake meter and the
+/// combo), turns taps on the tap area into coin drops, and saves the numbers when the game is paused or closed.
 /// </summary>
 public sealed partial class GameScene : Behaviour
 {
@@ -15,20 +15,22 @@ public sealed partial class GameScene : Behaviour
     public Image[] coinImageStack = Array.Empty<Image>();
     public Text? coinTextCounter;
     public Text? coinTextTimer;
-    public int coinCount = 100;
-    public int coinMaxCount = 100;
-    public int coinRegenTimeInSec = 10;
-    public int coinTimerCounter;
-    public int coinStackCount = 5;
-    public int coinStackMaxCount = 5;
-    public int coinStackRegenTimeInSec = 1;
-    public int coinStackTimerCounter;
-    public int coinComboCount;
+    /// <summary>The table's numbers; the members below with the same names read and write them.</summary>
+    public readonly TableState state = new();
+    public int coinCount { get => state.coinCount; set => state.coinCount = value; }
+    public int coinMaxCount { get => state.coinMaxCount; set => state.coinMaxCount = value; }
+    public int coinRegenTimeInSec { get => state.coinRegenTimeInSec; set => state.coinRegenTimeInSec = value; }
+    public int coinTimerCounter { get => state.coinTimerCounter; set => state.coinTimerCounter = value; }
+    public int coinStackCount { get => state.coinStackCount; set => state.coinStackCount = value; }
+    public int coinStackMaxCount { get => state.coinStackMaxCount; set => state.coinStackMaxCount = value; }
+    public int coinStackRegenTimeInSec { get => state.coinStackRegenTimeInSec; set => state.coinStackRegenTimeInSec = value; }
+    public int coinStackTimerCounter { get => state.coinStackTimerCounter; set => state.coinStackTimerCounter = value; }
+    public int coinComboCount { get => state.coinComboCount; set => state.coinComboCount = value; }
     public GameTimeSpan? gts;
-    public bool checkCoin;
-    public int Level = 1;
-    public float LevelXP = 50f;
-    public float CurrentXP;
+    public bool checkCoin { get => state.checkCoin; set => state.checkCoin = value; }
+    public int Level { get => state.Level; set => state.Level = value; }
+    public float LevelXP { get => state.LevelXP; set => state.LevelXP = value; }
+    public float CurrentXP { get => state.CurrentXP; set => state.CurrentXP = value; }
     public GameObject? LevelText;
     public float smallCoinXP = 1.5f;
     public float silverCoinXP = 7f;
@@ -38,16 +40,16 @@ public sealed partial class GameScene : Behaviour
     public float originalXPBarWidth;
     public GameObject? ShakeBar;
     public float originalShakeBarHeight;
-    public int coinDropCount;
+    public int coinDropCount { get => state.coinDropCount; set => state.coinDropCount = value; }
     public CoinManager? coinManager;
     public Rewardmanager? rewardManager;
     public GameObject? plusCoin_obj;
     public GameObject? coinParticle;
     public GameObject? shakeParticle;
-    public float shakePercentage;
+    public float shakePercentage { get => state.shakePercentage; set => state.shakePercentage = value; }
     public bool isPrizePanelVisible;
     public GameObject? TapHere;
-    public bool isInstiateSpecialCoin;
+    public bool isInstiateSpecialCoin { get => state.isInstiateSpecialCoin; set => state.isInstiateSpecialCoin = value; }
     public GameObject? StartPanel;
     public GameObject? NoCoinPanel;
     public Sprite? coinStackDisble;
@@ -108,8 +110,7 @@ public sealed partial class GameScene : Behaviour
             coinCount = 100;
             coinTimerCounter = coinRegenTimeInSec;
             Log.Write("coinregentimeinsec: " + coinRegenTimeInSec);
-            SetText(coinTextCounter, NumberText.Of(coinCount));
-            SetText(coinTextTimer, "00:" + coinTimerCounter);
+            state.countdownShown = true;
             UpdateXP(0f);
             UpdateShake(0);
             SaveSchema.CoinRegen.Set(Store, coinRegenTimeInSec);
@@ -200,8 +201,7 @@ public sealed partial class GameScene : Behaviour
             return;
         }
         UpdateCoinCount(-1);
-        coinStackCount -= 1;
-        if (coinStackCount >= 0 && coinStackCount < coinImageStack.Length) coinImageStack[coinStackCount].Sprite = coinStackDisble;
+        state.TakeFromStack();
     }
 
     // Waits are values: one of each, shared, so a routine that waits allocates nothing for it.
@@ -225,7 +225,6 @@ public sealed partial class GameScene : Behaviour
         Level = SaveSchema.CurrentLevel.Load(Store, Log);
         var (min, max, rule) = SaveSchema.RequirementRange(Level);
         LevelXP = SaveSchema.LevelXP.Load(Store, Log, min, max, rule);
-        SetText(LevelText, NumberText.Of(Level));
         UpdateXP(SaveSchema.CurrentXP.Load(Store, Log, 0f, SaveSchema.ExperienceMax(LevelXP), SaveSchema.CurrentXP.Default));
         UpdateShake(SaveSchema.CoinDropCount.Load(Store, Log));
         hasBonus = SaveSchema.hasBonus.Get(Store) == 1;

@@ -17,6 +17,7 @@ public class LevelAndShakeTests
             Assert.Equal(req, s.LevelXP);
         }
         Assert.Equal(10, s.Level);
+        f.ShowHud();
         Assert.Equal("10", s.LevelText.Text());
     }
 
@@ -29,6 +30,7 @@ public class LevelAndShakeTests
         Assert.Equal(2, s.Level);
         Assert.Equal(150f, s.CurrentXP);
         float full = s.originalXPBarWidth;
+        f.ShowHud();
         Assert.True(s.XPBar!.GetComponent<RectTransform>()!.SizeDelta.X > full);
         s.UpdateXP(0f);
         Assert.Equal(3, s.Level);
@@ -56,6 +58,7 @@ public class LevelAndShakeTests
         var s = f.Scene;
         s.UpdateShake(steps);
         Assert.Equal(glow, s.shakeParticle!.ActiveSelf);
+        f.ShowHud();
         Assert.Equal(s.originalShakeBarHeight * fill, s.ShakeBar!.GetComponent<RectTransform>()!.SizeDelta.Y, 3);
     }
 

@@ -36,6 +36,7 @@ public class RegenTests
         f.Run(1.05f);
         Assert.Equal("00:07", f.Scene.coinTextTimer!.Content);
         f.Scene.UpdateCoinCount(11);
+        f.ShowHud();
         Assert.Equal("", f.Scene.coinTextTimer.Content);
         f.Run(3f);
         Assert.Equal("", f.Scene.coinTextTimer.Content);

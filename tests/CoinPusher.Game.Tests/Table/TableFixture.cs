@@ -51,6 +51,9 @@ internal sealed class TableFixture : IDisposable
         for (int i = 0; i < frames; i++) World.Frame(Frame);
     }
 
+    /// <summary>Shows the table's numbers in the HUD now, as the end of the frame would.</summary>
+    public void ShowHud() => World.FindObjectOfType<TableHud>()!.Reflect();
+
     /// <summary>Closes the start panel as the player's Play button does.</summary>
     public void PressPlay()
     {

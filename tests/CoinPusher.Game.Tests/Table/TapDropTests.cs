@@ -53,6 +53,7 @@ public class TapDropTests
 
         Assert.Equal(5, s.instantiateCounter);
         Assert.Equal(0, s.coinStackCount);
+        f.ShowHud();
         Assert.All(s.coinImageStack.Take(5), img => Assert.Same(s.coinStackDisble, img.Sprite));
 
         f.Run(1.05f);
