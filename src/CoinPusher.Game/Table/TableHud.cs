@@ -16,6 +16,9 @@ public sealed class TableHud : Behaviour
     private string? _timer;
     private float _xpWidth = float.NaN, _shakeHeight = float.NaN;
 
+    // Built after the play table, so it starts after it: the frame that loads the table shows its numbers.
+    protected override void Start() => Reflect();
+
     protected override void LateUpdate() => Reflect();
 
     public void Reflect()
