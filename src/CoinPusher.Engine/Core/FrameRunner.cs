@@ -45,6 +45,10 @@ internal sealed class FrameRunner
         var time = w.Time;
         if (realDelta < 0) realDelta = 0;
         float capped = Math.Min(realDelta, Time.MaximumFrameTime);
+        // The frame that built and first drew a new scene is no play time: counted in full, it would come back as a
+        // burst of fixed steps in the new scene's first frame.
+        if (w.Scenes.JustLoaded) capped = Math.Min(capped, Time.FixedStep);
+        w.Scenes.JustLoaded = false;
         time.UnscaledFrameDelta = realDelta;
         time.FrameDelta = capped * time.TimeScale;
         time.RealTimeD += realDelta;

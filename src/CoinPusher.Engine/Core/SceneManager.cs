@@ -62,6 +62,10 @@ public sealed class SceneManager
     {
         if (_pending is not int i) return false;
         LoadNow(i);
+        JustLoaded = true;
         return true;
     }
+
+    /// <summary>Set when the last frame ended with a load; the next frame clears it.</summary>
+    internal bool JustLoaded { get; set; }
 }

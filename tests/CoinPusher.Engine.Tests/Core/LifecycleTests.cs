@@ -250,6 +250,29 @@ public class LifecycleTests : IDisposable
         Assert.Contains(world.Log.Lines, l => l.Contains("Missing")); // a clear line, no crash
     }
 
+    [Theory]
+    [InlineData(false, 0.3, 15)] // a slow frame of play is caught up in fixed steps
+    [InlineData(true, 0.3, 1)] // the frame that loaded a scene counts one step: loading is no play time
+    [InlineData(true, 0.01, 0)]
+    public void The_frame_after_a_scene_load_counts_at_most_one_fixed_step(bool load, float slowFrame, int steps)
+    {
+        var (world, journal) = NewWorldWithScene((w, j) => AddProbe(new GameObject("a"), "a", j));
+        world.Scenes.Register("Next", w => AddProbe(new GameObject("b"), "b", journal));
+        world.Frame(0.02f);
+        if (load) world.Scenes.LoadScene("Next");
+        world.Frame(0.02f);
+        journal.Clear();
+        double before = world.Time.GameTimeAsDouble, realBefore = world.Time.RealTimeAsDouble;
+
+        world.Frame(slowFrame);
+
+        Assert.Equal(steps, journal.Count(e => e.EndsWith(".FixedUpdate")));
+        Assert.Equal(load ? Math.Min(slowFrame, Time.FixedStep) : slowFrame, world.Time.GameTimeAsDouble - before, 5);
+        Assert.Equal(slowFrame, world.Time.RealTimeAsDouble - realBefore, 5); // real time still counts it all
+        world.Frame(0.3f);
+        Assert.Equal(steps + 15, journal.Count(e => e.EndsWith(".FixedUpdate"))); // and only that frame
+    }
+
     [Fact]
     public void Pause_resume_and_quit_reach_every_behaviour_of_active_objects()
     {
