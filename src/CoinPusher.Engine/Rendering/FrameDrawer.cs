@@ -95,6 +95,7 @@ internal sealed class FrameDrawer : IDisposable
     public void DrawScene(World world, int renderWidth, int renderHeight)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        GpuUploads.Run();
         Profile.Start();
         _drewReduced = Reduced && DrawReduced(world, renderWidth, renderHeight);
         if (!_drewReduced) DrawFull(world, renderWidth, renderHeight);

@@ -54,4 +54,9 @@ internal sealed class ArtKit
     public Texture TapHint { get; private set; } = null!;
     public HudArt Hud { get; private set; } = null!;
     public TableMeshSet Meshes { get; private set; } = null!;
+
+    /// <summary>Every picture of the kit.</summary>
+    public IEnumerable<Texture> Textures =>
+        Coins.Values.Select(c => c.Face).Concat(Banners.Select(b => b.Picture)).Concat(Hud.All)
+            .Concat([FloorTile, Chrome, PusherAtlas, Tray, BackWall, BackBoard, Backdrop, Carpet, TapHint]);
 }

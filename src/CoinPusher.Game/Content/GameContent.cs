@@ -1,4 +1,5 @@
 using System.Runtime;
+using CoinPusher.Engine;
 
 namespace CoinPusher.Game;
 
@@ -9,17 +10,28 @@ public static class GameContent
     /// Starts the making on a background thread (while the window opens and the splash shows). The kits are made
     /// one after another, each side by side on every core, and the scratch of each is handed back before the
     /// next starts: making them allocates several times what they keep, and steady play allocates next to
-    /// nothing, so no later collection would give that memory back to the system.
+    /// nothing, so no later collection would give that memory back to the system. Each kit's pictures are then
+    /// queued for the GPU, so that the splash uploads them, not the first frame that shows them.
     /// </summary>
     public static void Prewarm() => ThreadPool.UnsafeQueueUserWorkItem(_ =>
     {
+        Upload(() => AdArt.Shared.Textures);
         ArtKit.Kit.Warm();
         GiveBackScratch();
+        Upload(() => ArtKit.Shared.Textures);
         GiftArtKit.Kit.Warm();
         GiveBackScratch();
+        Upload(() => GiftArtKit.Shared.Textures);
         GameSounds.Bank.Warm();
         GiveBackScratch();
     }, null);
+
+    /// <summary>Queues a kit's pictures; a kit that failed is left to report it to its first real use.</summary>
+    private static void Upload(Func<IEnumerable<Texture>> textures)
+    {
+        try { GpuUploads.Add(textures()); }
+        catch (Exception) { }
+    }
 
     private static void GiveBackScratch()
     {

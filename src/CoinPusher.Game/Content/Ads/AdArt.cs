@@ -49,4 +49,7 @@ public sealed class AdArt
     public Sprite Frame { get; }
     /// <summary>One icon per house app: a coin of its own metal with a star, a crown, a gem...</summary>
     public IReadOnlyList<Sprite> AppIcons { get; }
+
+    /// <summary>Every picture of the kit.</summary>
+    internal IEnumerable<Texture> Textures => new[] { Rays, ClipRays, Coin, Splash, Frame }.Concat(AppIcons).Select(s => s.Texture);
 }

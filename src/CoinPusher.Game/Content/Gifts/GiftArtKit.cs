@@ -65,4 +65,7 @@ internal sealed class GiftArtKit
     /// <summary>In catalogue order.</summary>
     public IReadOnlyList<Texture> Bonuses { get; }
     public Texture PrizeIcon { get; private set; } = null!;
+
+    /// <summary>Every picture of the kit.</summary>
+    public IEnumerable<Texture> Textures => Items.Values.Select(i => i.Icon).Concat(Rewards).Concat(Bonuses).Append(PrizeIcon);
 }
