@@ -60,6 +60,7 @@ internal sealed class FrameRunner
         var input = w.Input;
         input.BeginFrame();
         if (input.PointerEvents.Count > 0 || input.PointerHeld) w.UI.HandlePointer(input);
+        if (input.AnyKeyDown) w.UI.HandleKeys(input);
         a?.Mark(FrameAllocations.Phase.Input);
 
         _behaviours.RunStarts();

@@ -8,7 +8,7 @@ namespace CoinPusher.Engine;
 /// from the native window system where it can give them (the X server's raw events, the Windows window procedure,
 /// the macOS window's event dispatch), so a click within one frame still counts; see <see cref="PointerEdges"/> for
 /// how they meet the button state the window library reads once a frame. Keys come from the window library's
-/// queue, which keeps every press.
+/// queue, which keeps every press; held keys and the first gamepad are read once a frame.
 /// </summary>
 internal sealed class WindowInput : IDisposable
 {
@@ -20,6 +20,8 @@ internal sealed class WindowInput : IDisposable
     private readonly List<bool> _edges = new();
     private readonly PointerEdges _pointer = new();
     private readonly IButtonEvents? _events;
+    private readonly List<string> _held = new();
+    private readonly RaylibGamepad _pad = new();
 
     public WindowInput(Log log)
     {
@@ -68,6 +70,11 @@ internal sealed class WindowInput : IDisposable
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (KeyNames.TryGetValue((KeyboardKey)k, out var name)) _keys.Add(name);
         input.SetKeysDown(_keys.Count > 0 ? _keys : null);
+        _held.Clear();
+        foreach (var (key, name) in KeyNames)
+            if (Raylib.IsKeyDown(key)) _held.Add(name);
+        input.SetKeysHeld(_held);
+        input.ReadGamepad(_pad);
     }
 
     public void Dispose() => _events?.Dispose();

@@ -10,9 +10,10 @@ namespace CoinPusher.Engine;
 /// </summary>
 public sealed class Input
 {
-    private readonly Queue<PointerEvent> _pending = new();
+    private readonly Queue<(PointerEvent Event, long Number)> _pending = new();
     private readonly List<PointerEvent> _frameEvents = new();
     private readonly HashSet<string> _keysDown = new();
+    private readonly HashSet<string> _keysHeld = new();
     private Vector2 _hostPosition;
     private bool _held;
     private float _wheel;
@@ -31,6 +32,10 @@ public sealed class Input
     public IReadOnlyList<PointerEvent> PointerEvents => _frameEvents;
     /// <summary>Every press the frames have taken so far, widgets' and scripts' alike: what says no click was lost.</summary>
     public int PressesDelivered { get; private set; }
+    /// <summary>Every press the host has handed over so far; a press's number says whether it began before something appeared.</summary>
+    public long PressesReceived { get; private set; }
+    /// <summary>The number of this frame's press (see <see cref="PressesReceived"/>).</summary>
+    internal long FramePressNumber { get; private set; }
 
     /// <summary>The primary pointer (first touch or left button) went down this frame and no widget took it.</summary>
     public bool GetPointerDown() => PointerDown && !PressTakenByUI;
@@ -40,22 +45,66 @@ public sealed class Input
     /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player.</summary>
     public float WheelDelta { get; private set; }
 
-    /// <summary>Some key went down this frame.</summary>
-    public bool AnyKeyDown => _keysDown.Count > 0;
+    /// <summary>The key is held down (as the host last saw it).</summary>
+    public bool GetKey(string key) => _keysHeld.Contains(key);
+
+    /// <summary>Some key or gamepad button went down this frame.</summary>
+    public bool AnyKeyDown => _keysDown.Count > 0 || Gamepad.PressesThisFrame > 0;
+
+    /// <summary>The first gamepad.</summary>
+    public Gamepad Gamepad { get; } = new();
+
+    /// <summary>What the player used last: prompts name its keys or buttons.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
+    /// <summary>Every key press so far, and every gamepad press (stick steps included).</summary>
+    public int KeyPresses { get; private set; }
+    public int PadPresses { get; private set; }
+
+    /// <summary>True when a panel with keyboard focus had the keys this frame: the game's own keys then do nothing.</summary>
+    public bool KeysTakenByUI { get; internal set; }
 
     // ---- host side ----------------------------------------------------------------------------------
 
     /// <summary>Host side: a press or release, in the order they happened; delivered from the next frame on.</summary>
-    public void AddPointerEvent(PointerEvent e) => _pending.Enqueue(e);
+    public void AddPointerEvent(PointerEvent e)
+    {
+        if (e.Pressed) PressesReceived++;
+        _pending.Enqueue((e, PressesReceived));
+        LastDevice = InputDevice.Pointer;
+    }
 
     /// <summary>Host side: where the pointer is now (between presses, and while dragging).</summary>
-    public void MovePointer(Vector2 position) => _hostPosition = position;
+    public void MovePointer(Vector2 position)
+    {
+        if (position == _hostPosition) return;
+        _hostPosition = position;
+        LastDevice = InputDevice.Pointer;
+    }
 
     /// <summary>Host side: the keys pressed since the last frame.</summary>
     public void SetKeysDown(IEnumerable<string>? keysDown)
     {
         _keysDown.Clear();
         if (keysDown != null) foreach (var k in keysDown) _keysDown.Add(k);
+        if (_keysDown.Count == 0) return;
+        KeyPresses += _keysDown.Count;
+        LastDevice = InputDevice.Keyboard;
+    }
+
+    /// <summary>Host side: the keys held down now.</summary>
+    public void SetKeysHeld(IEnumerable<string>? keysHeld)
+    {
+        _keysHeld.Clear();
+        if (keysHeld != null) foreach (var k in keysHeld) _keysHeld.Add(k);
+    }
+
+    /// <summary>Host side: reads the gamepad for this frame (null when there is none).</summary>
+    public void ReadGamepad(IGamepadDevice? device)
+    {
+        Gamepad.Read(device);
+        if (Gamepad.PressesThisFrame > 0 || Gamepad.Stick != Vector2.Zero) LastDevice = InputDevice.Gamepad;
+        PadPresses += Gamepad.PressesThisFrame;
     }
 
     /// <summary>Host side: the wheel's turn since the last frame, in notches.</summary>
@@ -79,7 +128,7 @@ public sealed class Input
     }
 
     /// <summary>Presses handed over that no frame has taken yet.</summary>
-    public int QueuedPresses => _pending.Count(e => e.Pressed);
+    public int QueuedPresses => _pending.Count(e => e.Event.Pressed);
 
     // ---- the frame ----------------------------------------------------------------------------------
 
@@ -88,10 +137,11 @@ public sealed class Input
     {
         _frameEvents.Clear();
         PressTakenByUI = false;
+        KeysTakenByUI = false;
         Vector2? pressAt = null;
         while (_pending.Count > 0)
         {
-            var e = _pending.Peek();
+            var (e, number) = _pending.Peek();
             if (e.Pressed && pressAt != null) break;
             _pending.Dequeue();
             if (e.Pressed)
@@ -100,6 +150,7 @@ public sealed class Input
                 if (_held) _frameEvents.Add(PointerEvent.Release(e.Position));
                 _held = true;
                 pressAt = e.Position;
+                FramePressNumber = number;
                 PressesDelivered++;
             }
             else
@@ -125,5 +176,6 @@ public sealed class Input
         PointerUp = false;
         WheelDelta = 0f;
         _keysDown.Clear();
+        Gamepad.EndFrame();
     }
 }

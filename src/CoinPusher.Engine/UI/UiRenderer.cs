@@ -31,6 +31,21 @@ internal static class UiRenderer
             }
         }
         Tints.Clear();
+        DrawFocus(world, layout);
+    }
+
+    /// <summary>A ring round the widget the keys work, while the player uses keys or a pad.</summary>
+    private static void DrawFocus(World world, UiLayout layout)
+    {
+        if (world.UI.ShownFocus(layout, world.Input.LastDevice) is not { } focused) return;
+        int i = layout.IndexOf(focused.GameObject);
+        if (i < 0) return;
+        var node = layout.Nodes[i];
+        float pad = 4f * node.PixelScale, width = MathF.Max(2f, 4f * node.PixelScale);
+        var r = node.Screen;
+        var rect = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        float roundness = Math.Min(1f, 2f * 12f * node.PixelScale / Math.Max(1f, Math.Min(rect.Width, rect.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 8, width, new Raylib_cs.Color(255, 214, 72, 255));
     }
 
     private static void CollectTints(World world, UiLayout layout)
@@ -39,12 +54,13 @@ internal static class UiRenderer
         var input = world.Input;
         var (_, hovered) = layout.Hit(input.PointerPosition);
         var pressed = input.PointerHeld ? world.UI.PressedWidget : null;
+        var focused = world.UI.ShownFocus(layout, input.LastDevice);
         foreach (var node in layout.Nodes)
         {
             var components = node.Object.Components;
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is Selectable { IsActiveAndEnabled: true } s && s.TargetGraphic is { } g)
-                    Tints[g] = s.TintFor(node.Interactable, s == hovered, s == pressed);
+                    Tints[g] = s.TintFor(node.Interactable, s == hovered || s == focused, s == pressed);
         }
     }
 

@@ -13,6 +13,7 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _fades = new();
     private readonly UiLayout _layout = new();
+    private readonly UiFocus _focus = new();
     private Selectable? _pressed;
 
     internal UiSystem(World world) => _world = world;
@@ -22,6 +23,33 @@ public sealed class UiSystem
 
     /// <summary>The button or slider the held pointer went down on, if any.</summary>
     public Selectable? PressedWidget => _pressed;
+
+    /// <summary>The widget keyboard and gamepad work, in the topmost panel that takes them; none when no such panel is shown.</summary>
+    public Selectable? Focused
+    {
+        get
+        {
+            _focus.Refresh(Layout(_world.Screen.Width, _world.Screen.Height));
+            return _focus.Focused;
+        }
+    }
+
+    /// <summary>The topmost panel shown that keyboard and gamepad work, or none.</summary>
+    public FocusScope? FocusScope => _focus.Refresh(Layout(_world.Screen.Width, _world.Screen.Height));
+
+    /// <summary>Lets the panel on top take this frame's keys and pad presses (the game's own keys then do nothing).</summary>
+    internal void HandleKeys(Input input)
+    {
+        if (_focus.Navigate(input, Layout(_world.Screen.Width, _world.Screen.Height))) input.KeysTakenByUI = true;
+    }
+
+    /// <summary>The focused widget as the renderer shows it: only while keys or a pad were used last.</summary>
+    internal Selectable? ShownFocus(UiLayout layout, InputDevice device)
+    {
+        if (device == InputDevice.Pointer) return null;
+        _focus.Refresh(layout);
+        return _focus.Focused;
+    }
 
     internal void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
@@ -77,6 +105,7 @@ public sealed class UiSystem
         var (node, handler) = layout.Hit(pointer.Position);
         if (node < 0) return;
         input.PressTakenByUI = true;
+        if (PressGuard.Over(layout.Nodes[node].Object) is { } guard && guard.Refuses(input.FramePressNumber)) return;
         if (handler != null && handler.Interactable && GroupInteractable(layout, handler))
         {
             _pressed = handler;
