@@ -141,14 +141,17 @@ public sealed class AdsSettings : Behaviour
             case ShowResult.Finished:
                 WorldLog.Write("The ad was successfully shown.");
                 handleCompletedRewardedVideo(RewardCoins);
+                S.ReportRewarded(RewardedOutcome.Finished);
                 break;
             case ShowResult.Skipped:
                 S.Stats.rewardedSkipped++;
                 WorldLog.Write("The ad was skipped before reaching the end.");
+                S.ReportRewarded(RewardedOutcome.Skipped);
                 break;
             case ShowResult.Failed:
                 S.Stats.rewardedFailed++;
                 WorldLog.Write("The ad failed to be shown.");
+                S.ReportRewarded(RewardedOutcome.Failed);
                 break;
         }
     }
@@ -174,6 +177,7 @@ public sealed class AdsSettings : Behaviour
         S.moreAppsRewardCompleted = true;
         S.moreAppsRewardPending = false;
         handleCompletedRewardedVideo(reward);
+        S.ReportRewarded(RewardedOutcome.Finished);
     }
 
     private void DidFailToLoadRewardedVideo(AdLocation location, AdError error)
@@ -182,6 +186,7 @@ public sealed class AdsSettings : Behaviour
         if (!S.moreAppsRewardPending) return;
         S.moreAppsRewardPending = false;
         S.Stats.rewardedFailed++;
+        S.ReportRewarded(RewardedOutcome.NoneReady);
     }
 
     private void DidDismissRewardedVideo(AdLocation location)
@@ -190,6 +195,7 @@ public sealed class AdsSettings : Behaviour
         if (!S.moreAppsRewardPending) return;
         S.moreAppsRewardPending = false;
         S.Stats.rewardedSkipped++;
+        S.ReportRewarded(RewardedOutcome.Skipped);
     }
 
     private static void Ignore(AdLocation location) { }

@@ -24,6 +24,11 @@ public sealed class AdsState
 
     public AdStats Stats { get; } = new();
 
+    /// <summary>Told how each rewarded video asked for ended, so the free-coin panel can say so.</summary>
+    public event Action<RewardedOutcome>? RewardedEnded;
+
+    public void ReportRewarded(RewardedOutcome outcome) => RewardedEnded?.Invoke(outcome);
+
     /// <summary>The world this state belongs to: the rules' static entry points log and look things up in it.</summary>
     public World World => PerWorld<AdsState>.WorldOf(this);
 

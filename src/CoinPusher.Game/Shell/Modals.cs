@@ -6,7 +6,9 @@ namespace CoinPusher.Game;
 /// <summary>
 /// One modal at a time. A panel asked for while another is shown waits, hidden, and is shown once the panels
 /// before it have closed, in the order they were asked for; a panel the player opens with a button is shown
-/// at once and the popup it covers comes back after. Esc closes the panel shown, or opens the menu when none is.
+/// at once and the popup it covers comes back after. A panel that keeps the table shut takes the keys itself, so
+/// Esc (or a gamepad's B) closes it; Esc closes the reward popup, which play goes on behind, and Esc or Start opens
+/// the menu when no panel is open.
 /// Taps reach the table only while no panel that blocks it is open, shown or waiting: this is the table's touch gate.
 /// </summary>
 public sealed class Modals : Behaviour
@@ -85,9 +87,10 @@ public sealed class Modals : Behaviour
 
     protected override void Update()
     {
-        if (!World.Input.GetKeyDown(EscapeKey)) return;
-        if (_shown != null) _shown.closeButton?.OnClick.Invoke();
-        else if (_waiting.Count == 0) menuButton?.OnClick.Invoke();
+        var input = World.Input;
+        if (input.KeysTakenByUI || !(input.GetKeyDown(EscapeKey) || input.Gamepad.WasPressed(PadButton.Start))) return;
+        if (_shown is { blocksTable: false } popup) popup.closeButton?.OnClick.Invoke();
+        else if (_shown == null && _waiting.Count == 0) menuButton?.OnClick.Invoke();
     }
 
     // The next panel is shown after the frame's scripts have run, so a panel that hands over to another in one

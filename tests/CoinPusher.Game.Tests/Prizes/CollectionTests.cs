@@ -186,6 +186,7 @@ public class CollectionTests
         Assert.True(f.Scene.isTouchEnabled);
 
         rm.adsVisible = true;
+        f.Run(0.5f); // it came up by itself: its first half second takes no click
         f.Press(rm.close!);
         Assert.False(rm.rewardpoup!.ActiveSelf);
         Assert.False(rm.isRewardPopupVisible);

@@ -90,7 +90,10 @@ public class ModalQueueTests
         Assert.False(f.Panels.freeCoinClose!.Transform.Parent!.GameObject.ActiveSelf);
         Frame(f);
         Assert.Same(Modal(f.Config.rateMePanel!), modals.Shown);
+        Frame(f, Modals.EscapeKey); // it came up by itself: its first half second takes no key
+        Assert.True(f.Config.rateMePanel!.ActiveSelf);
 
+        f.Run(0.5f);
         Frame(f, Modals.EscapeKey);
         Assert.False(f.Config.rateMePanel!.ActiveSelf);
         Assert.Null(modals.Shown);

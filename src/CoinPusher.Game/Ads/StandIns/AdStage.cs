@@ -51,10 +51,16 @@ public sealed class AdStage : Behaviour
         }
     }
 
-    /// <summary>A full-window root for one ad, taking every press so nothing reaches the panels or the table below.</summary>
+    /// <summary>
+    /// A full-window root for one ad, taking every press so nothing reaches the panels or the table below. An ad
+    /// comes up under a player who may be clicking the table: a press that began before it, and any press in its
+    /// first half second, does nothing. It takes the keys too, so Esc never reaches a panel hidden under it.
+    /// </summary>
     public RectTransform NewAdRoot(string name, Color backdrop)
     {
         var image = Ui.Image(Canvas, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, null, backdrop);
+        image.GameObject.AddComponent<PressGuard>();
+        image.GameObject.AddComponent<FocusScope>();
         return image.RectTransform;
     }
 }

@@ -5,7 +5,8 @@ namespace CoinPusher.Game;
 
 /// <summary>
 /// An interstitial: a full-window house ad for one of the house's games, with coins bobbing round its title.
-/// The close button comes after two seconds; a touch on the ad itself is a click.
+/// The close button comes after two seconds; only its PLAY NOW button opens the game's page, never the picture
+/// round it, so a stray click is not taken for interest.
 /// </summary>
 public sealed class HouseAdView : AdView
 {
@@ -15,7 +16,7 @@ public sealed class HouseAdView : AdView
     private readonly List<(RectTransform Coin, Vector2 Home, float Phase)> _coins = new();
 
     public Button CloseButton { get; private set; } = null!;
-    public Button Body { get; private set; } = null!;
+    public Button PlayNow { get; private set; } = null!;
     public bool CloseShown => _close.ActiveSelf;
     public HouseApp App { get; private set; } = null!;
 
@@ -27,17 +28,17 @@ public sealed class HouseAdView : AdView
         var root = stage.NewAdRoot("Interstitial", Color.Black);
         var view = root.GameObject.AddComponent<HouseAdView>();
         view.App = app;
-        var body = Ui.Image(root, "Ad", Anchor.Stretch, Vector2.Zero, Vector2.Zero, art.Rays);
-        view.Body = body.GameObject.AddComponent<Button>();
-        view.Body.TargetGraphic = body;
+        Ui.Image(root, "Ad", Anchor.Stretch, Vector2.Zero, Vector2.Zero, art.Rays);
         Ui.Text(root, "Caption", Anchor.Top, new Vector2(0, -40), new Vector2(900, 40), caption, 26, new Color(1f, 1f, 1f, 0.75f));
         var icon = Ui.Image(root, "AppIcon", Anchor.Center, new Vector2(0, 90), new Vector2(200, 200), app.Icon, raycastTarget: false);
         var title = Ui.Text(root, "Title", Anchor.Center, new Vector2(0, -70), new Vector2(1000, 100), app.Name, 76, new Color(1f, 0.84f, 0.28f));
         title.OutlineWidth = 3f;
         title.OutlineColor = new Color(0.1f, 0.05f, 0.02f);
         Ui.Text(root, "Line", Anchor.Center, new Vector2(0, -150), new Vector2(1000, 50), app.Line, 32);
-        var play = Ui.Image(root, "PlayNow", Anchor.Bottom, new Vector2(0, 60), new Vector2(320, 86), art.Frame, raycastTarget: false);
+        var play = Ui.Image(root, "PlayNow", Anchor.Bottom, new Vector2(0, 60), new Vector2(320, 86), art.Frame);
         Ui.Text(play, "Text", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "PLAY NOW", 40, new Color(1f, 0.84f, 0.28f));
+        view.PlayNow = play.GameObject.AddComponent<Button>();
+        view.PlayNow.TargetGraphic = play;
         var random = new Random(app.Name.Length);
         for (int i = 0; i < 8; i++)
         {
@@ -51,7 +52,11 @@ public sealed class HouseAdView : AdView
         view._close = view.CloseButton.GameObject;
         view._close.SetActive(false);
         view.CloseButton.OnClick.AddListener(() => view.End(AdEnd.Closed));
-        view.Body.OnClick.AddListener(() => view.End(AdEnd.Clicked));
+        view.PlayNow.OnClick.AddListener(() => view.End(AdEnd.Clicked));
+        // Keys start on Close, which Esc presses too once it shows: Enter alone never opens the page.
+        var keys = root.GameObject.GetComponent<FocusScope>()!;
+        keys.Back = view.CloseButton;
+        keys.First = view.CloseButton;
         return view;
     }
 

@@ -37,6 +37,9 @@ public sealed class MoreAppsPageView : AdView
         view.CloseButton = Ui.Button(panel, "Close", Anchor.Bottom, new Vector2(0, 26), new Vector2(220, 60), "Close", fontSize: 30,
             color: new Color(0.6f, 0.62f, 0.66f), cornerRadius: 14f);
         view.CloseButton.OnClick.AddListener(() => view.End(AdEnd.Closed));
+        var keys = root.GameObject.GetComponent<FocusScope>()!;
+        keys.Back = view.CloseButton;
+        keys.First = view.CloseButton;
         return view;
     }
 

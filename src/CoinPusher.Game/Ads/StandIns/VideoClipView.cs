@@ -52,6 +52,9 @@ public sealed class VideoClipView : AdView
         view._skip = view.SkipButton.GameObject;
         view._skip.SetActive(false);
         view.SkipButton.OnClick.AddListener(() => view.End(AdEnd.Skipped));
+        var keys = root.GameObject.GetComponent<FocusScope>()!;
+        keys.Back = view.SkipButton;
+        keys.First = view.SkipButton;
         view.Animate();
         return view;
     }
