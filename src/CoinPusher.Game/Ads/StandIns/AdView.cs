@@ -39,6 +39,7 @@ public abstract class AdView : Behaviour
     {
         if (Ended) return;
         Ended = true;
+        World.Log.Write($"Ad {Name} ended: {how}");
         Destroy(GameObject);
         var onEnd = _onEnd;
         _onEnd = null;
