@@ -8,10 +8,10 @@ namespace CoinPusher.Game;
 /// </summary>
 public sealed class WatchStatus : Behaviour
 {
-    public const string NoneReady = "No video is ready yet. It will start as soon as one is.";
-    public const string Skipped = "Video skipped: no coins were given.";
-    public const string Failed = "The video could not be shown: no coins were given.";
-    public const string Finished = "Thanks for watching: 25 coins added.";
+    public const string NoneReady = "No video is ready yet.\nIt starts as soon as one is.";
+    public const string Skipped = "Video skipped:\nno coins were given.";
+    public const string Failed = "The video could not be shown:\nno coins were given.";
+    public const string Finished = "Thanks for watching:\n25 coins added.";
 
     public Button? watch;
     public Text? line;
