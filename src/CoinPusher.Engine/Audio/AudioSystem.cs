@@ -39,6 +39,10 @@ public sealed class AudioSystem : IDisposable
 
     /// <summary>Scales every source.</summary>
     public float MasterVolume { get; set; } = 1f;
+    /// <summary>Scales the music and other beds (the sources that duck under effects), on top of the master.</summary>
+    public float MusicVolume { get; set; } = 1f;
+    /// <summary>Scales every other source, on top of the master.</summary>
+    public float EffectsVolume { get; set; } = 1f;
     public bool DeviceOpen => _deviceFeed != null;
     public bool Capturing => _capture != null;
     /// <summary>Where the capture goes, or null.</summary>
@@ -177,12 +181,13 @@ public sealed class AudioSystem : IDisposable
         if (_mix.Length < n) _mix = new float[Math.Max(n, 2048)];
         var mix = _mix.AsSpan(0, n);
         mix.Clear();
-        float master = Sanitise(MasterVolume);
+        float master = Sanitise(MasterVolume) * Sanitise(EffectsVolume);
+        float music = Sanitise(MasterVolume) * Sanitise(MusicVolume);
         float duckedGain = -1f; // the loudest ducked source's gain, or none
         foreach (var s in _sources)
         {
             if (!Audible(s)) continue;
-            if (s.DuckUnderEffects) { duckedGain = Math.Max(duckedGain, Sanitise(s.Volume) * master); continue; }
+            if (s.DuckUnderEffects) { duckedGain = Math.Max(duckedGain, Sanitise(s.Volume) * music); continue; }
             float gain = Sanitise(s.Volume) * master;
             float from = float.IsNaN(s.LastGain) ? gain : s.LastGain;
             s.LastGain = gain;
@@ -195,7 +200,7 @@ public sealed class AudioSystem : IDisposable
             float gain = Sanitise(o.Source.Volume) * master * Sanitise(o.VolumeScale);
             AddVoice(mix, first, o.Clip, o.StartedAt, o.Source.Pitch, false, gain, gain);
         }
-        if (duckedGain >= 0f) AddDucked(mix, first, master, duckedGain);
+        if (duckedGain >= 0f) AddDucked(mix, first, music, duckedGain);
         _limiter.Process(mix);
         ClampAndMeter(mix);
         _meterSamples += n;

@@ -66,6 +66,7 @@ public static partial class PlayTableScene
 
         BuildHud(world, art, scene, sound);
         BuildAds(world, art, scene);
+        BuildControls(world, scene);
     }
 
     // ---- the table ----------------------------------------------------------------------------------

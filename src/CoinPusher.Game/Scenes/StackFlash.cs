@@ -28,7 +28,8 @@ public sealed class StackFlash : Behaviour
         var colour = Color.White;
         if (t < seconds)
         {
-            float k = 0.5f + 0.5f * MathF.Cos(t / seconds * 4f * MathF.PI);
+            // With reduced motion the slots turn red and back, without the pulses.
+            float k = PerWorld<Motion>.Of(World).Reduced ? 0f : 0.5f + 0.5f * MathF.Cos(t / seconds * 4f * MathF.PI);
             colour = Color.Lerp(flash, Color.White, k);
         }
         else _lit = false;

@@ -63,6 +63,7 @@ public sealed class TableCamera : Behaviour
     /// <summary>Jolts the camera by a share of a shake's amounts.</summary>
     public void Jolt(Vector3 amount)
     {
+        if (PerWorld<Motion>.Of(World).Reduced) return; // the player asked for a still view
         _jolt = amount * joltShare;
         _joltStart = Time.GameTime;
     }

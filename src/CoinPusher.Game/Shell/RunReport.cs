@@ -27,6 +27,8 @@ public static class RunReport
             ["coinDropCount"] = scene?.coinDropCount,
             ["instantiateCounter"] = scene?.instantiateCounter,
             ["pointerPresses"] = world.Input.PressesDelivered,
+            ["keyPresses"] = world.Input.KeyPresses,
+            ["padPresses"] = world.Input.PadPresses,
             ["tapsBlocked"] = scene?.tapsBlocked,
             ["collectedByTag"] = scene == null ? new SortedDictionary<string, int>() : new SortedDictionary<string, int>(scene.collectedByTag, StringComparer.Ordinal),
             ["lostOverSides"] = lost,

@@ -17,4 +17,8 @@ public enum SavePart
     Sound,
     /// <summary>How the player views the table: the play view, the whole machine or between.</summary>
     View,
+    /// <summary>The desktop player's own settings, written when changed.</summary>
+    Settings,
+    /// <summary>The lifetime statistics the menu shows.</summary>
+    Statistics,
 }

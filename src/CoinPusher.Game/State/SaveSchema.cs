@@ -88,6 +88,30 @@ public static class SaveSchema
     /// <summary>The camera's zoom: 0 the play view, 1 the whole machine; absent is the play view.</summary>
     public static readonly FloatKey TableViewZoom = Add(new FloatKey("TableViewZoom", SavePart.View, 0f, 0f, 1f));
 
+    // ---- the player's own settings: the menu writes each when it changes ----
+    /// <summary>1 while every sound is off.</summary>
+    public static readonly IntKey Muted = Add(new IntKey("Muted", SavePart.Settings, 0, 0, 1));
+    /// <summary>The music's share of the master volume.</summary>
+    public static readonly FloatKey MusicVolume = Add(new FloatKey("MusicVolume", SavePart.Settings, 1f, 0f, 1f));
+    /// <summary>The effects' share of the master volume.</summary>
+    public static readonly FloatKey EffectsVolume = Add(new FloatKey("EffectsVolume", SavePart.Settings, 1f, 0f, 1f));
+    /// <summary>1 for no camera jolt and no flashing.</summary>
+    public static readonly IntKey ReducedMotion = Add(new IntKey("ReducedMotion", SavePart.Settings, 0, 0, 1));
+    /// <summary>Frames a second at most: 0 follows the display, -1 is no cap.</summary>
+    public static readonly IntKey FrameCap = Add(new IntKey("FrameCap", SavePart.Settings, 0, -1, 120));
+    /// <summary>The size of the panels and the HUD, as a share of their usual size.</summary>
+    public static readonly FloatKey UiScale = Add(new FloatKey("UiScale", SavePart.Settings, 1f, 0.85f, 1.3f));
+
+    // ---- lifetime statistics ----
+    public static readonly IntKey StatDrops = Add(new IntKey("StatDrops", SavePart.Statistics, 0, 0, int.MaxValue));
+    /// <summary>Coins credited at the collector, specials and prizes' coins included.</summary>
+    public static readonly IntKey StatCoinsWon = Add(new IntKey("StatCoinsWon", SavePart.Statistics, 0, 0, int.MaxValue));
+    /// <summary>The most coins won in one push of the pusher.</summary>
+    public static readonly IntKey StatBiggestPush = Add(new IntKey("StatBiggestPush", SavePart.Statistics, 0, 0, int.MaxValue));
+    public static readonly IntKey StatPrizes = Add(new IntKey("StatPrizes", SavePart.Statistics, 0, 0, int.MaxValue));
+    public static readonly IntKey StatSetsCompleted = Add(new IntKey("StatSetsCompleted", SavePart.Statistics, 0, 0, int.MaxValue));
+    public static readonly IntKey StatSecondsPlayed = Add(new IntKey("StatSecondsPlayed", SavePart.Statistics, 0, 0, int.MaxValue));
+
     /// <summary>Every fixed key (the stems' keys aside), in the order above.</summary>
     public static IReadOnlyList<SaveKey> All => all;
 
