@@ -23,7 +23,7 @@ public static partial class PlayTableScene
                 "Aim with Left/Right or A/D, drop with Space.\nPush the coins over the edge to win!",
                 "Aim with the stick or the d-pad, drop with A.\nPush the coins over the edge to win!");
         Label(keys.shake, "ShakeLabel", "SHAKE", "S: SHAKE", "Y: SHAKE", 120f);
-        Label(keys.prizes, "PrizeLabel", "PRIZES", "P: PRIZES", "X: PRIZES", 104f);
+        Label(keys.prizes, "PrizeLabel", "PRIZES", "P: PRIZES", "X: PRIZES", 130f);
     }
 
     private static void Label(Button? button, string name, string pointer, string keyboard, string gamepad, float width)

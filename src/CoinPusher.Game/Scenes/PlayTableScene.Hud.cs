@@ -94,7 +94,7 @@ public static partial class PlayTableScene
         // The start panel: the table waits behind it until Play is pressed.
         var start = Panel("StartPanel", root, new Vector2(620, 380), hud.Panel, "COIN PUSHER").Parent!.GameObject;
         Text("Hint", start.Transform.GetChild(0), Anchor.Center, new Vector2(0, 20), new Vector2(560, 90),
-            "Tap the back of the table to drop coins.\nPush them over the edge to win!", 26);
+            "Click the back of the table to drop coins.\nPush them over the edge to win!", 26);
         var play = Button("Play", start.Transform.GetChild(0), Anchor.Bottom, new Vector2(0, 40), new Vector2(260, 84), hud.ButtonGreen, "PLAY", 44);
         var startPanel = start.AddComponent<StartPanel>();
         startPanel.gameScene = scene;

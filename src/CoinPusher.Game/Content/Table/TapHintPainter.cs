@@ -3,7 +3,7 @@ using CoinPusher.Engine;
 namespace CoinPusher.Game;
 
 /// <summary>
-/// The tap hint card: a pointing hand, "TAP" and a dashed frame round the tap area, glowing on a clear
+/// The tap hint card: a pointing hand, "CLICK" and a dashed frame round the tap area, glowing on a clear
 /// background. The card lies flat and is seen at a slant from the player's seat, so everything is painted
 /// taller than wide by <see cref="Stretch"/> to look right from there.
 /// </summary>
@@ -36,8 +36,8 @@ internal static class TapHintPainter
         // The line between the curled fingers and the palm.
         c.Paint(Shapes.Capsule(handX + size * 0.14f, handY + size * 0.06f * Stretch, handX + size * 0.52f, handY + size * 0.06f * Stretch, 1.3f), Ink with { A = 0.7f }, handArea);
 
-        var text = StrokeFont.Layout("TAP").Place(176, 100, 38, Stretch);
-        Lettering.Draw(c, text, 38, new LetterStyle(new(1f, 1f, 0.8f), new(1f, 0.7f, 0.1f), Ink, Glow, Shadow: 0.04f));
+        var text = StrokeFont.Layout("CLICK").Place(178, 100, 30, Stretch);
+        Lettering.Draw(c, text, 30, new LetterStyle(new(1f, 1f, 0.8f), new(1f, 0.7f, 0.1f), Ink, Glow, Shadow: 0.04f));
         return c.ToTexture("TapHint");
     }
 
