@@ -31,7 +31,7 @@ public sealed class GameTimeSpan : Behaviour
     protected override void Awake()
     {
         instance = this;
-        if (!SaveSchema.FirstTime.Has(Store))
+        if (!SaveSchema.FirstTime.Has(Store) && !ProgressStored())
         {
             isFirstTime = true;
             // A first run starts the table's numbers at their defaults, in this order.
@@ -46,10 +46,21 @@ public sealed class GameTimeSpan : Behaviour
         }
         else
         {
+            if (!SaveSchema.FirstTime.Has(Store))
+            {
+                // The flag alone is gone (an unreadable row, a hand edit); the progress beside it says this player
+                // has played, and a first run would write the defaults over it.
+                Log.Write($"Stored {SaveSchema.FirstTime} is missing, but progress is stored; using {SaveSchema.FirstTime.Default}, not a first run");
+                SaveSchema.FirstTime.SetDefault(Store);
+            }
             isFirstTime = false;
             timeSpan = MeasureAway();
         }
     }
+
+    /// <summary>True when the store holds any of a player's progress: the table's numbers, the time away, the table, the prizes.</summary>
+    private bool ProgressStored() => SaveSchema.All.Any(k =>
+        k != SaveSchema.FirstTime && k.Part is SavePart.Progress or SavePart.AwayTime or SavePart.Table or SavePart.Prizes && k.Has(Store));
 
     private TimeSpan MeasureAway()
     {

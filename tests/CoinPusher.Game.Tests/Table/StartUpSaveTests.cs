@@ -80,6 +80,22 @@ public class StartUpSaveTests
     }
 
     [Fact]
+    public void A_save_that_lost_its_first_run_flag_is_no_first_run_and_keeps_its_progress()
+    {
+        var store = LevelThreeSave();
+        store.DeleteKey(SaveSchema.FirstTime);
+        var before = Everything(store);
+        using var world = Boot(store);
+
+        world.RaiseQuit();
+
+        before[SaveSchema.FirstTime] = (true, 1, 0, "");
+        Assert.Equal(before, Everything(store));
+        Assert.False(world.FindObjectOfType<GameTimeSpan>()!.isFirstTime);
+        Assert.Contains("Stored FirstTime is missing, but progress is stored; using 1, not a first run", world.Log.Lines);
+    }
+
+    [Fact]
     public void A_quit_during_the_delayed_restore_keeps_the_gifts_the_collection_and_the_progress_as_they_were()
     {
         var store = LevelThreeSave();
