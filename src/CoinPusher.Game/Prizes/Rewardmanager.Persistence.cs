@@ -52,6 +52,9 @@ public sealed partial class Rewardmanager
                 Log.Write($"{collectedGifts.Count - storable.Length} collection entries are too long to save and were left out");
             if (storable.Length > 0 && PlayerPrefsX.SetStringArray(Store, Log, SaveSchema.CollectedGifts, storable)) count = storable.Length;
         }
+        // An emptied collection takes its old list with it: a load believes the stored entries over the count, and
+        // must not bring back what was sold.
+        else Store.DeleteKey(SaveSchema.CollectedGifts);
         SaveSchema.CollectedGiftCount.Set(Store, count);
     }
 
@@ -91,8 +94,13 @@ public sealed partial class Rewardmanager
 
     public void LoadCollectedGifts()
     {
-        if (!SaveSchema.CollectedGiftCount.Has(Store) || SaveSchema.CollectedGiftCount.Get(Store) < 1) return;
-        var stored = PlayerPrefsX.GetStringArray(Store, Log, SaveSchema.CollectedGifts).Select(RepairCase);
+        if (!SaveSchema.CollectedGifts.Has(Store)) return;
+        var entries = PlayerPrefsX.GetStringArray(Store, Log, SaveSchema.CollectedGifts);
+        // The entries are the collection; a count that disagrees with them is the damaged one.
+        int count = SaveSchema.CollectedGiftCount.Get(Store);
+        if (entries.Length > 0 && count != entries.Length)
+            Log.Write($"Stored {SaveSchema.CollectedGiftCount} {count} disagrees with the {entries.Length} stored entries; using {entries.Length}");
+        var stored = entries.Select(RepairCase);
         // Gifts won before the restore stay: the stored list is the collection as it was, not a newer one.
         collectedGifts = stored.Concat(collectedGifts).OrderBy(e => e, StringComparer.Ordinal).ToList();
     }

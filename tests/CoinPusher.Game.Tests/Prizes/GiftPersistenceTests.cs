@@ -92,7 +92,7 @@ public class GiftPersistenceTests
     }
 
     [Fact]
-    public void Selling_everything_saves_a_count_of_0_and_the_old_list_left_in_the_store_is_ignored()
+    public void Selling_everything_saves_a_count_of_0_and_takes_the_old_list_away()
     {
         var store = new MemorySettingsStore();
         store.Collection("Chest_1", "Chest_1");
@@ -104,7 +104,7 @@ public class GiftPersistenceTests
             f.World.RaisePause(true);
         }
         Assert.Equal(0, store.GetInt(SaveSchema.CollectedGiftCount));
-        Assert.Equal(2, PlayerPrefsX.GetStringArray(store, Quiet, SaveSchema.CollectedGifts).Length);
+        Assert.False(store.HasKey(SaveSchema.CollectedGifts));
 
         using var again = Restored(store);
         Assert.Empty(again.Rewards().collectedGifts);
@@ -189,6 +189,24 @@ public class GiftPersistenceTests
         using var f = Restored(store);
         Assert.Empty(f.Rewards().collectedGifts);
         Assert.Contains(line, f.Log);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(null)]
+    [InlineData(5)]
+    public void A_collection_count_that_disagrees_with_the_stored_entries_believes_the_entries(int? count)
+    {
+        var store = new MemorySettingsStore();
+        PlayerPrefsX.SetStringArray(store, Quiet, SaveSchema.CollectedGifts, ["Sword_2", "Dragon_1"]);
+        if (count is int stored) store.SetInt(SaveSchema.CollectedGiftCount, stored);
+
+        using var f = Restored(store);
+
+        Assert.Equal(new[] { "Dragon_1", "Sword_2" }, f.Rewards().collectedGifts);
+        Assert.Contains($"Stored CollectedGiftCount {count ?? 0} disagrees with the 2 stored entries; using 2", f.Log);
+        f.Rewards().SaveCollectedGift();
+        Assert.Equal(2, store.GetInt(SaveSchema.CollectedGiftCount));
     }
 
     [Fact]
