@@ -91,10 +91,13 @@ public sealed partial class SqliteSettingsStore
         }
         RememberFile();
         _dirty.UnionWith(_cache.Keys);
+        _log.Write(removed
+            ? $"Settings: {FilePath} was removed while the game ran; every value is saved to a fresh file."
+            : $"Settings: {FilePath} was replaced while the game ran; that file was moved aside to {aside}, and every value is saved to a fresh file.");
+        // The window's line is short enough to read whole; the log names the folder.
         Notice = removed
-            ? $"{FilePath} was removed while the game ran; progress is saved to a fresh file"
-            : $"{FilePath} was replaced while the game ran; that file was moved aside to {aside}, and progress is saved to a fresh file";
-        _log.Write($"Settings: {Notice}.");
+            ? $"{FileName} was removed during play; progress is saved to a fresh {FileName}"
+            : $"{FileName} was replaced during play and kept as {Path.GetFileName(aside)}; progress is saved to a fresh {FileName}";
         return true;
     }
 

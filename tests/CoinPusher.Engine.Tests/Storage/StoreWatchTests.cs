@@ -54,7 +54,7 @@ public sealed class StoreWatchTests : IDisposable
 
             s.SetInt("CurrentLevel", 10);
             Assert.Null(s.SaveProblem);
-            Assert.Contains(how.StartsWith("removed") ? "was removed while the game ran" : "was replaced while the game ran", s.Notice);
+            Assert.StartsWith(how.StartsWith("removed") ? "settings.db was removed during play" : "settings.db was replaced during play", s.Notice);
         }
 
         using (var s = new SqliteSettingsStore(dataDir, _log))

@@ -24,10 +24,10 @@ public class SaveNoticeTests
         Assert.False(notice.strip.ActiveInHierarchy);
 
         // While progress is saved, what the store did to keep it is shown as it is said.
-        store.Notice = "/data/settings.db was removed while the game ran; progress is saved to a fresh file";
+        store.Notice = "settings.db was removed during play; progress is saved to a fresh settings.db";
         f.Run(0.1f);
         Assert.True(notice.strip.ActiveInHierarchy);
         Assert.Equal(store.Notice, notice.label!.Content);
-        Assert.Single(f.Log, l => l.Contains("Shown on screen: /data/settings.db was removed"));
+        Assert.Single(f.Log, l => l.Contains("Shown on screen: settings.db was removed"));
     }
 }
