@@ -13,6 +13,7 @@ public sealed class HostileStoreTests
     [InlineData("closed")]
     [InlineData("left by a kill")]
     [InlineData("left by a kill, its index gone")]
+    [InlineData("left by a kill, its index gone, and no temporary folder")]
     public void A_read_only_folder_plays_the_saved_level_and_leaves_every_file_as_it_was(string how)
     {
         using var dir = new TempDir();
@@ -33,16 +34,21 @@ public sealed class HostileStoreTests
         if (how.Contains("index gone")) File.Delete(Path.Combine(dir[Played], "settings.db-shm"));
         var before = ReadOnlyFolder.Snapshot(dir[Played]);
 
+        // Without a temporary folder the journal cannot be read from a copy: the older save is played, and said so.
+        bool older = how.Contains("no temporary folder");
+        var env = older ? new Dictionary<string, string?> { ["TMPDIR"] = dir["no such folder"] } : null;
+
         int status;
         ProgramRun run;
         using (new ReadOnlyFolder(dir[Played]))
-            (status, run) = ProgramRun.RunToEnd(["--headless", "--seconds", "4", "--data-dir", dir[Played], "--report", dir["report.json"]]);
+            (status, run) = ProgramRun.RunToEnd(["--headless", "--seconds", "4", "--data-dir", dir[Played], "--report", dir["report.json"]], env);
 
         using (run) Assert.True(status == 0, run.Describe());
         var report = Report(dir["report.json"]);
-        Assert.Equal(3, report.GetProperty("Level").GetInt32());
-        Assert.True(report.GetProperty("coinCount").GetInt32() >= 77, run.Describe());
-        Assert.Contains($"coin-pusher: Progress is not being saved: the folder {dir[Played]} cannot be written", run.StandardError);
+        Assert.Equal(older ? 1 : 3, report.GetProperty("Level").GetInt32());
+        Assert.True(older || report.GetProperty("coinCount").GetInt32() >= 77, run.Describe());
+        Assert.Contains($"coin-pusher: Progress is not being saved: the folder {dir[Played]} cannot be written" +
+                        (older ? "; the last saves cannot be read here, so an older save is played" : "\n"), run.StandardError);
         Assert.Equal(before, ReadOnlyFolder.Snapshot(dir[Played]));
     }
 
