@@ -15,6 +15,11 @@ namespace CoinPusher.Engine;
 public sealed class Canvas : Component
 {
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
+    /// <summary>
+    /// The reference in a portrait window (zero: <see cref="ReferenceResolution"/>): a layout whose groups also fit
+    /// a narrower reference is drawn larger there, instead of at the scale the full landscape width would allow.
+    /// </summary>
+    public Vector2 PortraitReferenceResolution { get; set; }
     /// <summary>0 matches the width, 1 the height.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
     public int SortingOrder { get; set; }
@@ -30,12 +35,16 @@ public sealed class Canvas : Component
     internal float ScaleFor(int screenWidth, int screenHeight)
     {
         var area = LayoutArea(screenWidth, screenHeight);
-        return ScaleForArea(area.Width, area.Height);
+        return ScaleForArea(area.Width, area.Height, ReferenceFor(screenWidth, screenHeight));
     }
 
-    private float ScaleForArea(float width, float height)
+    /// <summary>The reference the layout is made against in a window of a size.</summary>
+    public Vector2 ReferenceFor(int screenWidth, int screenHeight) =>
+        screenHeight > screenWidth && PortraitReferenceResolution.X > 0 && PortraitReferenceResolution.Y > 0
+            ? PortraitReferenceResolution : ReferenceResolution;
+
+    private float ScaleForArea(float width, float height, Vector2 reference)
     {
-        var reference = ReferenceResolution;
         if (reference.X <= 0 || reference.Y <= 0 || width <= 0 || height <= 0) return 1f;
         if (ScaleMode == CanvasScaleMode.Expand) return MathF.Min(width / reference.X, height / reference.Y);
         float logW = MathF.Log2(width / reference.X);

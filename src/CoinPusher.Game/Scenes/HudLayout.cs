@@ -8,6 +8,11 @@ namespace CoinPusher.Game;
 public static class HudLayout
 {
     public static readonly Vector2 Reference = new(1280, 720);
+    /// <summary>
+    /// In a portrait window the HUD's corner groups are laid out against a narrower reference, so they come up larger
+    /// than the landscape width would let them; a panel wider than that shrinks to fit (<see cref="FitToLayout"/>).
+    /// </summary>
+    public static readonly Vector2 PortraitReference = new(960, 720);
     /// <summary>A window narrower than 3:4 shows the layout in a centred band of 3:4.</summary>
     public const float MinAspect = 0.75f;
     /// <summary>
@@ -24,8 +29,9 @@ public static class HudLayout
     public static float Scale(int width, int height)
     {
         float w = Math.Max(1, width), h = Math.Max(1, height);
+        var reference = h > w ? PortraitReference : Reference;
         if (w / h < MinAspect) h = w / MinAspect;
         if (w / h > MaxAspect) w = h * MaxAspect;
-        return MathF.Min(w / Reference.X, h / Reference.Y);
+        return MathF.Min(w / reference.X, h / reference.Y);
     }
 }

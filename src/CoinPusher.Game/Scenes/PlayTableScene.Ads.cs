@@ -23,6 +23,7 @@ public static partial class PlayTableScene
         var underCanvas = under.AddComponent<Canvas>();
         var hudCanvas = root.GameObject.GetComponent<Canvas>()!;
         underCanvas.ReferenceResolution = hudCanvas.ReferenceResolution;
+        underCanvas.PortraitReferenceResolution = hudCanvas.PortraitReferenceResolution;
         underCanvas.MatchWidthOrHeight = hudCanvas.MatchWidthOrHeight;
         // Scaled as the HUD is, so a portrait window shows them in its letterboxed band at the HUD's size.
         underCanvas.ScaleMode = hudCanvas.ScaleMode;

@@ -14,6 +14,7 @@ public static partial class PlayTableScene
         var canvasGo = new GameObject("Canvas", world);
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.ReferenceResolution = HudLayout.Reference;
+        canvas.PortraitReferenceResolution = HudLayout.PortraitReference;
         // The whole layout fits every window on both sides, so no two groups ever meet; a portrait window
         // shows it in a letterboxed band, an ultra-wide one in a band round the table.
         canvas.ScaleMode = CanvasScaleMode.Expand;

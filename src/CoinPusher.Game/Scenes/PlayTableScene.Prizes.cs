@@ -71,6 +71,7 @@ public static partial class PlayTableScene
         var go = new GameObject("PrizeCanvas", world);
         var canvas = go.AddComponent<Canvas>();
         canvas.ReferenceResolution = hud?.ReferenceResolution ?? HudLayout.Reference;
+        canvas.PortraitReferenceResolution = hud?.PortraitReferenceResolution ?? HudLayout.PortraitReference;
         canvas.MatchWidthOrHeight = hud?.MatchWidthOrHeight ?? 1f;
         canvas.ScaleMode = hud?.ScaleMode ?? CanvasScaleMode.Expand;
         canvas.MinAspect = hud?.MinAspect ?? HudLayout.MinAspect;

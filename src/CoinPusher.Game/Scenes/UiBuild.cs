@@ -41,6 +41,7 @@ internal static class UiBuild
         // The dim reaches far past its canvas, so a letterboxed window is dimmed and guarded to its edges.
         var dim = Image(name, parent, Anchor.Stretch, Vector2.Zero, new Vector2(DimOverhang, DimOverhang), null, new Color(0f, 0f, 0f, 0.55f), raycast: true);
         var box = Image("Box", dim.Transform, Anchor.Center, Vector2.Zero, size, background);
+        box.GameObject.AddComponent<FitToLayout>();
         if (title.Length > 0) Text("Title", box.Transform, Anchor.Top, new Vector2(0, -50), new Vector2(size.X - 40, 70), title, 44, new Color(1f, 0.86f, 0.3f));
         return box.RectTransform;
     }

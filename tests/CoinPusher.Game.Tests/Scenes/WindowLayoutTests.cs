@@ -44,7 +44,11 @@ public class WindowLayoutTests
         // A panel's dim covers the window; what it holds must fit inside it.
         foreach (var name in Panels)
         {
-            var r = Extent(Widget(f, name), width, height, withSelf: false);
+            var panel = Widget(f, name);
+            bool shown = panel.ActiveSelf;
+            panel.SetActive(true); // a panel too large for the window shrinks to fit as it opens
+            var r = Extent(panel, width, height, withSelf: false);
+            panel.SetActive(shown);
             Assert.True(Inside(r, window), $"{name} {r} leaves the {width}x{height} window");
         }
 
@@ -81,12 +85,15 @@ public class WindowLayoutTests
         using var f = TableFixture.Start();
         f.World.Screen.SetSize(width, height);
         f.World.Frame(TableFixture.Frame);
+        foreach (var name in Panels) Widget(f, name).SetActive(true); // as they are drawn when open
         foreach (var canvas in f.World.FindObjectsOfType<Canvas>(includeInactive: true).Where(c => c.IsRootCanvas))
         {
             float scale = canvas.ScaleFactor;
             foreach (var text in canvas.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
             {
-                float px = (text.BestFit ? Math.Min(text.MinSize, text.FontSize) : text.FontSize) * scale * text.Transform.LocalScale.Y;
+                float shrink = 1f;
+                for (var t = text.Transform; t != null; t = t.Parent) shrink *= t.LocalScale.Y;
+                float px = (text.BestFit ? Math.Min(text.MinSize, text.FontSize) : text.FontSize) * scale * shrink;
                 Assert.True(px >= 14f, $"{Path(text.Transform)} is {px:0.0} px tall in {width}x{height}");
             }
         }
