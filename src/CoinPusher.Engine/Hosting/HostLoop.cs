@@ -27,6 +27,7 @@ internal static class HostLoop
                 if (platform.Minimised != paused)
                 {
                     paused = !paused;
+                    world.Log.Write(paused ? "The window is minimised: the game pauses" : "The window is back: the game resumes");
                     world.RaisePause(paused);
                 }
                 if (paused)
