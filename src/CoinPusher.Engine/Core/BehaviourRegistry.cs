@@ -11,7 +11,7 @@ internal sealed class BehaviourRegistry
 {
     private enum Hook { Update, FixedUpdate, LateUpdate }
 
-    private static readonly Dictionary<Type, (bool Update, bool Fixed, bool Late)> HookCache = new();
+    private static readonly Dictionary<Type, (bool Update, bool Fixed, bool Late, bool MouseDown)> HookCache = new();
 
     private readonly CallbackFailures _failures;
     private readonly List<Behaviour> _behaviours = new();
@@ -21,6 +21,10 @@ internal sealed class BehaviourRegistry
     private readonly List<Component> _pendingStarts = new();
     private readonly List<Component> _startBatch = new();
     private bool _gaps;
+    private int _mouseListeners;
+
+    /// <summary>Whether any behaviour of the world listens for presses on its body (overrides OnMouseDown).</summary>
+    public bool AnyMouseListener => _mouseListeners > 0;
 
     public BehaviourRegistry(CallbackFailures failures) => _failures = failures;
 
@@ -32,12 +36,13 @@ internal sealed class BehaviourRegistry
         if (hooks.Update) _updaters.Add(b);
         if (hooks.Fixed) _fixedUpdaters.Add(b);
         if (hooks.Late) _lateUpdaters.Add(b);
+        if (hooks.MouseDown) _mouseListeners++;
     }
 
     public void Unregister(Component c)
     {
         if (c is not Behaviour b) return;
-        _behaviours.Remove(b);
+        if (_behaviours.Remove(b) && Hooks(b.GetType()).MouseDown) _mouseListeners--;
         Clear(_updaters, b);
         Clear(_fixedUpdaters, b);
         Clear(_lateUpdaters, b);
@@ -125,14 +130,14 @@ internal sealed class BehaviourRegistry
         if (i >= 0) { list[i] = null; _gaps = true; }
     }
 
-    private static (bool Update, bool Fixed, bool Late) Hooks(Type t)
+    private static (bool Update, bool Fixed, bool Late, bool MouseDown) Hooks(Type t)
     {
         lock (HookCache)
         {
             if (HookCache.TryGetValue(t, out var h)) return h;
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
             bool Overrides(string name) => t.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-            h = (Overrides("Update"), Overrides("FixedUpdate"), Overrides("LateUpdate"));
+            h = (Overrides("Update"), Overrides("FixedUpdate"), Overrides("LateUpdate"), Overrides("OnMouseDown"));
             HookCache[t] = h;
             return h;
         }

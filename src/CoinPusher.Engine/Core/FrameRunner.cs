@@ -66,7 +66,8 @@ internal sealed class FrameRunner
         _behaviours.RunStarts();
         _behaviours.RunUpdate();
         _lifetimes.FlushDestroyed();
-        if (input.GetPointerDown()) PointerPress(input.PointerPosition);
+        // Only a world with a behaviour that listens for presses on its body casts the press's ray.
+        if (input.GetPointerDown() && _behaviours.AnyMouseListener) PointerPress(input.PointerPosition);
         _lifetimes.FlushDestroyed();
         a?.Mark(FrameAllocations.Phase.Update);
         w.Routines.RunDue();

@@ -15,16 +15,14 @@ public sealed partial class CoinManager
         if (coin == null) return;
         var body = coin.GetComponent<Rigidbody>();
         if (body != null) { body.Mass = 1f; body.FreezeRotation = false; }
-        coin.Transform.SetParent(coin_parent?.Transform, false);
-        coin.Transform.LocalPosition = position;
-        coin.Transform.LocalRotation = baseRotation;
         coin.Name = kind;
         var script = coin.GetComponent<CoinScript>();
         if (script != null) script.Enabled = false;
         coin.Transform.LocalScale = Vector3.Zero;
-        if (!growQueue.Contains(coin))
+        bool waiting = growQueue.Contains(coin);
+        TablePut.Put(coin, coin_parent, position, baseRotation, activate: !waiting);
+        if (!waiting)
         {
-            coin.SetActive(true);
             if (body != null) body.Velocity = Vector3.Zero;
             growQueue.Add(coin);
         }

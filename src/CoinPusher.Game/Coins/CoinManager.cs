@@ -31,6 +31,12 @@ public sealed partial class CoinManager : Behaviour
     public GameObject? coin_parent;
     public GameObject? particle_parent;
     public Quaternion baseRotation;
+
+    /// <summary>
+    /// The rotation of every coin put on the table: it turns a coin's local z axis (its thickness) to world up, so a
+    /// coin lies flat. Normalised, so a coin placed through its local rotation is drawn unsquashed from the start.
+    /// </summary>
+    public static readonly Quaternion BaseRotation = Quaternion.Normalize(new Quaternion(-0.3f, 0.6f, 0.6f, 0.3f));
     public GameObject? particle;
 
     public int normalcoinCount;
@@ -59,7 +65,7 @@ public sealed partial class CoinManager : Behaviour
     protected override void Start()
     {
         Reset();
-        baseRotation = new Quaternion(-0.3f, 0.6f, 0.6f, 0.3f);
+        baseRotation = BaseRotation;
         SortPrePlacedCoins();
         FillPools();
         for (int i = 0; i < 6 && particle != null; i++)
@@ -169,13 +175,7 @@ public sealed partial class CoinManager : Behaviour
         if (isInstantiating) { normalcoinCount++; return; }
         isInstantiating = true;
         var coin = GetRandomNormalCoin();
-        if (coin != null)
-        {
-            coin.Transform.SetParent(coin_parent?.Transform, false);
-            coin.Transform.LocalRotation = baseRotation;
-            coin.Transform.LocalPosition = new Vector3(1.5f, 1.2f, 1.1f);
-            coin.SetActive(true);
-        }
+        if (coin != null) TablePut.Put(coin, coin_parent, new Vector3(1.5f, 1.2f, 1.1f), baseRotation);
         if (normalcoinCount >= 1) normalcoinCount--;
         Invoke(_resetMe ??= resetMe, 0.3f);
     }

@@ -116,11 +116,10 @@ public sealed partial class Rewardmanager
         giftsOnPlatform.Count(g => !g.IsDestroyed && g.ActiveInHierarchy && g.Name == pName);
 
     /// <summary>Puts a free gift on the table; it falls from still, keeping the rotation it was freed with.</summary>
-    private static void Place(GameObject gift, Vector3 position, string name)
+    private void Place(GameObject gift, Vector3 position, string name)
     {
-        gift.Transform.Position = position;
         gift.Name = name;
-        gift.SetActive(true);
+        TablePut.Put(gift, gift_parent, position);
         var body = gift.GetComponent<Rigidbody>();
         if (body != null)
         {

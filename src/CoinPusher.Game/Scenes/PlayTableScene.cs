@@ -11,8 +11,6 @@ public static partial class PlayTableScene
 {
     public const string Name = "PlayTable";
 
-    public static readonly Quaternion CoinRotation = Quaternion.Normalize(new Quaternion(-0.3f, 0.6f, 0.6f, 0.3f));
-
     public static void Build(World world)
     {
         var art = GameArt.Build(world.Resources);
@@ -215,7 +213,7 @@ public static partial class PlayTableScene
         var ghostMaterial = new Material("DropGhost", aim.ready) { AlphaBlended = true, Specular = 0.2f, Emission = new Color(0.7f, 0.65f, 0.45f) };
         var ghost = new GameObject("DropGhost", world);
         ghost.Transform.LocalScale = look.TemplateScale * 1.1f;
-        ghost.Transform.Rotation = CoinRotation;
+        ghost.Transform.Rotation = CoinManager.BaseRotation;
         var gr = ghost.AddComponent<MeshRenderer>();
         gr.Mesh = look.Mesh;
         gr.Material = ghostMaterial;
@@ -259,7 +257,7 @@ public static partial class PlayTableScene
     {
         var go = new GameObject(kind.Name, world) { Tag = kind.Tag };
         go.Transform.LocalScale = look.TemplateScale;
-        go.Transform.LocalRotation = CoinRotation;
+        go.Transform.LocalRotation = CoinManager.BaseRotation;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = look.Mesh;
         r.Material = look.Material;
@@ -290,7 +288,7 @@ public static partial class PlayTableScene
             coin.Name = kind;
             coin.SetActive(true);
             coin.Transform.LocalPosition = new Vector3(x, y, z);
-            coin.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)rng.NextDouble() * 6.283f) * CoinRotation;
+            coin.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)rng.NextDouble() * 6.283f) * CoinManager.BaseRotation;
         }
         // Two hexagonal layers across the field up to the pusher's face, a few loose coins on top, and the shelf
         // covered up to the back wall: a machine that is ready, where every new coin pushes others along.

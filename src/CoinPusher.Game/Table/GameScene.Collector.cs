@@ -146,7 +146,6 @@ public sealed partial class GameScene
         var summoned = coinManager?.GetCoin(CoinCatalogue.summoned_GiantCoin.Name);
         if (summoned != null)
         {
-            summoned.Transform.Rotation = coinManager!.baseRotation;
             var script = summoned.GetComponent<CoinScript>();
             if (script != null)
             {
@@ -154,16 +153,11 @@ public sealed partial class GameScene
                 script.isLanded = false;
                 script.giantShake = false;
             }
-            summoned.SetActive(true);
             summoned.Name = CoinCatalogue.summoned_GiantCoin.Name;
+            TablePut.Put(summoned, coin_parent, new Vector3(0f, 3f, -3f), coinManager!.baseRotation);
         }
         if (sm != null) sm.GiantCoinClip = 1;
         sm?.Play(SFX.giant);
-        if (summoned != null)
-        {
-            summoned.Transform.SetParent(coin_parent?.Transform, false);
-            summoned.Transform.LocalPosition = new Vector3(0f, 3f, -3f);
-        }
         if (Random.Range(1, 100) < Bonus(SaveSchema.GiftChance)) rewardManager?.InstantiateRandomGift(0);
         ExtraCoinBonus();
         coin.SetActive(false);
@@ -178,10 +172,7 @@ public sealed partial class GameScene
             var released = coinManager?.GetRandomNormalCoin();
             // With every pooled coin out, the rest of a large bonus has nothing to release.
             if (released == null) break;
-            released.SetActive(true);
-            released.Transform.SetParent(coin_parent?.Transform, false);
-            released.Transform.LocalRotation = coinManager!.baseRotation;
-            released.Transform.LocalPosition = new Vector3(x, 1f, z);
+            TablePut.Put(released, coin_parent, new Vector3(x, 1f, z), coinManager!.baseRotation);
             if ((k + 1) % 4 == 0) { x = 1.5f; z += 0.5f; }
             else x -= 1f;
         }
@@ -209,10 +200,7 @@ public sealed partial class GameScene
         {
             var released = coinManager?.GetRandomNormalCoin();
             if (released == null) continue;
-            released.SetActive(true);
-            released.Transform.SetParent(coin_parent?.Transform, false);
-            released.Transform.LocalRotation = coinManager!.baseRotation;
-            released.Transform.LocalPosition = new Vector3(x, 1f, Random.Range(-1.5f, -1f));
+            TablePut.Put(released, coin_parent, new Vector3(x, 1f, Random.Range(-1.5f, -1f)), coinManager!.baseRotation);
         }
         ExtraCoinBonus();
         coin.SetActive(false);

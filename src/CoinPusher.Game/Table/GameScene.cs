@@ -182,8 +182,6 @@ public sealed partial class GameScene : Behaviour
         var coin = coinManager?.GetRandomNormalCoin();
         if (coin != null)
         {
-            coin.Transform.Position = CoinPos;
-            coin.Transform.Rotation = coinManager!.baseRotation;
             var script = coin.GetComponent<CoinScript>();
             if (script != null)
             {
@@ -192,7 +190,7 @@ public sealed partial class GameScene : Behaviour
             }
             var body = coin.GetComponent<Rigidbody>();
             if (body != null) body.FreezeRotation = true;
-            coin.SetActive(true);
+            TablePut.Put(coin, coin_parent, CoinPos, coinManager!.baseRotation);
         }
         else
         {

@@ -53,7 +53,7 @@ public class MachineBoundsTests
 
     private static void StoreSnapshot(ISettingsStore store, string kind, Vector3[] positions)
     {
-        PlayerPrefsX.SetQuaternionArray(store, Quiet, kind + "Quaternion", positions.Select(_ => PlayTableScene.CoinRotation).ToArray());
+        PlayerPrefsX.SetQuaternionArray(store, Quiet, kind + "Quaternion", positions.Select(_ => CoinManager.BaseRotation).ToArray());
         PlayerPrefsX.SetVector3Array(store, Quiet, kind + "Position", positions);
         PlayerPrefsX.SetStringArray(store, Quiet, kind + "Name", positions.Select(_ => kind).ToArray());
         store.SetInt(kind + "Count", positions.Length);
