@@ -68,7 +68,9 @@ internal static class Runner
         }
         else
         {
-            GameContent.Prewarm(); // the pictures, prizes and sounds are made while the window opens
+            // The pictures, prizes and sounds are made while the window opens; a window's table is also played once
+            // unseen, so its first frames do not wait for the code to compile.
+            GameContent.Prewarm(rehearse: !options.Headless);
             GameBoot.Install(world, gameOptions);
         }
 

@@ -11,9 +11,10 @@ public static class GameContent
     /// one after another, each side by side on every core, and the scratch of each is handed back before the
     /// next starts: making them allocates several times what they keep, and steady play allocates next to
     /// nothing, so no later collection would give that memory back to the system. Each kit's pictures are then
-    /// queued for the GPU, so that the splash uploads them, not the first frame that shows them.
+    /// queued for the GPU, so that the splash uploads them, not the first frame that shows them. With
+    /// <paramref name="rehearse"/>, the table is then played once unseen (<see cref="TableRehearsal"/>).
     /// </summary>
-    public static void Prewarm() => ThreadPool.UnsafeQueueUserWorkItem(_ =>
+    public static void Prewarm(bool rehearse = false) => ThreadPool.UnsafeQueueUserWorkItem(_ =>
     {
         Upload(() => AdArt.Shared.Textures);
         ArtKit.Kit.Warm();
@@ -23,6 +24,7 @@ public static class GameContent
         GiveBackScratch();
         Upload(() => GiftArtKit.Shared.Textures);
         GameSounds.Bank.Warm();
+        if (rehearse) TableRehearsal.Run();
         GiveBackScratch();
     }, null);
 

@@ -1,0 +1,27 @@
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>
+/// Plays the table briefly and unseen, in a world of its own, while the splash shows. The first build of the
+/// table, its first physics steps and the bot's first taps are then compiled before the real table loads,
+/// instead of costing its first frames (about half of their time). The world keeps nothing: its store is in
+/// memory, its links are recorded, it has no sound device and it is gone when the run ends.
+/// </summary>
+public static class TableRehearsal
+{
+    /// <summary>Game seconds played: enough for the start steps, a few taps and coins settling.</summary>
+    public const float Seconds = 2f;
+
+    /// <summary>Plays the rehearsal on the calling thread; a failure is left for the real table to meet and report.</summary>
+    public static void Run()
+    {
+        try
+        {
+            using var world = new World(seed: 0, new Log());
+            GameBoot.Install(world, new GameBootOptions { Autoplay = true });
+            new HeadlessHost().Run(world, Seconds);
+        }
+        catch (Exception) { }
+    }
+}
