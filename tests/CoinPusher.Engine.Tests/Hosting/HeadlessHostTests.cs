@@ -84,4 +84,34 @@ public sealed class HeadlessHostTests
         Assert.True(world.Log.Contains("The game stopped on an error in its frame"));
         Assert.True(world.Log.Contains("the GL went away"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_loop_and_its_frame_timing_allocate_nothing_a_frame(bool toFile)
+    {
+        using var world = new World(log: new Log(keepInMemory: true));
+        for (int i = 0; i < 10; i++) new GameObject("idle" + i, world);
+        if (toFile) world.FrameTimes.WriteTo(new MemoryStream(1 << 22));
+        long Run(int frames)
+        {
+            var host = new HeadlessHost();
+            double until = world.Time.GameTimeAsDouble + (frames + 0.5) * HeadlessHost.FrameTime;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Run(world, (float)until);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Run(300); // warm: code is compiled
+
+        // What a run costs whatever its length (the host, its result) is the same for a short and a long one; the
+        // runtime may still compile hot code on a busy machine, so the fewest bytes of a few tries count.
+        long shortRun = long.MaxValue, longRun = long.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            shortRun = Math.Min(shortRun, Run(100));
+            longRun = Math.Min(longRun, Run(1100));
+        }
+
+        Assert.Equal(shortRun, longRun);
+    }
 }
