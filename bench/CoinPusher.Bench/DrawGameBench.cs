@@ -84,7 +84,7 @@ internal static class DrawGameBench
         long lastFrame = 0, timedFrame = -1, cleanFrom = 0, cleanTo = 0;
         bool Stop()
         {
-            // The host asks twice a frame (after Update and after the fixed steps): a frame's time is from one first ask to the next.
+            // The host asks more than once a frame (between frames, after Update, after the fixed steps): a frame's time is from one first ask to the next.
             long now = System.Diagnostics.Stopwatch.GetTimestamp();
             if (host.Frames != timedFrame)
             {
