@@ -36,15 +36,15 @@ internal static class CoinCatalogue
     public static readonly CoinKind XPCoin15 = new("XPCoin15", CoinTags.XPCoin, PoolSize: 5, Mass: 1f,
         Saved: true, RestoreMass: 1f, RandomSpecial: true, GrowIn: Special, MaterialCheck: true, PrePlacedTest.TagIsKindName,
         SpecialIn(MetalPalette.Teal), CoinEmblems.Number("15", new Color(0.02f, 0.42f, 0.38f)),
-        m => ref m.XPCoin15, m => m.XPCoin15_arr);
+        m => ref m.XPCoin15, m => m.XPCoin15_arr, Pays: new(1, 15f));
     public static readonly CoinKind XPCoin30 = new("XPCoin30", CoinTags.XPCoin, PoolSize: 5, Mass: 1f,
         Saved: true, RestoreMass: 1f, RandomSpecial: true, GrowIn: Special, MaterialCheck: true, PrePlacedTest.TagIsKindName,
         SpecialIn(MetalPalette.Blue), CoinEmblems.Number("30", new Color(0.06f, 0.2f, 0.62f)),
-        m => ref m.XPCoin30, m => m.XPCoin30_arr);
+        m => ref m.XPCoin30, m => m.XPCoin30_arr, Pays: new(1, 30f));
     public static readonly CoinKind XPCoin50 = new("XPCoin50", CoinTags.XPCoin, PoolSize: 5, Mass: 1f,
         Saved: true, RestoreMass: 1f, RandomSpecial: true, GrowIn: Special, MaterialCheck: true, PrePlacedTest.TagIsKindName,
         SpecialIn(MetalPalette.Violet), CoinEmblems.Number("50", new Color(0.36f, 0.08f, 0.55f)),
-        m => ref m.XPCoin50, m => m.XPCoin50_arr);
+        m => ref m.XPCoin50, m => m.XPCoin50_arr, Pays: new(1, 50f));
     public static readonly CoinKind CoinWall = new("CoinWall", CoinTags.CoinWall, PoolSize: 5, Mass: 1f,
         Saved: true, RestoreMass: 1f, RandomSpecial: true, GrowIn: Special, MaterialCheck: true, PrePlacedTest.TemplateName,
         SpecialIn(MetalPalette.Copper), CoinEmblems.BrickWall,
@@ -56,16 +56,18 @@ internal static class CoinCatalogue
     public static readonly CoinKind CoinPresent = new("CoinPresent", CoinTags.CoinPresent, PoolSize: 5, Mass: 1f,
         Saved: true, RestoreMass: 1f, RandomSpecial: true, GrowIn: Special, MaterialCheck: true, PrePlacedTest.TagIsKindName,
         SpecialIn(MetalPalette.Magenta), CoinEmblems.GiftBox,
-        m => ref m.CoinPresent, m => m.CoinPresent_arr);
+        m => ref m.CoinPresent, m => m.CoinPresent_arr, Pays: new(1, 10f),
+        // A present releases four specials of these, drawn by index (names: the giant coin's row comes later).
+        Spawns: [nameof(SilverCoin_I), nameof(SilverCoin_G), nameof(CoinShower), nameof(CoinWall), nameof(GiantCoin), nameof(CoinPresent)]);
     public static readonly CoinKind GiantCoin = new("GiantCoin", CoinTags.GiantCoin, PoolSize: 5, Mass: 3f,
         Saved: true, RestoreMass: 1f, RandomSpecial: false, GrowIn: Giant, MaterialCheck: false, PrePlacedTest.TagIsKindName,
         new CoinStyle(1.40f, 0.20f, MetalPalette.DeepGold), CoinEmblems.StarRing,
-        m => ref m.GiantCoin, m => m.GiantCoin_arr);
+        m => ref m.GiantCoin, m => m.GiantCoin_arr, Pays: new(5, 20f), Spawns: [nameof(summoned_GiantCoin)]);
     // The summoned kinds do not grow in (their tags have no grow-in size); their templates have the giant coin's scale.
     public static readonly CoinKind summoned_GiantCoin = new("summoned_GiantCoin", CoinTags.summoned_GiantCoin, PoolSize: 5, Mass: 2f,
         Saved: true, RestoreMass: 2f, RandomSpecial: false, GrowIn: Vector3.Zero, MaterialCheck: false, PrePlacedTest.TemplateName,
         Summoned, CoinEmblems.LuckyCrown,
-        m => ref m.summoned_GiantCoin, m => m.summonedGiantCoin_arr, Scale: Giant);
+        m => ref m.summoned_GiantCoin, m => m.summonedGiantCoin_arr, Scale: Giant, Pays: new(1, 20f));
     public static readonly CoinKind summoned_GiantNormalCoin_I = new("summoned_GiantNormalCoin_I", CoinTags.Untagged, PoolSize: 5, Mass: 2f,
         Saved: false, RestoreMass: 0f, RandomSpecial: false, GrowIn: Vector3.Zero, MaterialCheck: false, PrePlacedTest.None,
         Summoned, CoinEmblems.Target,
@@ -103,6 +105,12 @@ internal static class CoinCatalogue
     [
         CoinPresent, SilverCoin_I, SilverCoin_G, CoinShower, CoinWall, XPCoin15, XPCoin30, XPCoin50,
     ];
+
+    /// <summary>What a combo of four or more normal coins releases: two of these, drawn by index.</summary>
+    public static IReadOnlyList<string> ComboSpawns { get; } = new[] { SilverCoin_I, SilverCoin_G, CoinShower, CoinWall }.Names();
+
+    /// <summary>The special coins the side sensors look up when one falls off.</summary>
+    public static IReadOnlyList<string> SideSensorSpecials { get; } = new[] { CoinWall, CoinPresent, SilverCoin_G, SilverCoin_I }.Names();
 
     /// <summary>Every tag a coin carries, in table order; an untagged kind has none.</summary>
     public static IReadOnlyList<string> Tags { get; } =

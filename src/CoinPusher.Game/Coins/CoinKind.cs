@@ -5,7 +5,9 @@ namespace CoinPusher.Game;
 
 /// <summary>
 /// One coin kind: its name (the template's, every copy's, and the stem of its saved keys), the tag that the
-/// collector and the coin scripts check, its pool, its body, how it is saved and drawn at random, and its look.
+/// collector and the coin scripts check, its pool, its body, how it is saved and drawn at random, its look, what the
+/// collector pays for it (coins and experience; none where the table's own values pay) and the special coins it
+/// releases when won (kind names, drawn by index).
 /// <see cref="Template"/> and <see cref="Pool"/> reach the kind's own fields of <see cref="CoinManager"/>.
 /// </summary>
 internal sealed record CoinKind(
@@ -23,7 +25,9 @@ internal sealed record CoinKind(
     Action<CoinFace> Emblem,
     CoinKind.TemplateField Template,
     Func<CoinManager, List<GameObject>> Pool,
-    Vector3? Scale = null)
+    Vector3? Scale = null,
+    CoinPay? Pays = null,
+    string[]? Spawns = null)
 {
     /// <summary>The manager's template field of a kind, to read and to set.</summary>
     public delegate ref GameObject? TemplateField(CoinManager manager);

@@ -40,7 +40,7 @@ public sealed partial class Rewardmanager
             float x = Random.Range(-1.5f, 0.6f);
             float z = -Random.Range(2f, 5.4f);
             string prefix;
-            do prefix = GiftCatalogue.DropTable[Random.Range(0, 6)];
+            do prefix = GiftCatalogue.DropTable[Random.Range(0, GiftCatalogue.DropTable.Count - 1)];
             while (prefix == prevReward);
             prevReward = prefix;
             string item = GiftCatalogue.ItemName(prefix, tier);

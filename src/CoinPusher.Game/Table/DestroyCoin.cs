@@ -12,7 +12,7 @@ public sealed class DestroyCoin : Behaviour
 
     protected override void Start()
     {
-        specialCoins = new[] { CoinCatalogue.CoinWall, CoinCatalogue.CoinPresent, CoinCatalogue.SilverCoin_G, CoinCatalogue.SilverCoin_I }.Names().ToList();
+        specialCoins = CoinCatalogue.SideSensorSpecials.ToList();
     }
 
     protected override void OnCollisionEnter(Collision collision) => Touched(collision.GameObject);

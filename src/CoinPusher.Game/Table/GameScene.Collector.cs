@@ -10,14 +10,15 @@ public sealed partial class GameScene
     /// <summary>What the collector took, by tag (for the run report).</summary>
     public readonly Dictionary<string, int> collectedByTag = new();
 
-    private static readonly string[] ComboSpecials =
-        new[] { CoinCatalogue.SilverCoin_I, CoinCatalogue.SilverCoin_G, CoinCatalogue.CoinShower, CoinCatalogue.CoinWall }.Names();
-    private static readonly string[] PresentSpecials =
-        ComboSpecials.Concat(new[] { CoinCatalogue.GiantCoin, CoinCatalogue.CoinPresent }.Names()).ToArray();
+    private static readonly string[] ComboSpecials = CoinCatalogue.ComboSpawns.ToArray();
+    private static readonly string[] PresentSpecials = CoinCatalogue.CoinPresent.Spawns!;
 
     private static readonly string[] ComboBanners = { "Materials/Coin1", "Materials/Coin2", "Materials/Coin3" };
 
     private int Bonus(IntKey key) => rewardManager?.getActivatedBonus(key) ?? 0;
+
+    /// <summary>Pays a coin's row: its coins, and its experience with the set bonus on top.</summary>
+    private void Credit(CoinPay pay) => Credit(pay.Coins, pay.Experience + Bonus(SaveSchema.MoreXP));
 
     private void Credit(int coins, float xp)
     {
@@ -56,10 +57,10 @@ public sealed partial class GameScene
                 TidyUp();
                 break;
             case CoinTags.XPCoin:
-                float? xp = other.Name switch { "XPCoin15" => 15f, "XPCoin30" => 30f, "XPCoin50" => 50f, _ => null };
-                if (xp is float amount)
+                // An XP coin pays what its kind's row says; a coin of another name in the tag pays nothing.
+                if (CoinCatalogue.Find(other.Name) is { Tag: CoinTags.XPCoin, Pays: CoinPay pay })
                 {
-                    Credit(1, amount + Bonus(SaveSchema.MoreXP));
+                    Credit(pay);
                     other.SetActive(false);
                 }
                 ExtraCoinBonus();
@@ -69,7 +70,7 @@ public sealed partial class GameScene
             case CoinTags.CoinWall: CollectCoinWall(other); break;
             case CoinTags.CoinPresent:
                 rewardManager?.InstantiateRandomGift(0);
-                Credit(1, 10f + Bonus(SaveSchema.MoreXP));
+                Credit(CoinCatalogue.CoinPresent.Pays!.Value);
                 if (!isInstiateSpecialCoin)
                 {
                     isInstiateSpecialCoin = true;
@@ -142,8 +143,8 @@ public sealed partial class GameScene
 
     private void CollectGiantCoin(GameObject coin)
     {
-        Credit(5, 20f + Bonus(SaveSchema.MoreXP));
-        var summoned = coinManager?.GetCoin(CoinCatalogue.summoned_GiantCoin.Name);
+        Credit(CoinCatalogue.GiantCoin.Pays!.Value);
+        var summoned = coinManager?.GetCoin(CoinCatalogue.GiantCoin.Spawns![0]);
         if (summoned != null)
         {
             var script = summoned.GetComponent<CoinScript>();
@@ -165,7 +166,7 @@ public sealed partial class GameScene
 
     private void CollectSummonedGiantCoin(GameObject coin)
     {
-        Credit(1, 20f + Bonus(SaveSchema.MoreXP));
+        Credit(CoinCatalogue.summoned_GiantCoin.Pays!.Value);
         float x = 1.5f, z = 1.1f;
         for (int k = 0; k < Bonus(SaveSchema.MoreCoins); k++)
         {

@@ -28,6 +28,9 @@ public class CoinCatalogueTests
             Assert.True(!kind.Saved || kind.RestoreMass > 0f, kind.Name);
             Assert.True(kind.Style.WorldDiameter > 0f && kind.Style.WorldThickness > 0f && kind.Emblem != null, kind.Name);
             Assert.True(kind.TemplateScale.X > 0f && kind.TemplateScale.Y > 0f && kind.TemplateScale.Z > 0f, kind.Name);
+            // What a kind releases names kinds, and an XP coin says what it pays.
+            Assert.All(kind.Spawns ?? [], name => Assert.NotNull(CoinCatalogue.Find(name)));
+            Assert.True(kind.Tag != CoinTags.XPCoin || kind.Pays is { Coins: > 0, Experience: > 0f }, kind.Name);
             // Grow-in sizes go by tag, so kinds that share a tag must agree on theirs.
             Assert.Equal(kind.GrowIn, CoinCatalogue.GrowInOf(kind.Tag));
         }
