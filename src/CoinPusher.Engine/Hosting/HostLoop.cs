@@ -62,20 +62,17 @@ internal static class HostLoop
         catch (Exception e)
         {
             failure = e;
-            Describe(world, e);
+            world.Log.Write($"The game stopped on an error in its frame; it saves and quits: {e}");
         }
         // Every way out goes through quit, so the game saves whatever ended the run.
         try { world.RaiseQuit(); }
         catch (Exception e)
         {
-            world.Log.Write($"Quitting failed as well: {e}");
+            world.Log.Write($"Quitting failed: {e}");
             failure ??= e;
         }
         return new HostResult(frames, world.Time.GameTimeAsDouble, wall.Elapsed.TotalSeconds) { Closed = closed, Failure = failure };
     }
-
-    private static void Describe(World world, Exception e) =>
-        world.Log.Write($"The game stopped on an error in its frame; it saves and quits: {e}");
 
     private static bool SecondsSpent(World world, float? gameSeconds) =>
         gameSeconds is float s && world.Time.GameTimeAsDouble >= s - 1e-6;
