@@ -24,8 +24,11 @@ public sealed partial class ProgramRun : IDisposable
     public string StandardError { get { lock (_err) return _err.ToString(); } }
     public bool HasExited => _process.HasExited;
 
-    /// <summary>Starts the program; <paramref name="env"/> sets (or, with null, removes) environment variables.</summary>
-    public static ProgramRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null)
+    /// <summary>
+    /// Starts the program; <paramref name="env"/> sets (or, with null, removes) environment variables, and
+    /// <paramref name="workingDirectory"/> is the folder it starts in (the tests' own when null).
+    /// </summary>
+    public static ProgramRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, string? workingDirectory = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "CoinPusher.dll");
         if (!File.Exists(dll)) throw new FileNotFoundException("The program was not built beside the tests", dll);
@@ -36,6 +39,7 @@ public sealed partial class ProgramRun : IDisposable
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
+        if (workingDirectory != null) start.WorkingDirectory = workingDirectory;
         // Started as from a terminal: a test runner that was itself started with SIGINT ignored would pass that on,
         // and the program could never hear Ctrl+C. env then runs in place of itself, so the pid is the program's.
         start.ArgumentList.Add("--default-signal=INT");

@@ -53,6 +53,13 @@ public sealed class Xdotool(string display)
         if (status != 0) throw new InvalidOperationException($"xdotool could not click: {error}");
     }
 
+    /// <summary>Presses a key or a combination (xdotool's names: F12, ctrl+F12) in the window.</summary>
+    public void Key(string window, string keys)
+    {
+        var (status, _, error) = Run(10, "key", "--window", window, keys);
+        if (status != 0) throw new InvalidOperationException($"xdotool could not press {keys}: {error}");
+    }
+
     private (int Status, string Output, string Error) Run(int timeoutSeconds, params string[] args)
     {
         var tool = Display.FindOnPath("xdotool")

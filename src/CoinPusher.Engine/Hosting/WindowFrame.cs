@@ -18,6 +18,7 @@ internal sealed class WindowFrame(FrameDrawer renderer, WindowInput input, Deskt
     private const int MinimisedNapMs = 50;
 
     private long _lastStart;
+    private bool _controlWasDown;
     private int _width, _height, _renderWidth, _renderHeight;
     private Scene? _drawn;
 
@@ -59,9 +60,17 @@ internal sealed class WindowFrame(FrameDrawer renderer, WindowInput input, Deskt
     /// <summary>F12 saves a picture of the window in the user's pictures folder; Ctrl+F12 does nothing.</summary>
     private void TakePictureOnF12(IReadOnlyList<string> keys)
     {
+        // Control may have come and gone between two looks: held now or at the last frame, or pressed in this one.
+        bool down = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool control = down || _controlWasDown;
+        _controlWasDown = down;
+        bool f12 = false;
         for (int i = 0; i < keys.Count; i++)
-            if (keys[i] == nameof(KeyboardKey.F12) && !Raylib.IsKeyDown(KeyboardKey.LeftControl) && !Raylib.IsKeyDown(KeyboardKey.RightControl))
-                capture.RequestPicture(PictureFolder.NewPath(PictureFolder.Folder(), DateTime.Now));
+        {
+            control |= keys[i] is nameof(KeyboardKey.LeftControl) or nameof(KeyboardKey.RightControl);
+            f12 |= keys[i] == nameof(KeyboardKey.F12);
+        }
+        if (f12 && !control) capture.RequestPicture(PictureFolder.NewPath(PictureFolder.Folder(), DateTime.Now));
     }
 
     public void DrawTable(World world)

@@ -53,7 +53,7 @@ public sealed class WindowHost
                         (options.Msaa && GlRenderer.Samples() <= 1 ? " (no multisampling: edges are smoothed after drawing)" : ""));
         GlContext.Opened();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        if (options.TargetFps > 0) Raylib.SetTargetFPS(options.TargetFps);
+        // The frame cap is kept where each frame ends (FrameSwap), not by the window library's end of drawing.
         var desk = new DesktopWindow(options.PlacementFile, world.Log);
         desk.Open(placement, options.Fullscreen, options.Icon);
         OpenAudio(world);
