@@ -13,17 +13,23 @@ public static class GiftCatalogue
     public const int PoolSize = 3;
 
     public static readonly GiftSet Dragon = new("Dragon", "Dragon_", "dragon", "Pyramid", 6, 0, SaveSchema.MoreCoins, 2,
-        "More new Coins will apear after a Giant Coin drops.", new Vector3(0, 0, -193));
+        "More new Coins will apear after a Giant Coin drops.", new Vector3(0, 0, -193),
+        r => ref r.Dragons, r => [r.Dragon_1, r.Dragon_2, r.Dragon_3, r.Dragon_4]);
     public static readonly GiftSet Shield = new("Shield", "Shield_", "shield", "Eye of Ra", 7, 1, SaveSchema.ExtraCoin, 2,
-        " Get extra Coins whenever a Special Coin is collected.", new Vector3(20, 0, -100));
+        " Get extra Coins whenever a Special Coin is collected.", new Vector3(20, 0, -100),
+        r => ref r.Shields, r => [r.Shield_1, r.Shield_2, r.Shield_3, r.Shield_4]);
     public static readonly GiftSet Sword = new("Sword", "Sword_", "sword", "Ank", 8, 2, SaveSchema.MoreXP, 5,
-        "Special Coins and Prizes give more XP", new Vector3(10, -10, -193));
+        "Special Coins and Prizes give more XP", new Vector3(10, -10, -193),
+        r => ref r.Swords, r => [r.Sword_1, r.Sword_2, r.Sword_3, r.Sword_4]);
     public static readonly GiftSet Chest = new("Chest", "Chest_", "chest", "Fan", 11, 3, SaveSchema.PrizeChance, 10,
-        "Sometimes a new prize will appear whenever you collect a Giant Coin.", new Vector3(40, 50, -100));
+        "Sometimes a new prize will appear whenever you collect a Giant Coin.", new Vector3(40, 50, -100),
+        r => ref r.Chests, r => [r.Chest_1, r.Chest_2, r.Chest_3, r.Chest_4]);
     public static readonly GiftSet Crown = new("Crown", "Crown_", "crown", "Letter", 9, 4, SaveSchema.WallDuration, 5,
-        "Coin Walls stay up longer", new Vector3(0, 0, -193));
+        "Coin Walls stay up longer", new Vector3(0, 0, -193),
+        r => ref r.Crowns, r => [r.Crown_1, r.Crown_2, r.Crown_3, r.Crown_4]);
     public static readonly GiftSet Staff = new("Staff", "Staff_", "staff", "Jug", 10, 5, SaveSchema.CoinRegen, -2,
-        "Coin regenerate faster.", new Vector3(-10, 50, -80));
+        "Coin regenerate faster.", new Vector3(-10, 50, -80),
+        r => ref r.Staffs, r => [r.Staff_1, r.Staff_2, r.Staff_3, r.Staff_4]);
 
     /// <summary>The catalogue's own order; also the order of the reward pictures.</summary>
     public static IReadOnlyList<GiftSet> Sets { get; } = new[] { Dragon, Shield, Sword, Chest, Crown, Staff };

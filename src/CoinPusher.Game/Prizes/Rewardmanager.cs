@@ -72,29 +72,35 @@ public sealed partial class Rewardmanager : Behaviour
         Invoke(invokeLoad, 0.25f);
     }
 
+    // Templates and pools of the sets that name no fields of their own.
+    private readonly Dictionary<string, GameObject[]> _otherTemplates = new(StringComparer.Ordinal);
+    private Dictionary<string, List<GameObject>>? _pools;
+
     /// <summary>The template array of a set.</summary>
-    public GameObject[] Templates(GiftSet set) => set.Set switch
+    public GameObject[] Templates(GiftSet set) =>
+        set.TemplateArray is { } field ? field(this) : _otherTemplates.GetValueOrDefault(set.Set) ?? Array.Empty<GameObject>();
+
+    /// <summary>Gives a set its templates (tier 1 first), as the scene editor does.</summary>
+    public void SetTemplates(GiftSet set, GameObject[] templates)
     {
-        "Dragon" => Dragons,
-        "Shield" => Shields,
-        "Sword" => Swords,
-        "Chest" => Chests,
-        "Crown" => Crowns,
-        "Staff" => Staffs,
-        _ => Array.Empty<GameObject>(),
-    };
+        if (set.TemplateArray is { } field) field(this) = templates;
+        else _otherTemplates[set.Set] = templates;
+    }
 
     /// <summary>The pool of an exact item name, or null.</summary>
-    public List<GameObject>? Pool(string itemName) => itemName switch
+    public List<GameObject>? Pool(string itemName) => (_pools ??= IndexPools()).GetValueOrDefault(itemName);
+
+    private Dictionary<string, List<GameObject>> IndexPools()
     {
-        "Dragon_1" => Dragon_1, "Dragon_2" => Dragon_2, "Dragon_3" => Dragon_3, "Dragon_4" => Dragon_4,
-        "Sword_1" => Sword_1, "Sword_2" => Sword_2, "Sword_3" => Sword_3, "Sword_4" => Sword_4,
-        "Shield_1" => Shield_1, "Shield_2" => Shield_2, "Shield_3" => Shield_3, "Shield_4" => Shield_4,
-        "Chest_1" => Chest_1, "Chest_2" => Chest_2, "Chest_3" => Chest_3, "Chest_4" => Chest_4,
-        "Staff_1" => Staff_1, "Staff_2" => Staff_2, "Staff_3" => Staff_3, "Staff_4" => Staff_4,
-        "Crown_1" => Crown_1, "Crown_2" => Crown_2, "Crown_3" => Crown_3, "Crown_4" => Crown_4,
-        _ => null,
-    };
+        var pools = new Dictionary<string, List<GameObject>>(StringComparer.Ordinal);
+        foreach (var set in GiftCatalogue.Sets)
+        {
+            var named = set.PoolFields?.Invoke(this);
+            for (int tier = 1; tier <= GiftCatalogue.Tiers; tier++)
+                pools[set.Item(tier)] = named != null && tier <= named.Length ? named[tier - 1] : new List<GameObject>();
+        }
+        return pools;
+    }
 
     /// <summary>Every gift lying on the table, pools in save order (reports, tests).</summary>
     public IEnumerable<GameObject> GiftsInPlay()

@@ -96,15 +96,7 @@ public static partial class PlayTableScene
                 template.Name = item;
                 templates[tier - 1] = template;
             }
-            switch (set.Set)
-            {
-                case "Dragon": rewards.Dragons = templates; break;
-                case "Shield": rewards.Shields = templates; break;
-                case "Sword": rewards.Swords = templates; break;
-                case "Chest": rewards.Chests = templates; break;
-                case "Crown": rewards.Crowns = templates; break;
-                case "Staff": rewards.Staffs = templates; break;
-            }
+            rewards.SetTemplates(set, templates);
         }
         rewards.gift_parent = new GameObject("gift_parent", world);
     }
