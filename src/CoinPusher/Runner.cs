@@ -43,7 +43,7 @@ internal static class Runner
         using var store = SettingsStoreFactory.Open(paths.StoreDir, log, options.Reset);
         // The window says it too, but whoever started the game from a terminal should not have to look for it.
         if (store.SaveProblem is { } notSaving) Console.Error.WriteLine($"coin-pusher: {SaveNotice.Message(notSaving)}");
-        var services = new PlatformServices { Store = store };
+        var services = new PlatformServices { Store = store, DataFolder = Path.GetFullPath(paths.StoreDir), LogFolder = Path.GetFullPath(paths.LogDir) };
         if (!options.Headless) services.Links = new DesktopLinkOpener(log); // a headless run never opens a browser
         using var world = new World(seed, log, services);
 

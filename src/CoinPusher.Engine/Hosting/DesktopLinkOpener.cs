@@ -6,6 +6,7 @@ namespace CoinPusher.Engine;
 /// Opens web links with the desktop's own opener: <c>xdg-open</c> on Linux, <c>open</c> on macOS, the shell's
 /// URL handler on Windows. Only absolute http and https links are opened, in their escaped form, and the link
 /// goes to the opener as one argument with no command shell in between, so a link cannot smuggle in a command.
+/// Folders (the About page's data folder) go the same way, and only as the full path of one that exists.
 /// </summary>
 public sealed class DesktopLinkOpener : ILinkOpener
 {
@@ -30,22 +31,37 @@ public sealed class DesktopLinkOpener : ILinkOpener
             _log.Write($"Links: refused to open '{url}': only absolute http and https links are opened.");
             return false;
         }
-        var start = Command(_os, link, _opener);
+        return Launch(Command(_os, link, _opener), link);
+    }
+
+    /// <summary>Opens a folder in the file manager: only a full path to a folder that exists, as one argument.</summary>
+    public bool OpenFolder(string path)
+    {
+        if (string.IsNullOrEmpty(path) || !Path.IsPathFullyQualified(path) || !Directory.Exists(path))
+        {
+            _log.Write($"Links: refused to open the folder '{path}': only a full path to an existing folder is opened.");
+            return false;
+        }
+        return Launch(Command(_os, Path.GetFullPath(path), _opener), path);
+    }
+
+    private bool Launch(ProcessStartInfo start, string what)
+    {
         try
         {
             using var process = Process.Start(start);
             // The Windows shell may hand the link to a browser that is already running and start nothing new.
             if (process == null && !start.UseShellExecute)
             {
-                _log.Write($"Links: {start.FileName} did not start for {link}.");
+                _log.Write($"Links: {start.FileName} did not start for {what}.");
                 return false;
             }
-            _log.Write($"Links: opened {link}");
+            _log.Write($"Links: opened {what}");
             return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            _log.Write($"Links: could not open {link} with {start.FileName}: {e.Message}");
+            _log.Write($"Links: could not open {what} with {start.FileName}: {e.Message}");
             return false;
         }
     }

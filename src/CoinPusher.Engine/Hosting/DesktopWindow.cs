@@ -45,6 +45,24 @@ internal sealed unsafe class DesktopWindow(string? placementFile, Log log)
             }
     }
 
+    private bool _asked;
+    private int _cap = DisplayControl.DisplayRate;
+
+    /// <summary>Does what the game asked of the window since the last frame, and tells it what the window does.</summary>
+    public void Follow(DisplayControl display)
+    {
+        if (display.HasWindow && display.Fullscreen != _asked && display.Fullscreen != Fullscreen) Toggle();
+        display.HasWindow = true;
+        display.Fullscreen = _asked = Fullscreen;
+        if (display.FrameCap == _cap) return;
+        _cap = display.FrameCap;
+        // The display's rate is the swap's own; a cap of our own leaves the swap free so 120 can be more than 60.
+        if (_cap == DisplayControl.DisplayRate) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(_cap > 0 ? _cap : 0);
+        log.Write("Frame cap: " + (_cap > 0 ? $"{_cap} a second" : _cap == DisplayControl.NoCap ? "none" : "the display's rate"));
+    }
+
     public void Toggle()
     {
         if (!Fullscreen) Remember();

@@ -54,6 +54,7 @@ internal sealed class WindowFrame(FrameDrawer renderer, WindowInput input, Deskt
         world.Screen.SetSize(_width, _height);
         input.Read(world.Input);
         desk.Shortcuts(input.Keys);
+        desk.Follow(world.Services.Display);
         TakePictureOnF12(input.Keys);
     }
 

@@ -13,6 +13,7 @@ public sealed class Input
     private readonly Queue<(PointerEvent Event, long Number)> _pending = new();
     private readonly List<PointerEvent> _frameEvents = new();
     private readonly HashSet<string> _keysDown = new();
+    private readonly Queue<string> _pendingKeys = new();
     private readonly HashSet<string> _keysHeld = new();
     private Vector2 _hostPosition;
     private bool _held;
@@ -82,14 +83,16 @@ public sealed class Input
         LastDevice = InputDevice.Pointer;
     }
 
-    /// <summary>Host side: the keys pressed since the last frame.</summary>
+    /// <summary>Host side: the keys pressed since the last frame, in order; each frame takes one.</summary>
     public void SetKeysDown(IEnumerable<string>? keysDown)
     {
-        _keysDown.Clear();
-        if (keysDown != null) foreach (var k in keysDown) _keysDown.Add(k);
-        if (_keysDown.Count == 0) return;
-        KeyPresses += _keysDown.Count;
-        LastDevice = InputDevice.Keyboard;
+        if (keysDown == null) return;
+        foreach (var k in keysDown)
+        {
+            _pendingKeys.Enqueue(k);
+            KeyPresses++;
+            LastDevice = InputDevice.Keyboard;
+        }
     }
 
     /// <summary>Host side: the keys held down now.</summary>
@@ -138,6 +141,8 @@ public sealed class Input
         _frameEvents.Clear();
         PressTakenByUI = false;
         KeysTakenByUI = false;
+        // One key a frame, as with presses: keys typed faster than the frames (Down, Down, Enter) each count.
+        if (_pendingKeys.Count > 0) _keysDown.Add(_pendingKeys.Dequeue());
         Vector2? pressAt = null;
         while (_pending.Count > 0)
         {

@@ -35,7 +35,7 @@ public sealed class Canvas : Component
     internal float ScaleFor(int screenWidth, int screenHeight)
     {
         var area = LayoutArea(screenWidth, screenHeight);
-        return ScaleForArea(area.Width, area.Height, ReferenceFor(screenWidth, screenHeight));
+        return ScaleForArea(area.Width, area.Height, ReferenceFor(screenWidth, screenHeight)) * World.UI.Scale;
     }
 
     /// <summary>The reference the layout is made against in a window of a size.</summary>

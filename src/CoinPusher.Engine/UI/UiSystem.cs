@@ -18,6 +18,10 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => _world = world;
 
+    /// <summary>The player's UI size: every canvas is drawn this much larger (or smaller) than it lays out by itself.</summary>
+    public float Scale { get => _scale; set => _scale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f; }
+    private float _scale = 1f;
+
     /// <summary>The enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 

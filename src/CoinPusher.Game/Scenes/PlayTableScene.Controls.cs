@@ -7,9 +7,12 @@ namespace CoinPusher.Game;
 // device used last.
 public static partial class PlayTableScene
 {
-    private static void BuildControls(World world, GameScene scene)
+    private static void BuildControls(World world, GameArt art, GameScene scene)
     {
         var settings = new GameObject("PlayerSettings", world).AddComponent<PlayerSettings>();
+        var statistics = new GameObject("Statistics", world).AddComponent<Statistics>();
+        statistics.scene = scene;
+        BuildMenu(world, art, scene, settings, statistics);
         var keys = new GameObject("PlayKeys", world).AddComponent<PlayKeys>();
         keys.scene = scene;
         keys.settings = settings;

@@ -64,7 +64,7 @@ public static partial class PlayTableScene
 
         BuildHud(world, art, scene, sound);
         BuildAds(world, art, scene);
-        BuildControls(world, scene);
+        BuildControls(world, art, scene);
     }
 
     // ---- the table ----------------------------------------------------------------------------------

@@ -57,6 +57,17 @@ public sealed class PlayerSettings : Behaviour
         Apply();
     }
 
+    /// <summary>Whether the window fills the screen (F11 changes it too).</summary>
+    public bool Fullscreen => World.Services.Display.Fullscreen;
+
+    /// <summary>Asks the window to fill the screen, or to be a window again; the window keeps the choice for the next run.</summary>
+    public void ToggleFullscreen()
+    {
+        var display = World.Services.Display;
+        display.Fullscreen = !display.Fullscreen;
+        Changed?.Invoke();
+    }
+
     /// <summary>Moves to the next UI scale on offer.</summary>
     public void NextUiScale()
     {
@@ -72,6 +83,8 @@ public sealed class PlayerSettings : Behaviour
         audio.MusicVolume = musicVolume;
         audio.EffectsVolume = effectsVolume;
         PerWorld<Motion>.Of(World).Reduced = reducedMotion;
+        World.UI.Scale = uiScale;
+        World.Services.Display.FrameCap = frameCap;
         Changed?.Invoke();
     }
 

@@ -43,8 +43,18 @@ public sealed partial class GameScene
 
     protected override void OnCollisionEnter(Collision collision) => Collect(collision.GameObject);
 
+    /// <summary>Told the coins each win at the collector brought (the lifetime statistics count them).</summary>
+    public event Action<int>? coinsWon;
+
     /// <summary>The collector's dispatch: the first matching tag decides what the object wins.</summary>
     internal void Collect(GameObject other)
+    {
+        int before = coinCount;
+        Dispatch(other);
+        if (coinCount > before) coinsWon?.Invoke(coinCount - before);
+    }
+
+    private void Dispatch(GameObject other)
     {
         string t = other.Tag;
         switch (t)

@@ -57,6 +57,17 @@ public class FocusTests
     }
 
     [Fact]
+    public void Keys_typed_faster_than_the_frames_each_count_one_a_frame()
+    {
+        var p = new Panel();
+        p.World.Input.SetKeysDown(["Down", "Down", "Enter"]); // all within one of the window's frames
+        for (int i = 0; i < 3; i++) p.World.Frame(0.02f);
+        Assert.Equal(new[] { "below" }, p.Clicks);
+        Assert.Equal(3, p.World.Input.KeyPresses);
+        p.World.Dispose();
+    }
+
+    [Fact]
     public void The_pad_works_it_too_and_left_and_right_move_a_focused_slider()
     {
         var p = new Panel();

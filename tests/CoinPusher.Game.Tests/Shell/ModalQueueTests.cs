@@ -77,7 +77,7 @@ public class ModalQueueTests
     }
 
     [Fact]
-    public void Escape_closes_the_panel_on_top_and_opens_the_menu_when_none_is_open()
+    public void Escape_closes_the_panel_on_top_and_opens_the_menu_when_none_is_open_and_closes_that_too()
     {
         using var f = TableFixture.Start().Still();
         f.PressPlay();
@@ -99,8 +99,10 @@ public class ModalQueueTests
         Assert.Null(modals.Shown);
 
         Frame(f, Modals.EscapeKey);
-        Assert.True(f.Sound.isActive);
-        Assert.Same(Modal(f.Sound.back!.Transform.Parent!.GameObject), modals.Shown);
+        var menu = f.World.FindObjectOfType<GameMenu>()!;
+        Assert.Same(Modal(menu.GameObject), modals.Shown);
         Assert.False(f.Scene.isTouchEnabled);
+        Frame(f, Modals.EscapeKey); // on its first page Esc resumes
+        Assert.Null(modals.Shown);
     }
 }

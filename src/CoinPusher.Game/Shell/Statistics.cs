@@ -1,0 +1,119 @@
+using CoinPusher.Engine;
+
+namespace CoinPusher.Game;
+
+/// <summary>
+/// The player's lifetime numbers for the menu: coins dropped, coins won, the biggest single push (the most coins
+/// won in one run of wins less than <see cref="PushGap"/> apart), prizes won, sets traded for a bonus and the time
+/// played. They are kept in the store and written with every pause and quit, and once a minute.
+/// </summary>
+public sealed class Statistics : Behaviour
+{
+    /// <summary>Wins closer together than this are one push of the pusher.</summary>
+    public const float PushGap = 1.5f;
+    private const float SaveEvery = 60f;
+
+    public GameScene? scene;
+    public Rewardmanager? rewards;
+
+    public int drops, coinsWon, biggestPush, prizes, setsCompleted;
+    public double secondsPlayed;
+
+    private int _lastDrops = -1, _lastGifts = -1, _lastBonusSum = -1;
+    private int _push;
+    private float _lastWin = float.NegativeInfinity, _sinceSave, _sinceBonusLook;
+
+    private ISettingsStore Store => World.Services.Store;
+
+    protected override void Awake()
+    {
+        var (s, log) = (Store, Log);
+        drops = SaveSchema.StatDrops.Load(s, log);
+        coinsWon = SaveSchema.StatCoinsWon.Load(s, log);
+        biggestPush = SaveSchema.StatBiggestPush.Load(s, log);
+        prizes = SaveSchema.StatPrizes.Load(s, log);
+        setsCompleted = SaveSchema.StatSetsCompleted.Load(s, log);
+        secondsPlayed = SaveSchema.StatSecondsPlayed.Load(s, log);
+    }
+
+    protected override void Start()
+    {
+        scene ??= FindObjectOfType<GameScene>();
+        rewards ??= FindObjectOfType<Rewardmanager>();
+        if (scene != null) scene.coinsWon += Won;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (scene != null) scene.coinsWon -= Won;
+    }
+
+    private void Won(int coins)
+    {
+        coinsWon = Saturating.Add(coinsWon, coins);
+        float now = Time.GameTime;
+        _push = now - _lastWin < PushGap ? Saturating.Add(_push, coins) : coins;
+        _lastWin = now;
+        if (_push > biggestPush) biggestPush = _push;
+    }
+
+    protected override void Update()
+    {
+        secondsPlayed += Time.UnscaledDeltaTime;
+        if (scene != null) Count(scene.instantiateCounter, ref _lastDrops, ref drops);
+        if (rewards != null) Count(rewards.collectedGifts.Count, ref _lastGifts, ref prizes);
+        // A set traded for a bonus raises one of the bonus values: looked at once a second, as it is rare.
+        _sinceBonusLook += Time.UnscaledDeltaTime;
+        if (_sinceBonusLook >= 1f)
+        {
+            _sinceBonusLook = 0f;
+            int sum = 0;
+            foreach (var key in SaveSchema.Bonuses) sum = Saturating.Add(sum, Math.Max(0, key.Get(Store)));
+            if (_lastBonusSum >= 0 && sum > _lastBonusSum) setsCompleted = Saturating.Add(setsCompleted, 1);
+            _lastBonusSum = sum;
+        }
+        _sinceSave += Time.UnscaledDeltaTime;
+        if (_sinceSave >= SaveEvery) Save();
+    }
+
+    /// <summary>Adds what a counter of the table rose by since the last look (never what it fell by).</summary>
+    private static void Count(int now, ref int last, ref int total)
+    {
+        if (last >= 0 && now > last) total = Saturating.Add(total, now - last);
+        last = now;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) Save();
+    }
+
+    protected override void OnApplicationQuit() => Save();
+
+    /// <summary>Writes the numbers that changed, in one batch; nothing when none did (a save before play leaves the store alone).</summary>
+    public void Save()
+    {
+        _sinceSave = 0f;
+        var s = Store;
+        int seconds = (int)Math.Min(int.MaxValue, secondsPlayed);
+        (IntKey Key, int Value)[] values =
+        [
+            (SaveSchema.StatDrops, drops), (SaveSchema.StatCoinsWon, coinsWon), (SaveSchema.StatBiggestPush, biggestPush),
+            (SaveSchema.StatPrizes, prizes), (SaveSchema.StatSetsCompleted, setsCompleted), (SaveSchema.StatSecondsPlayed, seconds),
+        ];
+        bool Changed((IntKey Key, int Value) v) => v.Key.Has(s) ? v.Key.Get(s) != v.Value : v.Value != 0;
+        if (!Array.Exists(values, Changed)) return;
+        s.Batch(() =>
+        {
+            foreach (var v in values)
+                if (Changed(v)) v.Key.Set(s, v.Value);
+        });
+    }
+
+    /// <summary>The time played as the menu shows it: hours and minutes, or minutes and seconds under an hour.</summary>
+    public static string Duration(double seconds)
+    {
+        long s = (long)seconds;
+        return s >= 3600 ? $"{s / 3600} h {s % 3600 / 60:00} min" : $"{s / 60} min {s % 60:00} s";
+    }
+}
