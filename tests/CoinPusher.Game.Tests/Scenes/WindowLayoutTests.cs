@@ -8,7 +8,7 @@ public class WindowLayoutTests
     private static readonly string[] HudGroups = { "CoinBox", "PlusCoin", "LevelBox", "PrizeButton", "MenuButton", "ShakeFrame", "ShakeButton", "RewardPopup", "SaveNotice" };
     // On a canvas under the HUD's: the panels and the reward popup cover them, the rest of the HUD must not meet them.
     private static readonly string[] UnderHud = { "InPlayAd", "MoreApps" };
-    private static readonly string[] Panels = { "StartPanel", "NoCoinPanel", "FreeCoinPanel", "RateMePanel", "SoundMenu", "PrizePanel" };
+    private static readonly string[] Panels = { "StartPanel", "NoCoinPanel", "FreeCoinPanel", "RateMePanel", "SoundMenu", "PrizePanel", "GameMenu" };
 
     // 4:3, 16:10, 16:9 and 21:9 from small to 4K, and a portrait window.
     [Theory]
