@@ -24,7 +24,10 @@ public sealed class AdStage : Behaviour
         var canvas = go.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
         canvas.ReferenceResolution = new Vector2(1280, 720);
-        canvas.MatchWidthOrHeight = 1f;
+        // The whole ad fits the window on both sides: a portrait window would otherwise cut a wide page off. There
+        // it is laid out against a narrower reference, so it is not drawn smaller than it must be.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        canvas.PortraitReferenceResolution = HudLayout.PortraitReference;
         world.DontDestroyOnLoad(go);
         var stage = go.AddComponent<AdStage>();
         stage.windowed = windowed;

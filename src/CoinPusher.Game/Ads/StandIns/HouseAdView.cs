@@ -31,10 +31,10 @@ public sealed class HouseAdView : AdView
         Ui.Image(root, "Ad", Anchor.Stretch, Vector2.Zero, Vector2.Zero, art.Rays);
         Ui.Text(root, "Caption", Anchor.Top, new Vector2(0, -40), new Vector2(900, 40), caption, 26, new Color(1f, 1f, 1f, 0.75f));
         var icon = Ui.Image(root, "AppIcon", Anchor.Center, new Vector2(0, 90), new Vector2(200, 200), app.Icon, raycastTarget: false);
-        var title = Ui.Text(root, "Title", Anchor.Center, new Vector2(0, -70), new Vector2(1000, 100), app.Name, 76, new Color(1f, 0.84f, 0.28f));
+        var title = Ui.Text(root, "Title", Anchor.Center, new Vector2(0, -70), new Vector2(900, 100), app.Name, 76, new Color(1f, 0.84f, 0.28f));
         title.OutlineWidth = 3f;
         title.OutlineColor = new Color(0.1f, 0.05f, 0.02f);
-        Ui.Text(root, "Line", Anchor.Center, new Vector2(0, -150), new Vector2(1000, 50), app.Line, 32);
+        Ui.Text(root, "Line", Anchor.Center, new Vector2(0, -150), new Vector2(900, 50), app.Line, 32);
         var play = Ui.Image(root, "PlayNow", Anchor.Bottom, new Vector2(0, 60), new Vector2(320, 86), art.Frame);
         Ui.Text(play, "Text", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "PLAY NOW", 40, new Color(1f, 0.84f, 0.28f));
         view.PlayNow = play.GameObject.AddComponent<Button>();

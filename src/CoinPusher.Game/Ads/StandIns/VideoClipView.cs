@@ -43,7 +43,7 @@ public sealed class VideoClipView : AdView
         }
         view._pusher = Ui.Image(root, "Pusher", Anchor.Bottom, new Vector2(0, 90), new Vector2(520, 60), art.Frame, raycastTarget: false).RectTransform;
         view._bigCoin = Ui.Image(root, "BigCoin", Anchor.Center, new Vector2(0, 40), new Vector2(220, 220), art.Coin, raycastTarget: false).RectTransform;
-        view._line = Ui.Text(root, "Line", Anchor.Center, new Vector2(0, -120), new Vector2(1000, 90), Lines[0], 60, new Color(1f, 0.84f, 0.28f));
+        view._line = Ui.Text(root, "Line", Anchor.Center, new Vector2(0, -120), new Vector2(900, 90), Lines[0], 60, new Color(1f, 0.84f, 0.28f));
         view._line.OutlineWidth = 3f;
         view._line.OutlineColor = new Color(0.05f, 0.03f, 0.1f);
         view._countdown = Ui.Text(root, "Countdown", Anchor.TopLeft, new Vector2(30, -30), new Vector2(360, 50), "", 34, Color.White, TextAnchor.MiddleLeft);
