@@ -13,12 +13,16 @@ internal static unsafe partial class DisplayLoss
 {
     private static World? _world;
     private static Action? _after;
+    private static int _loopThread;
+    private static readonly ManualResetEventSlim Saved = new();
 
     /// <summary>From now on a lost display ends <paramref name="world"/> through quit, then runs <paramref name="after"/>.</summary>
     public static void Watch(World world, Action? after)
     {
         _world = world;
         _after = after;
+        _loopThread = Environment.CurrentManagedThreadId;
+        Saved.Reset();
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
         try { XSetIOErrorHandler(&OnFatalIoError); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -37,6 +41,13 @@ internal static unsafe partial class DisplayLoss
     /// <summary>The quit path, as the X handler runs it (tests call it without an X server).</summary>
     internal static void Lost()
     {
+        if (Environment.CurrentManagedThreadId != _loopThread)
+        {
+            // Another thread's connection noticed first; the game is saved only from its own loop, which is about
+            // to notice too. Returning would let Xlib end the program before that.
+            Saved.Wait(TimeSpan.FromSeconds(5));
+            return;
+        }
         var world = _world;
         var after = _after;
         Stop();
@@ -46,6 +57,7 @@ internal static unsafe partial class DisplayLoss
         catch (Exception e) { world.Log.Write($"Quitting failed: {e}"); }
         try { after?.Invoke(); }
         catch (Exception e) { world.Log.Write($"Ending the run failed: {e}"); }
+        Saved.Set();
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
