@@ -122,7 +122,9 @@ public static partial class PlayTableScene
     /// <summary>One row per set: its name, its four item buttons and its bonus button, in the order the panel shows them.</summary>
     private static GameObject[] BuildPrizeGrid(World world, GiftArt gifts, Transform box)
     {
-        const float cell = 84, pitch = 92, top = -118, left = 202;
+        // Six sets fill the grid's height; more sets share it, in smaller cells, under the same first row's top.
+        float k = Math.Min(1f, 6f / GiftCatalogue.Sets.Count);
+        float cell = 84 * k, pitch = 92 * k, top = -76 - cell / 2, left = 202;
         var buttons = new List<GameObject>();
         int row = 0;
         foreach (var set in GiftCatalogue.Sets)
