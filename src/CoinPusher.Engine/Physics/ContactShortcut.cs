@@ -13,12 +13,20 @@ namespace CoinPusher.Engine;
 /// proved apart are skipped; everything else goes on through Jitter's search.
 /// </summary>
 /// <remarks>
+/// <para>
 /// Jitter's search (MPR, with EPA for deep overlaps) walks the shapes' support maps for each candidate pair, and it
 /// is most of a step on a table full of coins. Before any test, a pair of any shapes that has not moved against itself
 /// since its last test keeps the contacts it has (<see cref="PairMemory"/>). Called from Jitter's worker threads when
 /// a step is threaded: apart from that memory, whose entries are one pair's each, it keeps no state and allocates
 /// nothing. Pairs with a trigger shape on either body always take Jitter's path and are tested every step, so the
 /// trigger overlaps are noted where they always were.
+/// </para>
+/// <para>
+/// Jitter's own registration looks the pair's arbiter up in a table that every worker locks, and the workers spent
+/// much of the search waiting on each other there. Nearly every contact of a step belongs to a pair that touched in
+/// the step before, so its arbiter is found among its body's contacts instead, without a lock, and the points go
+/// straight to it: no other worker writes to that arbiter. Only a pair that starts to touch takes Jitter's table.
+/// </para>
 /// </remarks>
 internal sealed class ContactShortcut : IBroadPhaseFilter
 {
@@ -51,11 +59,14 @@ internal sealed class ContactShortcut : IBroadPhaseFilter
         if (bodyA.Tag is not BodyRecord { TriggerCount: 0 } recordA || bodyB.Tag is not BodyRecord { TriggerCount: 0 } recordB) return true;
         // A pair that has not moved against itself keeps the contacts it has.
         if (Memory.Unmoved(shapeA, shapeB, ref dataA, ref dataB, recordA.ShapeStamp, recordB.ShapeStamp)) return false;
-        // A coin against a coin or a box.
-        if (!Enabled) return true;
-        if (shapeA is not ZCylinderShape && shapeB is not ZCylinderShape) return true;
-        if (!SolidPose.TryCreate(shapeA, dataA.Orientation, dataA.Position, out var solidA)
-            || !SolidPose.TryCreate(shapeB, dataB.Orientation, dataB.Position, out var solidB)) return true;
+        // A coin against a coin or a box; anything else is searched as Jitter searches it.
+        if (!Enabled || (shapeA is not ZCylinderShape && shapeB is not ZCylinderShape)
+            || !SolidPose.TryCreate(shapeA, dataA.Orientation, dataA.Position, out var solidA)
+            || !SolidPose.TryCreate(shapeB, dataB.Orientation, dataB.Position, out var solidB))
+        {
+            General(shapeA, shapeB, bodyA, bodyB);
+            return false;
+        }
 
         var outcome = ExactContact.Test(solidA, solidB, out var pointA, out var pointB, out var normal, out float depth);
         Check?.Compare(shapeA, shapeB, solidA, solidB, outcome, pointA, pointB, normal, depth);
@@ -65,8 +76,18 @@ internal sealed class ContactShortcut : IBroadPhaseFilter
             if (!Search(shapeA, shapeB, out pointA, out pointB, out normal, out depth)) return false;
         }
         else if (outcome == ExactOutcome.Apart) return false;
-        Register(shapeA, shapeB, bodyA, bodyB, ref pointA, ref pointB, ref normal, ref depth);
+        Register(shapeA, shapeB, bodyA, bodyB, ref pointA, ref pointB, ref normal, ref depth, valueSupport: true);
         return false;
+    }
+
+    /// <summary>Jitter's own detection of a pair, call for call, up to the registration.</summary>
+    private void General(RigidBodyShape shapeA, RigidBodyShape shapeB, RigidBody bodyA, RigidBody bodyB)
+    {
+        ref var dataA = ref bodyA.Data;
+        ref var dataB = ref bodyB.Data;
+        if (!NarrowPhase.MprEpa(shapeA, shapeB, dataA.Orientation, dataB.Orientation, dataA.Position, dataB.Position,
+                out var pointA, out var pointB, out var normal, out float depth)) return;
+        Register(shapeA, shapeB, bodyA, bodyB, ref pointA, ref pointB, ref normal, ref depth, valueSupport: false);
     }
 
     /// <summary>Jitter's general search (MPR, EPA for deep overlaps) for a pair, over value support maps where the shapes allow.</summary>
@@ -99,16 +120,43 @@ internal sealed class ContactShortcut : IBroadPhaseFilter
     /// <summary>What Jitter's own detection does with a contact it found.</summary>
     [SkipLocalsInit]
     private void Register(RigidBodyShape shapeA, RigidBodyShape shapeB, RigidBody bodyA, RigidBody bodyB,
-        ref JVector pointA, ref JVector pointB, ref JVector normal, ref float depth)
+        ref JVector pointA, ref JVector pointB, ref JVector normal, ref float depth, bool valueSupport)
     {
         var filter = _jitter.NarrowPhaseFilter;
         if (filter != null && !filter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref depth)) return;
-        if (_jitter.EnableAuxiliaryContactPoints)
+        bool aux = _jitter.EnableAuxiliaryContactPoints;
+        Unsafe.SkipInit(out CollisionManifold manifold);
+        if (aux && valueSupport) Manifold(shapeA, shapeB, pointA, pointB, normal, ref manifold);
+        else if (aux) manifold.BuildManifold(shapeA, shapeB, pointA, pointB, normal);
+        // Jitter's registration of a manifold is one registration per point, so point by point is the same when
+        // the arbiter keeps its points from step to step.
+        if (_jitter.PersistentContactManifold && FindArbiter(bodyA, bodyB, shapeA.ShapeId, shapeB.ShapeId) is { } arbiter)
         {
-            Unsafe.SkipInit(out CollisionManifold manifold);
-            Manifold(shapeA, shapeB, pointA, pointB, normal, ref manifold);
-            _jitter.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, normal, ref manifold);
+            if (!aux)
+            {
+                _jitter.RegisterContact(arbiter, pointA, pointB, normal);
+                return;
+            }
+            var onA = manifold.ManifoldA;
+            var onB = manifold.ManifoldB;
+            for (int i = 0; i < manifold.Count; i++) _jitter.RegisterContact(arbiter, onA[i], onB[i], normal);
         }
+        else if (aux) _jitter.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, normal, ref manifold);
         else _jitter.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, pointA, pointB, normal);
+    }
+
+    /// <summary>
+    /// The pair's arbiter, if it has one, looked up among the contacts of the body that has fewer: those sets change
+    /// only outside the narrow phase, so the workers read them without a lock.
+    /// </summary>
+    private static Arbiter? FindArbiter(RigidBody bodyA, RigidBody bodyB, ulong shapeA, ulong shapeB)
+    {
+        var contacts = bodyA.Contacts.Count <= bodyB.Contacts.Count ? bodyA.Contacts : bodyB.Contacts;
+        foreach (var arbiter in contacts)
+        {
+            var key = arbiter.Handle.Data.Key;
+            if (key.Key1 == shapeA && key.Key2 == shapeB) return arbiter;
+        }
+        return null;
     }
 }

@@ -14,7 +14,7 @@ namespace CoinPusher.Engine;
 /// makes it anew in the next one, so a fast-sliding coin would "begin" every step. A pair of bodies therefore counts
 /// as touching from its first arbiter until a whole step passes with none. Sleeping pairs keep their arbiters.
 /// </remarks>
-internal sealed class ContactTracker
+internal sealed class ContactTracker : IDisposable
 {
     private sealed class Pair
     {
@@ -45,7 +45,7 @@ internal sealed class ContactTracker
     private List<Contact> _begun = new();
     private List<Contact> _sending = new(); // the contacts being delivered, while the next step's gather in _begun
 
-    private readonly List<Overlap> _seen = new(); // filled by the filter, possibly from worker threads
+    private readonly WorkerBuffers<Overlap> _seen = new(); // filled by the filter, on the workers when a step is threaded
     private readonly Dictionary<long, OverlapState> _overlaps = new();
     private List<Overlap> _entered = new();
     private List<Overlap> _entering = new();
@@ -175,10 +175,7 @@ internal sealed class ContactTracker
             }
     }
 
-    public void NoteOverlap(ShapeRecord trigger, ShapeRecord other)
-    {
-        lock (_seen) _seen.Add(new Overlap(trigger, other));
-    }
+    public void NoteOverlap(ShapeRecord trigger, ShapeRecord other) => _seen.Mine.Add(new Overlap(trigger, other));
 
     private void DropOverlaps(ShapeRecord shape)
     {
@@ -259,17 +256,18 @@ internal sealed class ContactTracker
             }
         }
 
-        if (_seen.Count == 0 && _overlaps.Count == 0) return;
-        foreach (var o in _seen)
-        {
-            ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(_overlaps, OverlapKey(o), out bool known);
-            if (!known)
+        if (_overlaps.Count == 0 && _seen.Count == 0) return;
+        foreach (var list in _seen.All)
+            foreach (var o in list)
             {
-                state.Pair = o;
-                _entered.Add(o);
+                ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(_overlaps, OverlapKey(o), out bool known);
+                if (!known)
+                {
+                    state.Pair = o;
+                    _entered.Add(o);
+                }
+                state.LastSeen = _step;
             }
-            state.LastSeen = _step;
-        }
         _seen.Clear();
         _scratch.Clear();
         foreach (var (key, state) in _overlaps)
@@ -338,4 +336,6 @@ internal sealed class ContactTracker
         var body = self.Body?.Component?.GameObject;
         if (body != null && body != go) body.SendTriggerEnter(other);
     }
+
+    public void Dispose() => _seen.Dispose();
 }

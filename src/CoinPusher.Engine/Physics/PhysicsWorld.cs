@@ -239,5 +239,6 @@ public sealed class PhysicsWorld : IDisposable
         if (_disposed) return;
         _disposed = true;
         _jitter.Dispose();
+        _contacts.Dispose();
     }
 }
