@@ -1,9 +1,7 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
-using JWorld = Jitter2.World;
 
 namespace CoinPusher.Engine;
 

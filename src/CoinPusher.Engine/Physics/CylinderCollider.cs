@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace CoinPusher.Engine;
 
 /// <summary>An upright cylinder along local y (or along local z when <see cref="AlongZ"/>), in local units.</summary>

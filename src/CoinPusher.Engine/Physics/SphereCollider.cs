@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace CoinPusher.Engine;
 
 /// <summary>A sphere of <see cref="Radius"/> in local units.</summary>
