@@ -6,17 +6,8 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace CoinPusher.Engine;
 
 /// <summary>What the game reads and sets on a rigidbody: velocities, forces, sleep. A resting body moves again first.</summary>
-internal sealed class BodyControl
+internal sealed class BodyControl(RestingBodies resting, Log log)
 {
-    private readonly RestingBodies _resting;
-    private readonly Log _log;
-
-    public BodyControl(RestingBodies resting, Log log)
-    {
-        _resting = resting;
-        _log = log;
-    }
-
     private static JBody? BodyOf(Rigidbody b) => (b.Handle as BodyRecord)?.Body;
 
     public Vector3 GetVelocity(Rigidbody b) => BodyOf(b)?.Velocity ?? b.PendingVelocity;
@@ -25,13 +16,13 @@ internal sealed class BodyControl
     private JBody? Touch(Rigidbody b, bool wake)
     {
         if (b.Handle is not BodyRecord r) return null;
-        if (wake && r.Frozen) _resting.Thaw(r);
+        if (wake && r.Frozen) resting.Thaw(r);
         return r.Body;
     }
 
     public void SetVelocity(Rigidbody b, Vector3 v)
     {
-        if (!PoseMath.IsFinite(v)) { _log.Write($"physics: ignored a non-finite velocity for '{b.Name}'"); return; }
+        if (!PoseMath.IsFinite(v)) { log.Write($"physics: ignored a non-finite velocity for '{b.Name}'"); return; }
         var body = Touch(b, v != Vector3.Zero);
         if (body == null) b.PendingVelocity = v;
         else if (body.MotionType == MotionType.Dynamic) body.Velocity = v;
@@ -41,7 +32,7 @@ internal sealed class BodyControl
 
     public void SetAngularVelocity(Rigidbody b, Vector3 v)
     {
-        if (!PoseMath.IsFinite(v)) { _log.Write($"physics: ignored a non-finite angular velocity for '{b.Name}'"); return; }
+        if (!PoseMath.IsFinite(v)) { log.Write($"physics: ignored a non-finite angular velocity for '{b.Name}'"); return; }
         var body = Touch(b, v != Vector3.Zero);
         if (body == null) b.PendingAngularVelocity = v;
         else if (body.MotionType == MotionType.Dynamic) body.AngularVelocity = v;
@@ -53,7 +44,7 @@ internal sealed class BodyControl
 
     public void AddForce(Rigidbody b, Vector3 f, bool impulse)
     {
-        if (!PoseMath.IsFinite(f)) { _log.Write($"physics: ignored a non-finite force for '{b.Name}'"); return; }
+        if (!PoseMath.IsFinite(f)) { log.Write($"physics: ignored a non-finite force for '{b.Name}'"); return; }
         var body = Touch(b, f != Vector3.Zero);
         if (body == null)
         {

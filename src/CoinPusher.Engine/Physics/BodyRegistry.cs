@@ -9,28 +9,12 @@ namespace CoinPusher.Engine;
 /// Which bodies and shapes are in the Jitter world. Components only say that they came or went; their bodies are
 /// made, changed and removed when the next step (or ray cast) syncs, so an object built in several calls is seen whole.
 /// </summary>
-internal sealed class BodyRegistry
+internal sealed class BodyRegistry(JWorld jitter, ContactTracker contacts, BodySet bodies, ShapeBuilder shapes, RestingBodies resting, Log log)
 {
-    private readonly JWorld _jitter;
-    private readonly ContactTracker _contacts;
-    private readonly BodySet _bodies;
-    private readonly ShapeBuilder _shapes;
-    private readonly RestingBodies _resting;
-    private readonly Log _log;
     private readonly List<Rigidbody> _queuedBodies = new();
     private readonly List<Collider> _queuedColliders = new();
     private readonly List<Collider> _colliders = new(); // a new body's colliders, gathered without a new list
     private int _sequence;
-
-    public BodyRegistry(JWorld jitter, ContactTracker contacts, BodySet bodies, ShapeBuilder shapes, RestingBodies resting, Log log)
-    {
-        _jitter = jitter;
-        _contacts = contacts;
-        _bodies = bodies;
-        _shapes = shapes;
-        _resting = resting;
-        _log = log;
-    }
 
     private BodyRecord RecordOf(Rigidbody body) =>
         body.Handle as BodyRecord ?? (BodyRecord)(body.Handle = new BodyRecord(body, body.Transform, ++_sequence));
@@ -69,7 +53,7 @@ internal sealed class BodyRegistry
             if (want && r.Body == null)
             {
                 CreateBody(r);
-                _bodies.Moving.Add(r);
+                bodies.Moving.Add(r);
                 _colliders.Clear();
                 rb.GameObject.GetComponentsInChildren(_colliders, includeInactive: true);
                 foreach (var c in _colliders) Queue(c);
@@ -79,11 +63,11 @@ internal sealed class BodyRegistry
             {
                 foreach (var s in r.Shapes) Queue(s.Collider);
                 RemoveBody(r);
-                _bodies.Moving.Remove(r);
+                bodies.Moving.Remove(r);
             }
             else if (r.Parked != null && rb.IsDestroyed)
             {
-                _jitter.Remove(r.Parked);
+                jitter.Remove(r.Parked);
                 r.Parked = null;
                 ParkedCount--;
             }
@@ -124,8 +108,8 @@ internal sealed class BodyRegistry
         }
         else
         {
-            body = _jitter.CreateRigidBody();
-            _contacts.Attach(body, r); // a parked body keeps its handlers
+            body = jitter.CreateRigidBody();
+            contacts.Attach(body, r); // a parked body keeps its handlers
         }
         body.Tag = r;
         r.Body = body;
@@ -166,7 +150,7 @@ internal sealed class BodyRegistry
         var rot = r.Transform.Rotation;
         if (!PoseMath.IsFinite(pos) || !PoseMath.IsFinite(rot))
         {
-            r.ReportBadPose(_log, "a new body");
+            r.ReportBadPose(log, "a new body");
             return;
         }
         body.Position = pos;
@@ -176,12 +160,12 @@ internal sealed class BodyRegistry
     private void RemoveBody(BodyRecord r)
     {
         if (r.Body == null) return;
-        _resting.WakeNear(r);
+        resting.WakeNear(r);
         if (r.Carrier != null) r.Carrier.RiderCount--;
         r.Carrier = r.RestCarrier = null;
         r.Frozen = r.ThawQueued = false;
         r.StillTime = 0;
-        _contacts.BodyLeaving(r);
+        contacts.BodyLeaving(r);
         foreach (var s in r.Shapes)
         {
             s.Body = null;
@@ -191,7 +175,7 @@ internal sealed class BodyRegistry
         r.Shapes.Clear();
         r.TriggerCount = 0;
         if (r.Component is { IsDestroyed: false }) Park(r, r.Body);
-        else _jitter.Remove(r.Body);
+        else jitter.Remove(r.Body);
         r.Body = null;
         r.MinExtent = float.MaxValue;
     }
@@ -204,9 +188,9 @@ internal sealed class BodyRegistry
     /// </summary>
     private void Park(BodyRecord r, JBody body)
     {
-        var shapes = body.Shapes;
-        while (shapes.Count > 0) body.RemoveShape(shapes[shapes.Count - 1], MassInertiaUpdateMode.Preserve);
-        _shapes.Restamp(r);
+        var onBody = body.Shapes;
+        while (onBody.Count > 0) body.RemoveShape(onBody[onBody.Count - 1], MassInertiaUpdateMode.Preserve);
+        shapes.Restamp(r);
         body.MotionType = MotionType.Static;
         body.Tag = null; // it may still be in this step's list of awake bodies: nothing of ours to write back
         r.Parked = body;
@@ -220,11 +204,11 @@ internal sealed class BodyRegistry
             var body = NewJitterBody(r);
             body.MotionType = MotionType.Static;
             PlaceAt(r, body);
-            _bodies.Statics.Add(r);
+            bodies.Statics.Add(r);
         }
         s.Body = r;
         r.Shapes.Add(s);
-        _shapes.Build(s);
+        shapes.Build(s);
         r.MassDirty = r.MaterialDirty = true;
     }
 
@@ -233,9 +217,9 @@ internal sealed class BodyRegistry
         var r = s.Body!;
         if (s.Shape != null && r.Body != null)
         {
-            _contacts.ShapeLeaving(r, s.Shape.ShapeId, s);
+            contacts.ShapeLeaving(r, s.Shape.ShapeId, s);
             r.Body.RemoveShape(s.Shape, MassInertiaUpdateMode.Preserve);
-            _shapes.Restamp(r);
+            shapes.Restamp(r);
         }
         if (s.IsTrigger) r.TriggerCount--;
         s.IsTrigger = false;
@@ -246,7 +230,7 @@ internal sealed class BodyRegistry
         if (r.IsStatic && r.Shapes.Count == 0 && r.Body != null)
         {
             RemoveBody(r);
-            _bodies.Statics.Remove(r);
+            bodies.Statics.Remove(r);
         }
     }
 }

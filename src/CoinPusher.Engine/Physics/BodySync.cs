@@ -9,37 +9,20 @@ namespace CoinPusher.Engine;
 /// The two ways between objects and bodies in a step: before it, the settings and poses the game changed go into the
 /// Jitter bodies; after it, the poses of the bodies that moved come out to their transforms.
 /// </summary>
-internal sealed class BodySync
+internal sealed class BodySync(BodyRegistry registry, ShapeBuilder shapes, KinematicDriver driver, SweepGuard sweep, RestingBodies resting, Log log)
 {
-    private readonly BodyRegistry _registry;
-    private readonly ShapeBuilder _shapes;
-    private readonly KinematicDriver _driver;
-    private readonly SweepGuard _sweep;
-    private readonly RestingBodies _resting;
-    private readonly Log _log;
-
-    public BodySync(BodyRegistry registry, ShapeBuilder shapes, KinematicDriver driver, SweepGuard sweep, RestingBodies resting, Log log)
-    {
-        _registry = registry;
-        _shapes = shapes;
-        _driver = driver;
-        _sweep = sweep;
-        _resting = resting;
-        _log = log;
-    }
-
     private void SyncShapes(BodyRecord r)
     {
-        var shapes = r.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
+        var list = r.Shapes;
+        for (int i = 0; i < list.Count; i++)
         {
-            var s = shapes[i];
+            var s = list[i];
             var t = s.Collider.Transform;
-            if (s.ScaleVersion != t.ScaleVersion && _registry.OwnerFor(s.Collider, s) != r) _registry.Queue(s.Collider); // re-parented
-            _shapes.Refresh(s);
+            if (s.ScaleVersion != t.ScaleVersion && registry.OwnerFor(s.Collider, s) != r) registry.Queue(s.Collider); // re-parented
+            shapes.Refresh(s);
         }
-        if (r.MaterialDirty) _shapes.ApplyMaterial(r);
-        if (r.MassDirty) _shapes.ApplyMass(r);
+        if (r.MaterialDirty) shapes.ApplyMaterial(r);
+        if (r.MassDirty) shapes.ApplyMass(r);
     }
 
     public void SyncMoving(BodyRecord r, float dt)
@@ -49,16 +32,16 @@ internal sealed class BodySync
         if (r.Frozen)
         {
             if (!ChangedWhileResting(r)) return;
-            _resting.Thaw(r);
+            resting.Thaw(r);
         }
         SyncShapes(r);
-        if (rb.Mass != r.AppliedMass && !(float.IsNaN(rb.Mass) && float.IsNaN(r.AppliedMass))) _shapes.ApplyMass(r);
+        if (rb.Mass != r.AppliedMass && !(float.IsNaN(rb.Mass) && float.IsNaN(r.AppliedMass))) shapes.ApplyMass(r);
         if (rb.IsKinematic != r.AppliedKinematic)
         {
             r.AppliedKinematic = rb.IsKinematic;
             body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             if (rb.IsKinematic) { body.Velocity = JVector.Zero; body.AngularVelocity = JVector.Zero; }
-            _shapes.ApplyMass(r);
+            shapes.ApplyMass(r);
         }
         if (rb.UseGravity != r.AppliedGravity) body.AffectedByGravity = r.AppliedGravity = rb.UseGravity;
         if (rb.FreezeRotation != r.AppliedFreeze)
@@ -87,7 +70,7 @@ internal sealed class BodySync
             rb.KinematicTarget = null;
             rb.KinematicTargetRotation = null;
             t.PoseDirty = false;
-            _driver.DriveTo(r, body, pos, rot, targetPos, targetRot, dt);
+            driver.DriveTo(r, body, pos, rot, targetPos, targetRot, dt);
         }
         else
         {
@@ -102,9 +85,9 @@ internal sealed class BodySync
             if (t.PoseDirty)
             {
                 t.PoseDirty = false;
-                _driver.Teleport(r, body, t.Position, t.Rotation);
+                driver.Teleport(r, body, t.Position, t.Rotation);
             }
-            if (body.IsActive) _sweep.SweepAhead(r, body, dt);
+            if (body.IsActive) sweep.SweepAhead(r, body, dt);
         }
     }
 
@@ -130,7 +113,7 @@ internal sealed class BodySync
     public void SyncStatic(BodyRecord r, float dt)
     {
         SyncShapes(r);
-        _driver.MoveStatic(r, dt);
+        driver.MoveStatic(r, dt);
     }
 
     public void WriteBack(BodyRecord r)
@@ -139,7 +122,7 @@ internal sealed class BodySync
         if (r.Component!.IsKinematic && !r.WriteBack) return;
         Vector3 pos = body.Position;
         Quaternion rot = body.Orientation;
-        if (!PoseMath.IsFinite(pos) || !PoseMath.IsFinite(rot)) { r.ReportBadPose(_log, "the simulation"); return; }
+        if (!PoseMath.IsFinite(pos) || !PoseMath.IsFinite(rot)) { r.ReportBadPose(log, "the simulation"); return; }
         r.Transform.SetWorldPoseFromPhysics(pos, rot);
     }
 }

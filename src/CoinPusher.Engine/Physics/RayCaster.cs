@@ -7,17 +7,8 @@ using JWorld = Jitter2.World;
 namespace CoinPusher.Engine;
 
 /// <summary>Ray casts against every collider in the world, triggers included.</summary>
-internal sealed class RayCaster
+internal sealed class RayCaster(JWorld jitter, BodyRegistry registry)
 {
-    private readonly JWorld _jitter;
-    private readonly BodyRegistry _registry;
-
-    public RayCaster(JWorld jitter, BodyRegistry registry)
-    {
-        _jitter = jitter;
-        _registry = registry;
-    }
-
     /// <summary>The first collider along the ray (triggers included) within a distance.</summary>
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
     {
@@ -25,9 +16,9 @@ internal sealed class RayCaster
         if (!PoseMath.IsFinite(ray.Origin) || !PoseMath.IsFinite(ray.Direction) || !(maxDistance > 0)) return false;
         float length = ray.Direction.Length();
         if (length < 1e-12f) return false;
-        _registry.SyncStructure();
+        registry.SyncStructure();
         var direction = ray.Direction / length;
-        if (!_jitter.DynamicTree.RayCast(ray.Origin, direction, maxDistance, null, null, out var proxy, out var normal, out float lambda))
+        if (!jitter.DynamicTree.RayCast(ray.Origin, direction, maxDistance, null, null, out var proxy, out var normal, out float lambda))
             return false;
         if (proxy is not RigidBodyShape { RigidBody.Tag: BodyRecord r } shape || r.Find(shape) is not { } s) return false;
         Vector3 n = normal;
