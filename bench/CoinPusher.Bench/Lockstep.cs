@@ -167,8 +167,6 @@ public static class Lockstep
         run.Recorder.Inner = jitter.NarrowPhaseFilter;
         jitter.NarrowPhaseFilter = run.Recorder;
         jitter.BroadPhaseFilter = run.Recorder;
-        var mem = (Jitter2.Unmanaged.PartitionedBuffer<ContactData>)typeof(Jitter2.World)
-            .GetField("memContacts", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(jitter)!;
         jitter.PreStep += _ =>
         {
             run.Phases.Add(Capture("before the step", world.Physics));
@@ -179,7 +177,7 @@ public static class Lockstep
             for (int k = 0; k < bodies.Count; k++)
                 foreach (var arb in bodies[k].Contacts)
                 {
-                    if (!seen.Add(arb) || mem.IsActive(arb.Handle)) continue;
+                    if (!seen.Add(arb) || !JitterInternals.IsInactive(jitter, arb)) continue;
                     ref var d1 = ref arb.Body1.Data;
                     ref var d2 = ref arb.Body2.Data;
                     if ((d1.IsActive || d2.IsActive) && (d1.MotionType == MotionType.Dynamic || d2.MotionType == MotionType.Dynamic))
@@ -191,7 +189,7 @@ public static class Lockstep
                 }
             run.InactiveWritable = n;
             if (n > 0) run.FramesWithInactiveWritable++;
-            run.InactiveContacts = mem.Count - mem.Active.Length;
+            run.InactiveContacts = jitter.RawData.InactiveContacts.Length;
         };
         jitter.PreSubStep += _ => run.Phases.Add(Capture("before the solver (after the narrow phase)", world.Physics));
         jitter.PostSubStep += _ => run.Phases.Add(Capture("after the solver", world.Physics));

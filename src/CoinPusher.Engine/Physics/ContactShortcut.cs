@@ -128,35 +128,12 @@ internal sealed class ContactShortcut : IBroadPhaseFilter
         Unsafe.SkipInit(out CollisionManifold manifold);
         if (aux && valueSupport) Manifold(shapeA, shapeB, pointA, pointB, normal, ref manifold);
         else if (aux) manifold.BuildManifold(shapeA, shapeB, pointA, pointB, normal);
-        // Jitter's registration of a manifold is one registration per point, so point by point is the same when
-        // the arbiter keeps its points from step to step.
-        if (_jitter.PersistentContactManifold && FindArbiter(bodyA, bodyB, shapeA.ShapeId, shapeB.ShapeId) is { } arbiter)
+        if (JitterInternals.PointsAddUp(_jitter) && JitterInternals.FindArbiter(bodyA, bodyB, shapeA.ShapeId, shapeB.ShapeId) is { } arbiter)
         {
-            if (!aux)
-            {
-                _jitter.RegisterContact(arbiter, pointA, pointB, normal);
-                return;
-            }
-            var onA = manifold.ManifoldA;
-            var onB = manifold.ManifoldB;
-            for (int i = 0; i < manifold.Count; i++) _jitter.RegisterContact(arbiter, onA[i], onB[i], normal);
+            if (aux) JitterInternals.AddPoints(_jitter, arbiter, ref manifold, normal);
+            else _jitter.RegisterContact(arbiter, pointA, pointB, normal);
         }
         else if (aux) _jitter.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, normal, ref manifold);
         else _jitter.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, pointA, pointB, normal);
-    }
-
-    /// <summary>
-    /// The pair's arbiter, if it has one, looked up among the contacts of the body that has fewer: those sets change
-    /// only outside the narrow phase, so the workers read them without a lock.
-    /// </summary>
-    private static Arbiter? FindArbiter(RigidBody bodyA, RigidBody bodyB, ulong shapeA, ulong shapeB)
-    {
-        var contacts = bodyA.Contacts.Count <= bodyB.Contacts.Count ? bodyA.Contacts : bodyB.Contacts;
-        foreach (var arbiter in contacts)
-        {
-            var key = arbiter.Handle.Data.Key;
-            if (key.Key1 == shapeA && key.Key2 == shapeB) return arbiter;
-        }
-        return null;
     }
 }

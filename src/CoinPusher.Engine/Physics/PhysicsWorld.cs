@@ -110,7 +110,7 @@ public sealed class PhysicsWorld : IDisposable
         get
         {
             SizeWorkers();
-            return Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
+            return JitterInternals.Pool.ThreadCount;
         }
         set => Resize(Math.Max(1, value));
     }
@@ -136,7 +136,7 @@ public sealed class PhysicsWorld : IDisposable
         try
         {
             if (onlyFirst && _workersSized) return;
-            Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(workers);
+            JitterInternals.Pool.ChangeThreadCount(workers);
             _workersSized = true;
         }
         finally { PoolInUse.ExitWriteLock(); }
@@ -203,7 +203,7 @@ public sealed class PhysicsWorld : IDisposable
         try
         {
             // Idle workers would spin beside the calling thread while the steps are small.
-            if (_threaded && !threaded) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+            if (_threaded && !threaded) JitterInternals.Pool.PauseWorkers();
             _threaded = threaded;
             if (threaded)
                 lock (ThreadedSteps) _jitter.Step(dt, multiThread: true);

@@ -4,8 +4,12 @@ using CoinPusher.Engine;
 namespace CoinPusher.Engine.Tests.Physics;
 
 /// <summary>Jitter's worker pool is one for the whole process, while worlds step side by side on other threads.</summary>
+[Collection(Pool)]
 public class WorkerPoolTests
 {
+    /// <summary>Tests that use Jitter's worker pool outside the engine's worlds, which must not meet a resize.</summary>
+    public const string Pool = "Jitter's worker pool";
+
     [Fact]
     public void The_pool_is_resized_while_other_worlds_step_on_their_own_threads_without_hanging()
     {

@@ -1,7 +1,5 @@
-using System.Reflection;
 using CoinPusher.Engine;
 using Jitter2.Dynamics;
-using Jitter2.Unmanaged;
 
 namespace CoinPusher.Game.Tests;
 
@@ -66,11 +64,10 @@ public class RepeatTests
         physics.MultiThreaded = threaded;
         physics.ThreadedFrom = 1;
         int risky = 0, riskyThreaded = 0;
-        var contacts = ContactBuffer(physics.Jitter);
         // Right before the narrow phase, inside Jitter's step: is this step threaded, and can the race happen in it?
         physics.Jitter.PreStep += _ =>
         {
-            if (!SleepingContactMayBeWritten(physics.Jitter, contacts)) return;
+            if (!SleepingContactMayBeWritten(physics.Jitter)) return;
             risky++;
             if (physics.LastStepThreaded) riskyThreaded++;
         };
@@ -84,19 +81,14 @@ public class RepeatTests
         return new Run(poses, risky, riskyThreaded);
     }
 
-    /// <summary>Jitter's contact buffer (private in Jitter 2.13): which contacts sit in its inactive part.</summary>
-    private static PartitionedBuffer<ContactData> ContactBuffer(Jitter2.World jitter) =>
-        (PartitionedBuffer<ContactData>)typeof(Jitter2.World)
-            .GetField("memContacts", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(jitter)!;
-
     /// <summary>A contact in the inactive part whose pair the narrow phase still tests (an awake body, a dynamic one).</summary>
-    private static bool SleepingContactMayBeWritten(Jitter2.World jitter, PartitionedBuffer<ContactData> contacts)
+    private static bool SleepingContactMayBeWritten(Jitter2.World jitter)
     {
         var bodies = jitter.RigidBodies;
         for (int i = 0; i < bodies.Count; i++)
             foreach (var arbiter in bodies[i].Contacts)
             {
-                if (contacts.IsActive(arbiter.Handle)) continue;
+                if (!JitterInternals.IsInactive(jitter, arbiter)) continue;
                 RigidBody a = arbiter.Body1, b = arbiter.Body2;
                 if ((a.IsActive || b.IsActive) && (a.MotionType == MotionType.Dynamic || b.MotionType == MotionType.Dynamic)) return true;
             }
