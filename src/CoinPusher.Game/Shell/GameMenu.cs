@@ -23,6 +23,7 @@ public sealed class GameMenu : Behaviour
     public Slider? music, effects;
 
     private Page? _shown;
+    private bool _fullscreenShown;
 
     public Page? Shown => _shown;
 
@@ -34,6 +35,12 @@ public sealed class GameMenu : Behaviour
     protected override void OnDestroy()
     {
         if (settings != null) settings.Changed -= Refresh;
+    }
+
+    // F11 changes the window behind the menu's back: the label follows.
+    protected override void Update()
+    {
+        if (settings != null && settings.Fullscreen != _fullscreenShown) Refresh();
     }
 
     public void Open()
@@ -93,6 +100,7 @@ public sealed class GameMenu : Behaviour
         if (settings is { } s)
         {
             Set(mute, "Mute: " + OnOff(s.muted));
+            _fullscreenShown = s.Fullscreen;
             Set(fullscreen, "Full screen: " + OnOff(s.Fullscreen));
             Set(frameCap, "Frame cap: " + PlayerSettings.FrameCapText(s.frameCap));
             Set(uiScale, $"UI scale: {s.uiScale * 100f:0}%");
