@@ -29,7 +29,8 @@ public sealed class ShakeReadyLook : Behaviour
         button.NormalColor = tint;
         button.HighlightedColor = Ready ? new Color(0.96f, 0.96f, 0.96f) : tint;
         if (label != null) label.Color = Ready ? new Color(1f, 0.84f, 0.28f) : new Color(0.75f, 0.75f, 0.78f, 0.8f);
-        float beat = Ready ? 1f + 0.06f * (0.5f + 0.5f * MathF.Sin(Time.RealTime * beatsPerSecond * MathF.Tau)) : 1f;
+        // With reduced motion the lit button stands still.
+        float beat = Ready && !PerWorld<Motion>.Of(World).Reduced ? 1f + 0.06f * (0.5f + 0.5f * MathF.Sin(Time.RealTime * beatsPerSecond * MathF.Tau)) : 1f;
         button.Transform.LocalScale = new Vector3(beat, beat, 1f);
     }
 }
