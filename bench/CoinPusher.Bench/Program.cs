@@ -12,6 +12,7 @@ var benches = new Dictionary<string, string>
     ["art"] = "ArtBench",
     ["soak"] = "SoakBench",
     ["repeat"] = "RepeatBench",
+    ["economy"] = "EconomyBench",
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var typeName))
