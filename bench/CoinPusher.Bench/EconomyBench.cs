@@ -5,8 +5,10 @@ using CoinPusher.Game;
 
 /// <summary>
 /// What the table gives back: the player-bot drops one coin a second on a fresh table for a number of game seconds
-/// (1800 by default), over several seeds, and the bench prints per seed and in total the coins dropped and the coins
-/// the collector credited, so the table's return per coin dropped can be compared between builds.
+/// (1800 by default), over several seeds, and the bench prints per seed and in total the coins dropped, the coins the
+/// collector credited (by kind, and the bonus coins on top), what came from regeneration, the time away, videos and sales,
+/// prizes and special coins per minute, what was lost over the sides, and what a shake brings in. So the table's return
+/// per coin dropped can be compared between builds.
 /// </summary>
 /// <remarks>
 /// <c>economy [SECONDS] [--seeds 1-8 | --seeds 1,2,3] [--gap S]</c>. Each seed plays in a process of its own, side by
@@ -14,13 +16,6 @@ using CoinPusher.Game;
 /// </remarks>
 public static class EconomyBench
 {
-    // What the collector credits for each kind it takes, before any bonus.
-    private static readonly Dictionary<string, int> Credit = new()
-    {
-        ["NormalCoin"] = 1, ["SilverCoin"] = 3, ["XPCoin"] = 1, ["GiantCoin"] = 5,
-        ["summoned_GiantCoin"] = 1, ["CoinPresent"] = 1, ["Gift"] = 1,
-    };
-
     public static int Run(string[] args)
     {
         float seconds = args.Length > 0 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 1800f;
@@ -67,36 +62,39 @@ public static class EconomyBench
         try
         {
             var log = new Log();
-            int starved = 0;
-            log.AddSink(line => { if (line.StartsWith("no free normal coin", StringComparison.Ordinal)) starved++; });
             using var store = SettingsStoreFactory.Open(dir, log);
             using var world = new World(seed, log, new PlatformServices { Store = store });
             world.Physics.MultiThreaded = false;
             GameBoot.Install(world, new GameBootOptions { Autoplay = true });
             world.Frame(HeadlessHost.FrameTime);
-            var bot = world.FindObjectOfType<Autoplay>()!;
-            bot.tapGap = gap;
-            var wall = Stopwatch.StartNew();
+            world.FindObjectOfType<Autoplay>()!.tapGap = gap;
             var scene = world.FindObjectOfType<GameScene>()!;
-            int startCount = scene.coinCount, shakes = 0, meter = scene.coinDropCount;
+            var ledger = scene.state.ledger;
+            var wall = Stopwatch.StartNew();
+            // A shake spends the meter in steps of 30; what the collector credits in the next ShakeWindow seconds is
+            // held against what it credits in the same time without one.
+            int shakes = 0, meter = scene.coinDropCount;
+            var creditedAt = new List<int>();
+            var shakeSeconds = new List<int>();
             while (world.Time.GameTimeAsDouble < seconds - 1e-6)
             {
                 world.Frame(HeadlessHost.FrameTime);
-                // A shake spends the meter in steps of 30.
-                if (scene.coinDropCount <= meter - 30) shakes++;
+                if (scene.coinDropCount <= meter - 30) { shakes++; shakeSeconds.Add(creditedAt.Count); }
                 meter = scene.coinDropCount;
+                if (world.Time.GameTimeAsDouble >= creditedAt.Count + 1) creditedAt.Add(ledger.won + ledger.bonus);
             }
-            int dropped = scene.instantiateCounter - starved;
-            var won = scene.collectedByTag.ToDictionary(kv => kv.Key, kv => kv.Value * Credit.GetValueOrDefault(kv.Key));
-            int credited = won.Values.Sum();
+            int After(int second, int window) =>
+                creditedAt[Math.Min(creditedAt.Count - 1, second + window)] - creditedAt[Math.Min(creditedAt.Count - 1, second)];
+            double afterShake = shakeSeconds.Count == 0 ? 0 : shakeSeconds.Average(sec => After(sec, ShakeWindow));
+            double usual = creditedAt.Count <= ShakeWindow ? 0 : (double)creditedAt[^1] / creditedAt.Count * ShakeWindow;
             int lost = world.FindObjectsOfType<DestroyCoin>().Sum(d => d.lostCount) + world.FindObjectOfType<MachineBounds>()!.lostCount;
             int gifts = scene.collectedByTag.GetValueOrDefault("Gift");
             int specials = scene.collectedByTag.Where(kv => kv.Key != "NormalCoin" && kv.Key != "Gift").Sum(kv => kv.Value);
-            // What came in from elsewhere (regeneration, videos, sales) is what the counter's change leaves unexplained.
-            int other = scene.coinCount - startCount + dropped - credited;
+            var kinds = string.Join(",", ledger.wonByKind.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => $"{kv.Key}={kv.Value}"));
             world.RaiseQuit();
-            Console.WriteLine($"ROW {seed} {dropped} {credited} {won.GetValueOrDefault("NormalCoin")} {gifts} {specials} {lost} {other} {scene.coinCount} {shakes} " +
-                              $"{scene.Level} {wall.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)}");
+            Console.WriteLine(string.Join(' ', "ROW", seed, ledger.dropped, ledger.won + ledger.bonus, ledger.bonus, ledger.regenerated, ledger.offline,
+                ledger.rewarded, ledger.sold, gifts, specials, lost, scene.coinCount, shakes, F(afterShake), F(usual), scene.Level,
+                F(wall.Elapsed.TotalSeconds), kinds.Length == 0 ? "-" : kinds));
             return 0;
         }
         finally
@@ -105,13 +103,19 @@ public static class EconomyBench
         }
     }
 
-    private sealed record Row(int Seed, int Dropped, int Credited, int Normal, int Gifts, int Specials, int Lost, int Other, int End, int Shakes, int Level, double Wall)
+    private const int ShakeWindow = 10;
+
+    private static string F(double v) => v.ToString("0.0", CultureInfo.InvariantCulture);
+
+    private sealed record Row(int Seed, int Dropped, int Credited, int Bonus, int Regenerated, int Offline, int Rewarded, int Sold, int Gifts,
+        int Specials, int Lost, int End, int Shakes, double AfterShake, double Usual, int Level, double Wall, string Kinds)
     {
         public static Row Parse(string line)
         {
             var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1..];
             int I(int k) => int.Parse(f[k], CultureInfo.InvariantCulture);
-            return new Row(I(0), I(1), I(2), I(3), I(4), I(5), I(6), I(7), I(8), I(9), I(10), double.Parse(f[11], CultureInfo.InvariantCulture));
+            double D(int k) => double.Parse(f[k], CultureInfo.InvariantCulture);
+            return new Row(I(0), I(1), I(2), I(3), I(4), I(5), I(6), I(7), I(8), I(9), I(10), I(11), I(12), D(13), D(14), I(15), D(16), f[17]);
         }
         public double Return => Dropped == 0 ? 0 : (double)Credited / Dropped;
     }
@@ -119,14 +123,19 @@ public static class EconomyBench
     private static void Print(List<Row> rows, float seconds)
     {
         double minutes = seconds / 60.0;
-        Console.WriteLine("seed  dropped  credited  return  normal  prizes/min  specials/min  lost  other-in  counter  shakes  level  wall s");
+        Console.WriteLine($"seed  dropped  credited  return  bonus  regen  offline  video  sold  prizes/min  specials/min  lost  counter  shakes  " +
+                          $"won {ShakeWindow}s after a shake (usual)  level  wall s");
         foreach (var r in rows)
-            Console.WriteLine($"{r.Seed,4}  {r.Dropped,7}  {r.Credited,8}  {r.Return,6:0.000}  {r.Normal,6}  {r.Gifts / minutes,10:0.00}  {r.Specials / minutes,12:0.00}  " +
-                              $"{r.Lost,4}  {r.Other,8}  {r.End,7}  {r.Shakes,6}  {r.Level,5}  {r.Wall,6:0.0}");
+            Console.WriteLine($"{r.Seed,4}  {r.Dropped,7}  {r.Credited,8}  {r.Return,6:0.000}  {r.Bonus,5}  {r.Regenerated,5}  {r.Offline,7}  {r.Rewarded,5}  " +
+                              $"{r.Sold,4}  {r.Gifts / minutes,10:0.00}  {r.Specials / minutes,12:0.00}  {r.Lost,4}  {r.End,7}  {r.Shakes,6}  " +
+                              $"{r.AfterShake,19:0.0} ({r.Usual:0.0})  {r.Level,5}  {r.Wall,6:0.0}");
+        Console.WriteLine("won by kind:");
+        foreach (var r in rows) Console.WriteLine($"{r.Seed,4}  {r.Kinds}");
         var returns = rows.Select(r => r.Return).ToList();
         Console.WriteLine($"return per coin dropped: mean {returns.Average():0.000}, min {returns.Min():0.000}, max {returns.Max():0.000}; " +
                           $"prizes {rows.Average(r => r.Gifts) / minutes:0.00}/min, specials {rows.Average(r => r.Specials) / minutes:0.00}/min, " +
-                          $"lost {rows.Average(r => r.Lost):0} per seed");
+                          $"lost {rows.Average(r => r.Lost):0} per seed; a shake: {rows.Average(r => r.AfterShake):0.0} coins in the next {ShakeWindow} s " +
+                          $"against {rows.Average(r => r.Usual):0.0} usually");
     }
 
     private static List<int> Seeds(string text)

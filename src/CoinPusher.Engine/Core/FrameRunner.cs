@@ -52,6 +52,7 @@ internal sealed class FrameRunner
         time.UnscaledFrameDelta = realDelta;
         time.FrameDelta = capped * time.TimeScale;
         time.RealTimeD += realDelta;
+        time.RunTimeD += capped;
         time.GameTimeD += time.FrameDelta;
         time.FrameCount++;
 

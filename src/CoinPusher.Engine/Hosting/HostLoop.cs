@@ -75,7 +75,7 @@ internal static class HostLoop
     }
 
     private static bool SecondsSpent(World world, float? gameSeconds) =>
-        gameSeconds is float s && world.Time.GameTimeAsDouble >= s - 1e-6;
+        gameSeconds is float s && world.Time.RunTimeAsDouble >= s - 1e-6;
 
     private static bool LastFrame(World world, float? gameSeconds, Func<bool>? stopRequested) =>
         world.QuitWanted || (stopRequested?.Invoke() ?? false) || SecondsSpent(world, gameSeconds);

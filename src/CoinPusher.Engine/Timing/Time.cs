@@ -12,6 +12,7 @@ public sealed class Time
     internal double GameTimeD;
     internal double FixedTimeD;
     internal double RealTimeD;
+    internal double RunTimeD;
     internal float FrameDelta;
     internal float UnscaledFrameDelta;
     internal bool InFixedStep;
@@ -26,6 +27,11 @@ public sealed class Time
     /// <summary>Real seconds since the world started, unaffected by the time scale.</summary>
     public float RealTime => (float)RealTimeD;
     public double RealTimeAsDouble => RealTimeD;
+    /// <summary>
+    /// Seconds the run has played on the game's own clock before the time scale: each frame counts as the game
+    /// clock would at scale 1 (capped the same way), so a run that stands still for a while still comes to its end.
+    /// </summary>
+    public double RunTimeAsDouble => RunTimeD;
     public float TimeScale { get; set; } = 1f;
     public long FrameCount { get; internal set; }
 }

@@ -167,6 +167,7 @@ public sealed class AdsSettings : Behaviour
         if (gs == null) return;
         s.Stats.rewardCoins += RewardCoins;
         gs.UpdateCoinCount(RewardCoins);
+        gs.state.ledger.rewarded += RewardCoins;
     }
 
     private bool ShouldDisplayRewardedVideo(AdLocation location) => true;

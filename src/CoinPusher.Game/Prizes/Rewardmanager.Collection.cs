@@ -66,7 +66,9 @@ public sealed partial class Rewardmanager
     {
         PlayButtonSound();
         if (!collectedGifts.Contains(CurrentItemSelected)) return;
-        gamescene?.UpdateCoinCount(GetCoinValue(CurrentItemSelected));
+        int value = GetCoinValue(CurrentItemSelected);
+        gamescene?.UpdateCoinCount(value);
+        if (gamescene != null) gamescene.state.ledger.sold = Saturating.Add(gamescene.state.ledger.sold, value);
         var sold = CurrentItemSelected;
         collectedGifts.RemoveAll(entry => entry == sold);
         RefreshCountLabels();

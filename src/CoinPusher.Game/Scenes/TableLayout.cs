@@ -27,7 +27,9 @@ public static class TableLayout
     public const float CoinFriction = 0.2f;
     public static readonly (float MinX, float MaxX, float MinZ, float MaxZ) TapArea = (-2.5f, 2.5f, 0f, 3.1f);
     // The fixed side walls run from the back to here; in front of it the sides are open over the gutters.
-    public const float OpenSidesFromZ = -7.8f;
+    // Far enough forward that a pile pushed sideways off the field is lost more often than it is won: the table
+    // gives back a little less than it takes.
+    public const float OpenSidesFromZ = -5.0f;
     // The camera's pose is worked out for each window by TableView.
 
     /// <summary>Where a ray meets the lit drop zone, if it does.</summary>

@@ -13,7 +13,8 @@ namespace CoinPusher.Game;
 public sealed class Autoplay : Behaviour
 {
     public float lookTime = 1.5f;
-    public float tapGap = 0.25f;
+    /// <summary>Seconds between drops: a steady player drops about one coin a second.</summary>
+    public float tapGap = 1f;
     /// <summary>How long the bot waits before asking for another video when the last one brought nothing.</summary>
     public float watchRetry = 20f;
 
@@ -49,8 +50,10 @@ public sealed class Autoplay : Behaviour
         }
         if (_modals?.PanelOpen ?? false)
         {
-            if (_panelSeen < 0f) _panelSeen = now;
-            if (now - _panelSeen >= lookTime) { ClosePanels(now); _panelSeen = -1f; }
+            // Looked at in real seconds: the start panel holds the game's clock still.
+            float look = Time.RealTime;
+            if (_panelSeen < 0f) _panelSeen = look;
+            if (look - _panelSeen >= lookTime) { ClosePanels(now); _panelSeen = -1f; }
             return;
         }
         _panelSeen = -1f;

@@ -32,6 +32,7 @@ public static class RunReport
             ["tapsBlocked"] = scene?.tapsBlocked,
             ["collectedByTag"] = scene == null ? new SortedDictionary<string, int>() : new SortedDictionary<string, int>(scene.collectedByTag, StringComparer.Ordinal),
             ["lostOverSides"] = lost,
+            ["coins"] = Coins(scene?.state.ledger),
             ["coinsOnTable"] = onTable,
             ["gameSeconds"] = Math.Round(result.GameSeconds, 3),
             ["wallSeconds"] = Math.Round(result.WallSeconds, 3),
@@ -64,6 +65,18 @@ public static class RunReport
             ["over33Ms"] = s.Over33Ms,
         };
     }
+
+    private static Dictionary<string, object?> Coins(CoinLedger? l) => new()
+    {
+        ["dropped"] = l?.dropped ?? 0,
+        ["won"] = l?.won ?? 0,
+        ["regenerated"] = l?.regenerated ?? 0,
+        ["offline"] = l?.offline ?? 0,
+        ["rewarded"] = l?.rewarded ?? 0,
+        ["bonus"] = l?.bonus ?? 0,
+        ["sold"] = l?.sold ?? 0,
+        ["wonByKind"] = l == null ? new SortedDictionary<string, int>() : new SortedDictionary<string, int>(l.wonByKind, StringComparer.Ordinal),
+    };
 
     private static Dictionary<string, object?> Ads(AdsState ads)
     {

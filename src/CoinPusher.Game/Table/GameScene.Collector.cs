@@ -30,7 +30,10 @@ public sealed partial class GameScene
     private void ExtraCoinBonus()
     {
         int extra = Bonus(SaveSchema.ExtraCoin);
-        if (extra >= 1) UpdateCoinCount(Random.Range(1, extra));
+        if (extra < 1) return;
+        int coins = Random.Range(1, extra);
+        state.ledger.bonus = Saturating.Add(state.ledger.bonus, coins);
+        UpdateCoinCount(coins);
     }
 
     // The clean-ups after a win are timed calls of delegates made once: a win schedules them without allocating.
@@ -57,6 +60,8 @@ public sealed partial class GameScene
     private void Dispatch(GameObject other)
     {
         string t = other.Tag;
+        // What a win adds to the counter beyond its bonus coins is what the kind itself paid.
+        int before = coinCount, bonusBefore = state.ledger.bonus;
         switch (t)
         {
             case CoinTags.NormalCoin: CollectNormalCoin(other); break;
@@ -109,6 +114,7 @@ public sealed partial class GameScene
                 return;
         }
         collectedByTag[t] = collectedByTag.GetValueOrDefault(t) + 1;
+        state.ledger.Won(t, coinCount - before - (state.ledger.bonus - bonusBefore));
     }
 
     private void CollectNormalCoin(GameObject coin)

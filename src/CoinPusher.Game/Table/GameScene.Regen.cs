@@ -34,6 +34,8 @@ public sealed partial class GameScene
             coinRegenTimeInSec = rewardManager?.getActivatedBonus(SaveSchema.CoinRegen) ?? 0;
             coinTimerCounter = coinRegenTimeInSec;
             coinCount = M;
+            // Away long enough, the counter was filled to its maximum.
+            state.ledger.offline = Saturating.Add(state.ledger.offline, M - C);
             credit = 0;
         }
         else
@@ -48,6 +50,7 @@ public sealed partial class GameScene
             }
             credit = Saturating.Clamp(n);
         }
+        state.ledger.offline = Saturating.Add(state.ledger.offline, credit);
         UpdateCoinCount(credit);
     }
 
@@ -72,6 +75,7 @@ public sealed partial class GameScene
                 coinRegenTimeInSec = rewardManager?.getActivatedBonus(SaveSchema.CoinRegen) ?? 0;
                 coinTimerCounter = coinRegenTimeInSec;
                 UpdateCoinCount(1);
+                state.ledger.regenerated++;
                 SetPlusText("+1");
                 TidyUp();
                 sm?.Play(SFX.regen);

@@ -199,6 +199,7 @@ public sealed partial class GameScene : Behaviour
             return;
         }
         UpdateCoinCount(-1);
+        state.ledger.dropped++;
         state.TakeFromStack();
     }
 

@@ -35,6 +35,9 @@ public sealed class TableState
     public bool checkCoin;
     public bool isInstiateSpecialCoin;
 
+    /// <summary>This run's coin flows, for the report; not saved.</summary>
+    public readonly CoinLedger ledger = new();
+
     /// <summary>Adds (or, negative, takes) coins; a change that leaves the counter at or above the maximum stops the countdown.</summary>
     public void AddCoins(int plusCoin)
     {

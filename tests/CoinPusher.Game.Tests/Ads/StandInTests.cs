@@ -6,7 +6,8 @@ namespace CoinPusher.Game.Tests;
 public class StandInTests
 {
     private static TableFixture Start(AdsMode mode, ShowResult result, ISettingsStore? store = null, bool autoplay = false) =>
-        TableFixture.Start(store, autoplay: autoplay, adsMode: mode, adResult: result).Still();
+        // The bot presses Play itself, as a player does.
+        TableFixture.Start(store, autoplay: autoplay, adsMode: mode, adResult: result, play: !autoplay).Still();
 
     [Theory]
     [InlineData(AdsMode.Video, ShowResult.Finished, 25, "rewardedCompleted", "The ad was successfully shown.")]

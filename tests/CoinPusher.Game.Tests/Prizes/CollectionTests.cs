@@ -136,7 +136,7 @@ public class CollectionTests
     [Fact]
     public void Panels_cover_the_prize_button_and_the_popup()
     {
-        using var f = TableFixture.Start().Still();
+        using var f = TableFixture.Start(play: false).Still();
         var rm = f.Rewards();
         f.Press(rm.prizeBtn!); // the start panel is up
         Assert.False(rm.isActive);

@@ -40,7 +40,7 @@ public class PlayKeysTests
     [InlineData("pad A")]
     public void A_drop_key_drops_a_coin_where_the_marker_is_and_the_marker_slides_with_the_keys(string drop)
     {
-        using var f = TableFixture.Start().Still();
+        using var f = TableFixture.Start(play: false).Still();
         var pad = new FakeGamepad();
         f.Run(0.5f); // the start panel came up by itself: its first half second takes no key
         Keys(f, "Enter"); // the start panel takes it: Play
@@ -94,7 +94,7 @@ public class PlayKeysTests
     [Fact]
     public void The_prompts_name_the_controls_of_the_device_used_last()
     {
-        using var f = TableFixture.Start().Still();
+        using var f = TableFixture.Start(play: false).Still();
         var hint = f.World.Find("Canvas/StartPanel/Box/Hint")!.GetComponent<Text>()!;
         Assert.StartsWith("Click", hint.Content);
         Keys(f, "Tab");

@@ -144,7 +144,7 @@ public class CollectorTests
     [Fact]
     public void A_win_while_the_gate_is_closed_credits_but_lights_no_particle()
     {
-        using var f = TableFixture.Start().Still();
+        using var f = TableFixture.Start(play: false).Still();
         f.Collect(f.TakeCoin("NormalCoin_G"));
         Assert.Equal(101, f.Scene.coinCount);
         Assert.False(f.Scene.coinParticle!.ActiveSelf);

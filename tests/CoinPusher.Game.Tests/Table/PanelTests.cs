@@ -48,7 +48,7 @@ public class PanelTests
     [Fact]
     public void The_free_coin_panel_replaces_the_out_of_coins_panel_and_closing_opens_the_gate()
     {
-        using var f = TableFixture.Start().Still();
+        using var f = TableFixture.Start(play: false).Still();
         var p = f.Panels;
         Assert.Contains("is touch enabled: False", f.Log);
         p.noPanel!.SetActive(true);

@@ -20,6 +20,8 @@ public class SteadyStateAllocationTests
         GameBoot.Install(world, new GameBootOptions { Autoplay = true });
         // The minute's save writes the whole table and allocates for it; it is not a frame's work, so it is left out.
         world.FindObjectOfType<AutoSave>()!.Enabled = false;
+        // A quick player keeps the table busy, and every pool in use.
+        world.FindObjectOfType<Autoplay>()!.tapGap = 0.25f;
         for (int i = 0; i < 200 * 60; i++) world.Frame(Frame); // the table fills up, pools and lists reach their sizes
 
         var allocations = world.Allocations = new FrameAllocations(countOtherThreads: false);

@@ -15,7 +15,7 @@ internal sealed class TableFixture : IDisposable
     public RecordingLinkOpener Links { get; } = new();
 
     private TableFixture(ISettingsStore store, FixedClock clock, int seed, bool autoplay, AdNetworks? networks, bool splash,
-        AdsMode adsMode, ShowResult adResult)
+        AdsMode adsMode, ShowResult adResult, bool play)
     {
         Store = store;
         Clock = clock;
@@ -26,6 +26,8 @@ internal sealed class TableFixture : IDisposable
             Autoplay = autoplay, Networks = networks, Splash = splash, Ads = adsMode, AdResult = adResult,
         });
         World.Frame(Frame);
+        // The game's clock stands still until Play: most tests want the table playing from the start.
+        if (play) World.FindObjectOfType<StartPanel>()?.Play();
     }
 
     public static readonly DateTimeOffset Epoch = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
@@ -35,8 +37,9 @@ internal sealed class TableFixture : IDisposable
     /// stand-ins (or say how the stand-ins answer), or ask for the splash the app opens on.
     /// </summary>
     public static TableFixture Start(ISettingsStore? store = null, DateTimeOffset? now = null, int seed = 1, bool autoplay = false,
-        AdNetworks? networks = null, bool splash = false, AdsMode adsMode = AdsMode.Video, ShowResult adResult = ShowResult.Finished) =>
-        new(store ?? new MemorySettingsStore(), new FixedClock(now ?? Epoch), seed, autoplay, networks, splash, adsMode, adResult);
+        AdNetworks? networks = null, bool splash = false, AdsMode adsMode = AdsMode.Video, ShowResult adResult = ShowResult.Finished,
+        bool play = true) =>
+        new(store ?? new MemorySettingsStore(), new FixedClock(now ?? Epoch), seed, autoplay, networks, splash, adsMode, adResult, play);
 
     public GameScene Scene => World.FindObjectOfType<GameScene>()!;
     public CoinManager Coins => World.FindObjectOfType<CoinManager>()!;
@@ -54,10 +57,10 @@ internal sealed class TableFixture : IDisposable
     /// <summary>Shows the table's numbers in the HUD now, as the end of the frame would.</summary>
     public void ShowHud() => World.FindObjectOfType<TableHud>()!.Reflect();
 
-    /// <summary>Closes the start panel as the player's Play button does.</summary>
+    /// <summary>Closes the start panel as the player's Play button does (if the fixture has not pressed it already).</summary>
     public void PressPlay()
     {
-        World.FindObjectOfType<StartPanel>()!.Play();
+        World.FindObjectOfType<StartPanel>()?.Play();
         World.Frame(Frame);
     }
 

@@ -8,7 +8,7 @@ public class TapDropTests
     [Fact]
     public void A_first_run_opens_with_100_coins_level_1_empty_bars_and_the_countdown_at_10()
     {
-        using var f = TableFixture.Start();
+        using var f = TableFixture.Start(play: false);
         var s = f.Scene;
         Assert.Equal(100, s.coinCount);
         Assert.Equal(1, s.Level);
@@ -25,7 +25,7 @@ public class TapDropTests
     [Fact]
     public void Taps_wait_for_the_Play_button_then_drop_a_coin_above_the_tap_point()
     {
-        using var f = TableFixture.Start().Still();
+        using var f = TableFixture.Start(play: false).Still();
         f.TapWorld(TableFixture.TapPoint);
         Assert.Equal(0, f.Scene.instantiateCounter);
 
@@ -238,7 +238,7 @@ public class TapDropTests
     [Fact]
     public void A_pause_and_resume_leave_the_gate_to_the_panels_that_are_open()
     {
-        using var f = TableFixture.Start().Still();
+        using var f = TableFixture.Start(play: false).Still();
         var s = f.Scene;
         f.World.RaisePause(true);
         f.World.RaisePause(false);

@@ -35,7 +35,8 @@ public sealed class AdStage : Behaviour
         return stage;
     }
 
-    public double Now => World.Time.GameTimeAsDouble;
+    /// <summary>A network gets its ads ready in real seconds, whatever the game's clock does (it stands still behind the start panel).</summary>
+    public double Now => World.Time.RealTimeAsDouble;
 
     /// <summary>Runs an action after some game seconds (a timed call of the stage, which outlives scene loads).</summary>
     public void After(float seconds, Action action) => Invoke(action, seconds);
