@@ -9,7 +9,7 @@ public sealed class HeadlessGameTests
     public void The_bot_plays_a_headless_run_that_reports_its_numbers_and_records_its_sound()
     {
         using var dir = new TempDir();
-        var (status, run) = ProgramRun.RunToEnd(["--headless", "--autoplay", "--seconds", "12", "--seed", "4", "--data-dir", dir.Path,
+        var (status, run) = ProgramRun.RunToEnd(["--headless", "--autoplay", "--seconds", "20", "--seed", "4", "--data-dir", dir.Path,
             "--report", dir["report.json"], "--audio-capture", dir["sound.wav"]], timeoutSeconds: 240);
         using (run) Assert.True(status == 0, run.Describe());
 
@@ -18,12 +18,13 @@ public sealed class HeadlessGameTests
                      "collectedByTag", "lostOverSides", "coinsOnTable", "gameSeconds", "wallSeconds", "frames", "giftsOnTable", "collection", "scenes", "ads" })
             Assert.True(report.TryGetProperty(key, out _), $"The report has no {key}.");
         Assert.True(report.GetProperty("instantiateCounter").GetInt32() > 10, "The bot dropped hardly any coins.");
-        Assert.Equal(12.0, report.GetProperty("gameSeconds").GetDouble(), 1);
+        // The game's clock stands still behind the start panel until the bot presses Play.
+        Assert.InRange(report.GetProperty("gameSeconds").GetDouble(), 15.0, 19.5);
 
-        // 16-bit mono PCM after a 44-byte header: twelve seconds of music and coins, neither silent nor clipped.
+        // 16-bit mono PCM after a 44-byte header: twenty seconds of music and coins, neither silent nor clipped.
         var bytes = File.ReadAllBytes(dir["sound.wav"]);
         int samples = (bytes.Length - 44) / 2;
-        Assert.InRange(samples / 44100.0, 11.5, 12.5);
+        Assert.InRange(samples / 44100.0, 19.5, 20.5);
         double sum = 0;
         int peak = 0;
         for (int i = 0; i < samples; i++)

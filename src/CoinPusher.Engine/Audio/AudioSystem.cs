@@ -4,9 +4,9 @@ using System.Runtime.InteropServices;
 namespace CoinPusher.Engine;
 
 /// <summary>
-/// The mixer. What plays is kept on the engine clock; once a frame the sound of the frame's game time is mixed
-/// (mono, 44.1 kHz) and handed to the sound device and the capture file, when either is on. With neither, nothing
-/// is mixed at all. Sources marked <see cref="AudioSource.DuckUnderEffects"/> (the music) are turned down while
+/// The mixer. What plays is kept on the run's clock (the game clock before its time scale, so the music goes on
+/// while the game's clock stands still); once a frame the sound of the frame's time is mixed (mono, 44.1 kHz) and
+/// handed to the sound device and the capture file, when either is on. With neither, nothing is mixed at all. Sources marked <see cref="AudioSource.DuckUnderEffects"/> (the music) are turned down while
 /// the other sources sound, so the effects are heard over them; a limiter keeps the sum under full scale.
 /// </summary>
 public sealed class AudioSystem : IDisposable
@@ -58,7 +58,7 @@ public sealed class AudioSystem : IDisposable
     {
         if (s.Clip == null) return false;
         if (s.Loop) return true;
-        double now = _world.Time.GameTimeAsDouble;
+        double now = _world.Time.RunTimeAsDouble;
         return now < s.StartedAt + s.Clip.LengthAsDouble / Rate(s.Pitch);
     }
 
@@ -80,7 +80,7 @@ public sealed class AudioSystem : IDisposable
 
     internal void PlayOneShot(AudioSource s, AudioClip clip, float volumeScale)
     {
-        _oneShots.Add(new OneShot { Source = s, Clip = clip, StartedAt = _world.Time.GameTimeAsDouble, VolumeScale = volumeScale });
+        _oneShots.Add(new OneShot { Source = s, Clip = clip, StartedAt = _world.Time.RunTimeAsDouble, VolumeScale = volumeScale });
         Started(s);
     }
 
@@ -151,7 +151,7 @@ public sealed class AudioSystem : IDisposable
 
     // ---- mixing --------------------------------------------------------------------------------------
 
-    private long NowSample() => (long)Math.Floor(_world.Time.GameTimeAsDouble * SampleRate + 1e-6);
+    private long NowSample() => (long)Math.Floor(_world.Time.RunTimeAsDouble * SampleRate + 1e-6);
 
     /// <summary>Mixes the frame's audio into the device and capture.</summary>
     internal void Step()
@@ -359,7 +359,7 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Drops sources that have finished, stopped or gone inactive, and finished one-shots.</summary>
     private void Prune()
     {
-        double now = _world.Time.GameTimeAsDouble;
+        double now = _world.Time.RunTimeAsDouble;
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
             var o = _oneShots[i];
