@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace CoinPusher.EndToEnd.Tests;
 
@@ -6,7 +7,7 @@ namespace CoinPusher.EndToEnd.Tests;
 /// The X display the windowed tests use: the one in DISPLAY, or an Xvfb of our own when there is none.
 /// Shared by the window collection and stopped with it.
 /// </summary>
-public sealed class Display : IDisposable
+public sealed partial class Display : IDisposable
 {
     private Process? _xvfb;
 
@@ -39,15 +40,17 @@ public sealed class Display : IDisposable
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb on PATH.");
         for (int n = 151; n < 200; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
+            // A lock left by a server that was killed is free again: Xvfb takes it over itself.
+            if (LockHolder(n) is int holder && Directory.Exists($"/proc/{holder}")) continue;
             var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1600x900x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
             var p = Process.Start(start)!;
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
             var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            bool Ready() => LockHolder(n) == p.Id && File.Exists($"/tmp/.X11-unix/X{n}");
+            while (DateTime.UtcNow < until && !p.HasExited && !Ready()) Thread.Sleep(50);
+            if (!p.HasExited && Ready())
             {
                 _xvfb = p;
                 return $":{n}";
@@ -58,13 +61,29 @@ public sealed class Display : IDisposable
         throw new InvalidOperationException("Xvfb would not start on any display from :151 to :199.");
     }
 
+    /// <summary>The process that holds display <paramref name="n"/>'s lock file, or null when there is none.</summary>
+    private static int? LockHolder(int n)
+    {
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : null; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
     public void Dispose()
     {
         if (_xvfb == null) return;
-        try { if (!_xvfb.HasExited) _xvfb.Kill(); }
+        try
+        {
+            // Asked to stop, the server removes its lock and socket; only one that will not is killed.
+            if (!_xvfb.HasExited) kill(_xvfb.Id, 15);
+            if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
+        }
         catch (InvalidOperationException) { }
         _xvfb.Dispose();
     }
+
+    [LibraryImport("libc")]
+    private static partial int kill(int pid, int signal);
 }
 
 /// <summary>The windowed tests share one display and run one at a time: two windows would fight over the pointer.</summary>
