@@ -114,12 +114,12 @@ public static partial class PlayTableScene
         scene.NoCoinPanel = noCoin;
 
         var free = Panel("FreeCoinPanel", root, new Vector2(560, 340), hud.Panel, "Free coins").Parent!.GameObject;
-        // Raised over the line under it that says how a video went.
-        Text("Message", free.Transform.GetChild(0), Anchor.Center, new Vector2(0, 50), new Vector2(500, 80), "Watch a short video\nand get 25 coins.", 28);
+        // The message also says how a video went, in place of the offer.
+        var freeMessage = Text("Message", free.Transform.GetChild(0), Anchor.Center, new Vector2(0, 20), new Vector2(500, 80), "Watch a short video\nand get 25 coins.", 28);
         var watchVideo = Button("WatchVideo", free.Transform.GetChild(0), Anchor.Bottom, new Vector2(-120, 36), new Vector2(220, 70), hud.ButtonOrange, "Watch", 30);
         var watchStatus = free.AddComponent<WatchStatus>();
         watchStatus.watch = watchVideo;
-        watchStatus.line = Text("WatchStatus", free.Transform.GetChild(0), Anchor.Center, new Vector2(0, -22), new Vector2(520, 60), "", 26, Gold);
+        watchStatus.line = freeMessage;
         // Close sits in the panel itself (its controller finds the panel as its parent), level with Watch: the
         // box is centred, so Watch's centre is 36 + 35 above the box's bottom edge at -170.
         var freeClose = Button("FreeCoinClose", free.Transform, Anchor.Center, new Vector2(120, -170 + 36 + 35), new Vector2(220, 70), hud.ButtonGrey, "Close", 28);

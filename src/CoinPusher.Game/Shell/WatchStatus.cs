@@ -3,7 +3,7 @@ using CoinPusher.Engine;
 namespace CoinPusher.Game;
 
 /// <summary>
-/// The free-coin panel's line under Watch: it says when no video is ready (and then starts one as soon as a
+/// The free-coin panel's message, which says, in place of its offer, when no video is ready (and then starts one as soon as a
 /// network has one, while the panel stays open), and that a skipped or failed video gave no coins.
 /// </summary>
 public sealed class WatchStatus : Behaviour
@@ -17,6 +17,7 @@ public sealed class WatchStatus : Behaviour
     public Text? line;
 
     private AdsState? _ads;
+    private string _offer = "";
     private bool _waiting;
     private bool _pressed;
     private bool _answered;
@@ -25,6 +26,7 @@ public sealed class WatchStatus : Behaviour
     protected override void Awake()
     {
         _ads = PerWorld<AdsState>.Of(World);
+        _offer = line?.Content ?? "";
         watch?.OnClick.AddListener(Pressed);
     }
 
@@ -88,8 +90,9 @@ public sealed class WatchStatus : Behaviour
         _answered = false;
     }
 
+    /// <summary>Shows a word on how a video went, or the offer again for none.</summary>
     private void Say(string text)
     {
-        if (line != null) line.Content = text;
+        if (line != null) line.Content = text.Length > 0 ? text : _offer;
     }
 }

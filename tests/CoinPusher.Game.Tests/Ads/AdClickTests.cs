@@ -104,7 +104,7 @@ public class AdClickTests
 
         f.Run(StandInVideoAds.ReadyAfter);
         Assert.NotNull(f.World.FindObjectOfType<VideoClipView>());
-        Assert.Equal("", Status(f));
+        Assert.StartsWith("Watch a short video", Status(f)); // the offer again, while the video plays
         f.Run(VideoClipView.ClipLength + 0.5f);
         Assert.Equal(before + AdsSettings.RewardCoins, f.Scene.coinCount);
     }
