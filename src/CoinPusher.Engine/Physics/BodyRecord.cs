@@ -46,19 +46,10 @@ internal sealed class BodyRecord
     /// <summary>A static body that the game moved: kinematic for now, so it pushes what it meets.</summary>
     public bool MovingStatic;
     public int StillSteps;
+    /// <summary>Whether and on what the body rests (changed only by <see cref="RestingBodies"/>).</summary>
+    public readonly RestState Rest = new();
     /// <summary>A dynamic body at rest, held as a static one in Jitter until something comes near (see RestingBodies).</summary>
-    public bool Frozen;
-    public bool ThawQueued;
-    /// <summary>The last question of the resting grid that looked at this body (each body is looked at once).</summary>
-    public int GridStamp;
-    public float StillTime;
-    /// <summary>The kinematic body a resting body rides (null: it rests on the table as a static body).</summary>
-    public BodyRecord? Carrier;
-    /// <summary>What the body was still against while it waited to rest.</summary>
-    public BodyRecord? RestCarrier;
-    public int RiderCount;
-    public bool HasRiders;
-    public JBoundingBox RiderBounds;
+    public bool Frozen => Rest.Frozen;
     /// <summary>A bad pose was logged once; quiet until a good one comes.</summary>
     public bool ReportedBadPose;
     /// <summary>

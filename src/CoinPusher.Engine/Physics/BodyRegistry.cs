@@ -161,10 +161,7 @@ internal sealed class BodyRegistry(JWorld jitter, ContactTracker contacts, BodyS
     {
         if (r.Body == null) return;
         resting.WakeNear(r);
-        if (r.Carrier != null) r.Carrier.RiderCount--;
-        r.Carrier = r.RestCarrier = null;
-        r.Frozen = r.ThawQueued = false;
-        r.StillTime = 0;
+        r.Rest.Forget();
         contacts.BodyLeaving(r);
         foreach (var s in r.Shapes)
         {

@@ -73,11 +73,11 @@ internal sealed class RestingBodies
 
         public void Consider(BodyRecord r)
         {
-            if (!r.Frozen || r.ThawQueued) return;
-            if (Skip != null && r.Carrier == Skip) return;
-            if (Only != null && r.Carrier != Only) return;
+            if (!r.Frozen || r.Rest.ThawQueued) return;
+            if (Skip != null && r.Rest.Carrier == Skip) return;
+            if (Only != null && r.Rest.Carrier != Only) return;
             if (Along is { } v && (r.Body!.Velocity - v).LengthSquared() < AlongSpeed * AlongSpeed) return;
-            r.ThawQueued = true;
+            r.Rest.ThawQueued = true;
             Into.Add(r);
         }
     }
@@ -97,10 +97,7 @@ internal sealed class RestingBodies
     {
         var body = r.Body!;
         _contacts.Freezing(r);
-        r.Frozen = true;
-        r.Carrier = carrier;
-        if (carrier != null) carrier.RiderCount++;
-        r.StillTime = 0;
+        r.Rest.Rest(carrier);
         if (carrier == null) body.MotionType = MotionType.Static;
         else
         {
@@ -112,12 +109,7 @@ internal sealed class RestingBodies
     /// <summary>Makes a resting body dynamic again (at once: the step that follows simulates it).</summary>
     public void Thaw(BodyRecord r)
     {
-        r.ThawQueued = false;
-        if (!r.Frozen) return;
-        r.Frozen = false;
-        if (r.Carrier != null) r.Carrier.RiderCount--;
-        r.Carrier = null;
-        r.StillTime = 0;
+        if (!r.Rest.Wake()) return;
         var body = r.Body!;
         body.MotionType = MotionType.Dynamic; // a rider keeps the speed it had
         body.SetActivationState(true);
@@ -187,13 +179,13 @@ internal sealed class RestingBodies
     public void WakeNear(BodyRecord r)
     {
         if (!Enabled || r.Body == null) return;
-        if (r.RiderCount > 0)
+        if (r.Rest.RiderCount > 0)
             foreach (var rider in _moving)
-                if (rider.Carrier == r) Thaw(rider);
-        bool self = r.ThawQueued;
-        r.ThawQueued = true;
+                if (rider.Rest.Carrier == r) Thaw(rider);
+        bool self = r.Rest.ThawQueued;
+        r.Rest.ThawQueued = true;
         WakeWithin(r.Bounds(WakeMargin));
-        r.ThawQueued = self;
+        r.Rest.ThawQueued = self;
         ThawCollected();
     }
 
@@ -218,17 +210,17 @@ internal sealed class RestingBodies
         _carriers.Clear();
         foreach (var r in _moving)
         {
-            if (!r.Frozen || r.Carrier is not { } k) continue;
+            if (!r.Frozen || r.Rest.Carrier is not { } k) continue;
             if (k.Body is not { MotionType: MotionType.Kinematic } kb || k.Frozen) { Thaw(r); continue; }
             Ride(r, kb);
-            if (!k.HasRiders)
+            if (!k.Rest.HasRiders)
             {
-                k.HasRiders = true;
-                k.RiderBounds = k.Bounds(0);
+                k.Rest.HasRiders = true;
+                k.Rest.RiderBounds = k.Bounds(0);
                 _carriers.Add(k);
             }
             var box = r.Bounds(0);
-            JBoundingBox.CreateMerged(k.RiderBounds, box, out k.RiderBounds);
+            JBoundingBox.CreateMerged(k.Rest.RiderBounds, box, out k.Rest.RiderBounds);
         }
 
         BeginQuestions();
@@ -241,8 +233,8 @@ internal sealed class RestingBodies
 
         foreach (var k in _carriers)
         {
-            k.HasRiders = false;
-            var area = Path(k.RiderBounds, k, k.Body!, dt);
+            k.Rest.HasRiders = false;
+            var area = Path(k.Rest.RiderBounds, k, k.Body!, dt);
             foreach (var s in _statics) WakeRidersNear(k, s, area);
             foreach (var m in _moving)
                 if (m != k && !m.Frozen && m.Body is { MotionType: MotionType.Kinematic }) WakeRidersNear(k, m, area);
@@ -271,7 +263,7 @@ internal sealed class RestingBodies
         {
             var other = a.Body1 == body ? a.Body2 : a.Body1;
             if (other.MotionType != MotionType.Kinematic || other.Tag is not BodyRecord o) continue;
-            var k = o.Frozen ? o.Carrier : o; // a rider stands for its carrier
+            var k = o.Frozen ? o.Rest.Carrier : o; // a rider stands for its carrier
             if (k == null) continue;
             if (found != null && found != k) { several = true; return null; }
             found = k;
@@ -298,18 +290,17 @@ internal sealed class RestingBodies
             }
             if (isStill)
             {
-                if (r.RestCarrier != carrier) { r.RestCarrier = carrier; r.StillTime = 0; }
-                r.StillTime += dt;
+                r.Rest.Still(carrier, dt);
                 continue;
             }
-            r.StillTime = 0;
+            r.Rest.Moved();
             WakeWithin(Path(r, b, dt), along: v);
         }
         EndQuestions();
         ThawCollected();
         foreach (var r in _moving)
-            if (!r.Frozen && r.StillTime >= RestAfter && r.Body is { MotionType: MotionType.Dynamic, IsActive: true }
-                && (r.RestCarrier == null || r.RestCarrier.Body is { MotionType: MotionType.Kinematic }))
-                Freeze(r, r.RestCarrier);
+            if (!r.Frozen && r.Rest.StillTime >= RestAfter && r.Body is { MotionType: MotionType.Dynamic, IsActive: true }
+                && (r.Rest.StillOn == null || r.Rest.StillOn.Body is { MotionType: MotionType.Kinematic }))
+                Freeze(r, r.Rest.StillOn);
     }
 }

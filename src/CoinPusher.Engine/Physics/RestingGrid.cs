@@ -80,8 +80,8 @@ internal sealed class RestingGrid
 
     private void Consider(BodyRecord r, in JBoundingBox box)
     {
-        if (r.GridStamp == _stamp) return;
-        r.GridStamp = _stamp;
+        if (r.Rest.GridStamp == _stamp) return;
+        r.Rest.GridStamp = _stamp;
         var shapes = r.Shapes;
         for (int i = 0; i < shapes.Count; i++)
             if (shapes[i].Shape is { } s && !JBoundingBox.Disjoint(s.WorldBoundingBox, box))
