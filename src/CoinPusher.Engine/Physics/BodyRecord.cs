@@ -31,42 +31,34 @@ internal sealed class BodyRecord
     /// <summary>The contact handlers hooked to every Jitter body this record gets (see ContactTracker.Attach).</summary>
     public Action<Jitter2.Dynamics.Arbiter>? OnBeginCollide, OnEndCollide;
     public bool Queued;
-    public int TriggerCount;
 
-    // Settings as last given to Jitter.
-    public bool MassDirty = true;
-    public bool MaterialDirty = true;
-    public float AppliedMass = float.NaN;
-    public bool AppliedKinematic, AppliedGravity = true, AppliedFreeze;
-    public float AppliedLinearDamping = float.NaN, AppliedAngularDamping = float.NaN;
-    public float MinExtent = float.MaxValue;
-
-    /// <summary>A kinematic body moved by <see cref="Rigidbody.MovePosition"/>: its pose goes back to the transform.</summary>
-    public bool WriteBack;
-    /// <summary>A static body that the game moved: kinematic for now, so it pushes what it meets.</summary>
-    public bool MovingStatic;
-    public int StillSteps;
+    /// <summary>What the shape builder made of the body's shapes: mass, material, thinnest extent, triggers, stamp.</summary>
+    public readonly ShapeSums Shaped = new();
+    /// <summary>The rigidbody's settings as last given to Jitter (see <see cref="BodySync"/>).</summary>
+    public readonly AppliedSettings Applied = new();
+    /// <summary>A static body that the game moved, driven as a kinematic one for now (see <see cref="KinematicDriver"/>).</summary>
+    public readonly StaticDrive Drive = new();
     /// <summary>Whether and on what the body rests (changed only by <see cref="RestingBodies"/>).</summary>
     public readonly RestState Rest = new();
     /// <summary>A dynamic body at rest, held as a static one in Jitter until something comes near (see RestingBodies).</summary>
     public bool Frozen => Rest.Frozen;
-    /// <summary>A bad pose was logged once; quiet until a good one comes.</summary>
-    public bool ReportedBadPose;
-    /// <summary>
-    /// Changes, to a number no body has had before, whenever one of the body's shapes is made, resized, moved on it or
-    /// taken off: contacts kept from before the change no longer stand (see PairMemory).
-    /// </summary>
-    public int ShapeStamp;
+    /// <summary>How many of the body's shapes are triggers.</summary>
+    public int TriggerCount => Shaped.TriggerCount;
+    public int ShapeStamp => Shaped.Stamp;
+
+    private bool _reportedBadPose; // quiet until a good pose comes
 
     public bool IsStatic => Component == null;
 
-    /// <summary>Logs a non-finite pose once, until a good one comes (see <see cref="ReportedBadPose"/>).</summary>
+    /// <summary>Logs a non-finite pose once, until a good one comes.</summary>
     public void ReportBadPose(Log log, string what)
     {
-        if (ReportedBadPose) return;
-        ReportedBadPose = true;
+        if (_reportedBadPose) return;
+        _reportedBadPose = true;
         log.Write($"physics: ignored a non-finite pose in {what} of '{Transform.GameObject.Name}'");
     }
+
+    public void PoseGood() => _reportedBadPose = false;
 
     public ShapeRecord? Find(RigidBodyShape shape)
     {

@@ -113,11 +113,8 @@ internal sealed class BodyRegistry(JWorld jitter, ContactTracker contacts, BodyS
         }
         body.Tag = r;
         r.Body = body;
-        r.MassDirty = r.MaterialDirty = true;
-        r.AppliedMass = float.NaN;
-        r.AppliedLinearDamping = r.AppliedAngularDamping = float.NaN;
-        r.MovingStatic = false;
-        r.StillSteps = 0;
+        r.Shaped.NewBody();
+        r.Drive.NewBody();
         return body;
     }
 
@@ -127,11 +124,9 @@ internal sealed class BodyRegistry(JWorld jitter, ContactTracker contacts, BodyS
         var body = NewJitterBody(r);
         PlaceAt(r, body);
         r.Transform.PoseDirty = false;
-        r.AppliedKinematic = rb.IsKinematic;
+        r.Applied.NewBody(rb.IsKinematic, rb.UseGravity, rb.FreezeRotation);
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        r.AppliedGravity = rb.UseGravity;
         body.AffectedByGravity = rb.UseGravity;
-        r.AppliedFreeze = rb.FreezeRotation;
         body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         if (!rb.IsKinematic)
         {
@@ -170,11 +165,10 @@ internal sealed class BodyRegistry(JWorld jitter, ContactTracker contacts, BodyS
             if (s.IsTrigger) s.IsTrigger = false;
         }
         r.Shapes.Clear();
-        r.TriggerCount = 0;
+        r.Shaped.Emptied();
         if (r.Component is { IsDestroyed: false }) Park(r, r.Body);
         else jitter.Remove(r.Body);
         r.Body = null;
-        r.MinExtent = float.MaxValue;
     }
 
     /// <summary>
@@ -206,7 +200,7 @@ internal sealed class BodyRegistry(JWorld jitter, ContactTracker contacts, BodyS
         s.Body = r;
         r.Shapes.Add(s);
         shapes.Build(s);
-        r.MassDirty = r.MaterialDirty = true;
+        r.Shaped.ShapesChanged();
     }
 
     private void Detach(ShapeRecord s)
@@ -218,12 +212,12 @@ internal sealed class BodyRegistry(JWorld jitter, ContactTracker contacts, BodyS
             r.Body.RemoveShape(s.Shape, MassInertiaUpdateMode.Preserve);
             shapes.Restamp(r);
         }
-        if (s.IsTrigger) r.TriggerCount--;
+        if (s.IsTrigger) r.Shaped.TriggerRemoved();
         s.IsTrigger = false;
         s.LetGo();
         s.Body = null;
         r.Shapes.Remove(s);
-        r.MassDirty = r.MaterialDirty = true;
+        r.Shaped.ShapesChanged();
         if (r.IsStatic && r.Shapes.Count == 0 && r.Body != null)
         {
             RemoveBody(r);

@@ -21,8 +21,8 @@ internal sealed class BodySync(BodyRegistry registry, ShapeBuilder shapes, Kinem
             if (s.ScaleVersion != t.ScaleVersion && registry.OwnerFor(s.Collider, s) != r) registry.Queue(s.Collider); // re-parented
             shapes.Refresh(s);
         }
-        if (r.MaterialDirty) shapes.ApplyMaterial(r);
-        if (r.MassDirty) shapes.ApplyMass(r);
+        if (r.Shaped.MaterialStale) shapes.ApplyMaterial(r);
+        if (r.Shaped.MassStale) shapes.ApplyMass(r);
     }
 
     public void SyncMoving(BodyRecord r, float dt)
@@ -35,24 +35,28 @@ internal sealed class BodySync(BodyRegistry registry, ShapeBuilder shapes, Kinem
             resting.Thaw(r);
         }
         SyncShapes(r);
-        if (rb.Mass != r.AppliedMass && !(float.IsNaN(rb.Mass) && float.IsNaN(r.AppliedMass))) shapes.ApplyMass(r);
-        if (rb.IsKinematic != r.AppliedKinematic)
+        if (rb.Mass != r.Shaped.GivenMass && !(float.IsNaN(rb.Mass) && float.IsNaN(r.Shaped.GivenMass))) shapes.ApplyMass(r);
+        var applied = r.Applied;
+        if (rb.IsKinematic != applied.Kinematic)
         {
-            r.AppliedKinematic = rb.IsKinematic;
+            applied.GiveKinematic(rb.IsKinematic);
             body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             if (rb.IsKinematic) { body.Velocity = JVector.Zero; body.AngularVelocity = JVector.Zero; }
             shapes.ApplyMass(r);
         }
-        if (rb.UseGravity != r.AppliedGravity) body.AffectedByGravity = r.AppliedGravity = rb.UseGravity;
-        if (rb.FreezeRotation != r.AppliedFreeze)
+        if (rb.UseGravity != applied.Gravity)
         {
-            r.AppliedFreeze = rb.FreezeRotation;
+            applied.GiveGravity(rb.UseGravity);
+            body.AffectedByGravity = rb.UseGravity;
+        }
+        if (rb.FreezeRotation != applied.FreezeRotation)
+        {
+            applied.GiveFreezeRotation(rb.FreezeRotation);
             body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         }
-        if (rb.LinearDamping != r.AppliedLinearDamping || rb.AngularDamping != r.AppliedAngularDamping)
+        if (rb.LinearDamping != applied.LinearDamping || rb.AngularDamping != applied.AngularDamping)
         {
-            r.AppliedLinearDamping = rb.LinearDamping;
-            r.AppliedAngularDamping = rb.AngularDamping;
+            applied.GiveDamping(rb.LinearDamping, rb.AngularDamping);
             body.Damping = (PerStep(rb.LinearDamping, dt), PerStep(rb.AngularDamping, dt));
         }
 
@@ -64,7 +68,7 @@ internal sealed class BodySync(BodyRegistry registry, ShapeBuilder shapes, Kinem
             Vector3 targetPos = pos;
             Quaternion targetRot = rot;
             if (t.PoseDirty) { targetPos = t.Position; targetRot = t.Rotation; }
-            r.WriteBack = rb.KinematicTarget.HasValue || rb.KinematicTargetRotation.HasValue;
+            applied.MovedByTarget(rb.KinematicTarget.HasValue || rb.KinematicTargetRotation.HasValue);
             if (rb.KinematicTarget is { } p) targetPos = p;
             if (rb.KinematicTargetRotation is { } q) targetRot = q;
             rb.KinematicTarget = null;
@@ -95,9 +99,9 @@ internal sealed class BodySync(BodyRegistry registry, ShapeBuilder shapes, Kinem
     private static bool ChangedWhileResting(BodyRecord r)
     {
         var rb = r.Component!;
-        if (r.Transform.PoseDirty || rb.KinematicTarget.HasValue || rb.KinematicTargetRotation.HasValue || r.MassDirty
-            || rb.IsKinematic != r.AppliedKinematic || rb.Mass != r.AppliedMass || rb.UseGravity != r.AppliedGravity
-            || rb.FreezeRotation != r.AppliedFreeze)
+        if (r.Transform.PoseDirty || rb.KinematicTarget.HasValue || rb.KinematicTargetRotation.HasValue || r.Shaped.MassStale
+            || rb.IsKinematic != r.Applied.Kinematic || rb.Mass != r.Shaped.GivenMass || rb.UseGravity != r.Applied.Gravity
+            || rb.FreezeRotation != r.Applied.FreezeRotation)
             return true;
         foreach (var s in r.Shapes)
         {
@@ -119,7 +123,7 @@ internal sealed class BodySync(BodyRegistry registry, ShapeBuilder shapes, Kinem
     public void WriteBack(BodyRecord r)
     {
         var body = r.Body!;
-        if (r.Component!.IsKinematic && !r.WriteBack) return;
+        if (r.Component!.IsKinematic && !r.Applied.WriteBack) return;
         Vector3 pos = body.Position;
         Quaternion rot = body.Orientation;
         if (!PoseMath.IsFinite(pos) || !PoseMath.IsFinite(rot)) { r.ReportBadPose(log, "the simulation"); return; }

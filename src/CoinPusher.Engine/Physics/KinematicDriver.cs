@@ -44,9 +44,9 @@ internal sealed class KinematicDriver
                 if (IsJump(pos, rot, targetPos, targetRot, dt)) { Teleport(r, body, targetPos, targetRot); return; }
                 // A static body moved by the game moves like a kinematic one, so it shoves what it meets.
                 body.MotionType = MotionType.Kinematic;
-                r.MovingStatic = true;
+                r.Drive.Start();
             }
-            r.StillSteps = 0;
+            r.Drive.Moved();
             DriveTo(r, body, pos, rot, targetPos, targetRot, dt);
         }
         else Rest(r, body);
@@ -54,15 +54,15 @@ internal sealed class KinematicDriver
 
     private static void Rest(BodyRecord r, JBody body)
     {
-        if (!r.MovingStatic) return;
+        if (!r.Drive.Moving) return;
         if (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero)
         {
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
         }
-        if (++r.StillSteps < StillStepsToRest) return;
+        if (!r.Drive.StillFor(StillStepsToRest)) return;
         body.MotionType = MotionType.Static;
-        r.MovingStatic = false;
+        r.Drive.Stop();
     }
 
     private static bool IsJump(Vector3 pos, Quaternion rot, Vector3 targetPos, Quaternion targetRot, float dt)
@@ -80,7 +80,7 @@ internal sealed class KinematicDriver
             targetPos = pos;
             targetRot = rot;
         }
-        else r.ReportedBadPose = false;
+        else r.PoseGood();
         var w = PoseMath.AngularVelocity(rot, targetRot, dt, out float angle);
         if (Vector3.Distance(pos, targetPos) > TeleportDistance || angle > TeleportAngle)
         {
@@ -98,7 +98,7 @@ internal sealed class KinematicDriver
     public void Teleport(BodyRecord r, JBody body, Vector3 pos, Quaternion rot)
     {
         if (!PoseMath.IsFinite(pos) || !PoseMath.IsFinite(rot)) { r.ReportBadPose(_log, "a move"); return; }
-        r.ReportedBadPose = false;
+        r.PoseGood();
         _resting.WakeNear(r);
         body.Position = pos;
         body.Orientation = Quaternion.Normalize(rot);

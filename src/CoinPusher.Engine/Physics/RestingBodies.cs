@@ -228,7 +228,7 @@ internal sealed class RestingBodies
             if (r.Body is { MotionType: MotionType.Kinematic } b && !r.Frozen && Moving(b))
                 WakeWithin(Path(r, b, dt), skip: r);
         foreach (var r in _statics)
-            if (r.MovingStatic && r.Body is { } b && Moving(b))
+            if (r.Drive.Moving && r.Body is { } b && Moving(b))
                 WakeWithin(Path(r, b, dt), skip: r);
 
         foreach (var k in _carriers)

@@ -70,15 +70,15 @@ internal sealed class ShapeBuilder
         s.Shape = Wrap(primitive, offset, rotation, spare);
         s.SpareScale = scale;
         s.IsTrigger = c.IsTrigger;
-        if (s.IsTrigger) r.TriggerCount++;
+        if (s.IsTrigger) r.Shaped.TriggerAdded();
         r.Body!.AddShape(s.Shape, MassInertiaUpdateMode.Preserve);
         Restamp(r);
     }
 
     private int _stamps;
 
-    /// <summary>Marks a change to the body's shapes (see <see cref="BodyRecord.ShapeStamp"/>).</summary>
-    public void Restamp(BodyRecord r) => r.ShapeStamp = ++_stamps;
+    /// <summary>Marks a change to the body's shapes (see <see cref="ShapeSums.Stamp"/>).</summary>
+    public void Restamp(BodyRecord r) => r.Shaped.Restamped(++_stamps);
 
     private static RigidBodyShape Wrap(RigidBodyShape primitive, Vector3 offset, Quaternion rotation, RigidBodyShape? spare = null)
     {
@@ -101,7 +101,7 @@ internal sealed class ShapeBuilder
             r.Body!.RemoveShape(s.Shape, MassInertiaUpdateMode.Preserve);
             Restamp(r);
         }
-        if (s.IsTrigger) r.TriggerCount--;
+        if (s.IsTrigger) r.Shaped.TriggerRemoved();
         s.IsTrigger = false;
         s.LetGo();
     }
@@ -114,7 +114,7 @@ internal sealed class ShapeBuilder
         var t = c.Transform;
         bool versions = s.ShapeVersion != c.ShapeVersion || s.ScaleVersion != t.ScaleVersion;
         bool moved = r.Transform != t && t.PoseDirty;
-        if (s.Friction != c.Friction || s.Restitution != c.Restitution) r.MaterialDirty = true;
+        if (s.Friction != c.Friction || s.Restitution != c.Restitution) r.Shaped.MaterialChanged();
         if (!versions && !moved) return;
         if (moved && !r.IsStatic) t.PoseDirty = false;
         var scale = t.LossyScale;
@@ -149,7 +149,7 @@ internal sealed class ShapeBuilder
             Remove(s);
             Build(s);
         }
-        r.MassDirty = true;
+        r.Shaped.MassChanged();
         _resting.WakeNear(r);
         if (!r.IsStatic) r.Body!.SetActivationState(true);
         else WakeTouching(r);
@@ -167,7 +167,7 @@ internal sealed class ShapeBuilder
 
     public void ApplyMaterial(BodyRecord r)
     {
-        r.MaterialDirty = false;
+        r.Shaped.MaterialGiven();
         float friction = 0, restitution = 0;
         foreach (var s in r.Shapes)
         {
@@ -183,10 +183,9 @@ internal sealed class ShapeBuilder
 
     public void ApplyMass(BodyRecord r)
     {
-        r.MassDirty = false;
         float min = float.MaxValue;
         foreach (var s in r.Shapes) if (s.Shape != null) min = MathF.Min(min, s.MinExtent);
-        r.MinExtent = min;
+        r.Shaped.MassMade(min);
         if (r.IsStatic) return;
         var rb = r.Component!;
         float mass = rb.Mass;
@@ -195,7 +194,7 @@ internal sealed class ShapeBuilder
             _log.Write($"physics: mass {mass} on '{rb.Name}' is not usable; 1 is used");
             mass = 1;
         }
-        r.AppliedMass = rb.Mass;
+        r.Shaped.MassGiven(rb.Mass);
         try { r.Body!.SetMassInertia(mass); }
         catch (Exception e) { _log.Write($"physics: no mass properties for '{rb.Name}': {e.Message}"); }
     }

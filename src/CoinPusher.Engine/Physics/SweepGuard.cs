@@ -42,7 +42,7 @@ internal sealed class SweepGuard
         JVector v = body.Velocity;
         var path = (v + (body.AffectedByGravity ? _jitter.Gravity * dt : JVector.Zero)) * dt;
         float travel = path.Length();
-        if (!(travel > SweepShare * r.MinExtent)) return;
+        if (!(travel > SweepShare * r.Shaped.MinExtent)) return;
         float first = float.MaxValue;
         _sweeping = body;
         var tree = _jitter.DynamicTree;
