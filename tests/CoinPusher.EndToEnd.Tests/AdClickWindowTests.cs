@@ -8,14 +8,8 @@ public sealed class AdClickWindowTests(Display display)
     public void Instant_clicks_on_the_interstitial_and_in_its_first_half_second_open_no_link_and_Esc_closes_it()
     {
         using var dir = new TempDir();
-        using var run = ProgramRun.Start(["--data-dir", dir.Path, "--window", "1280x720", "--seed", "5", "--verbose"],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
-        var xdotool = new Xdotool(display.Name);
-        var window = xdotool.WaitForWindow("Coin Pusher", 90, () => run.HasExited);
-        Assert.True(window != null, "No 'Coin Pusher' window appeared.\n" + run.Describe());
-        GameRuns.WaitForTable(dir.Path, run);
-        Thread.Sleep(2000);
-        xdotool.Key(window, "Return"); // Play
+        var (run, xdotool, window) = GameRuns.PlayWithKeys(display, dir, "--verbose");
+        using var _ = run;
 
         // Drop with Space until the 25th drop asks for its interstitial (the stack refills one coin a second).
         var asked = DateTime.UtcNow.AddSeconds(90);

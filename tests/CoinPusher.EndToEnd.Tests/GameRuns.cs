@@ -23,6 +23,31 @@ internal static class GameRuns
     }
 
     /// <summary>
+    /// Starts the game in a 1280x720 window on a data folder, waits for its table and a moment more (so the window
+    /// takes input), and presses Return: Play, the start panel's first button.
+    /// </summary>
+    public static (ProgramRun Run, Xdotool Xdotool, string Window) PlayWithKeys(Display display, TempDir dir, params string[] args)
+    {
+        var run = ProgramRun.Start(["--data-dir", dir.Path, "--window", "1280x720", "--seed", "5", .. args],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
+        try
+        {
+            var xdotool = new Xdotool(display.Name);
+            var window = xdotool.WaitForWindow("Coin Pusher", 90, () => run.HasExited)
+                         ?? throw new InvalidOperationException("No 'Coin Pusher' window appeared.\n" + run.Describe());
+            WaitForTable(dir.Path, run);
+            Thread.Sleep(2000);
+            xdotool.Key(window, "Return");
+            return (run, xdotool, window);
+        }
+        catch
+        {
+            run.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
     /// Waits until the game has gone on from its splash to the play table: the log, which every run of a data
     /// folder appends to, then tells of more table loads than <paramref name="loadsBefore"/>.
     /// </summary>

@@ -8,15 +8,8 @@ public sealed class KeyboardWindowTests(Display display)
     public void Enter_presses_Play_Space_drops_coins_and_the_menu_quits_saving()
     {
         using var dir = new TempDir();
-        using var run = ProgramRun.Start(["--data-dir", dir.Path, "--window", "1280x720", "--seed", "5", "--report", dir["report.json"]],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
-        var xdotool = new Xdotool(display.Name);
-        var window = xdotool.WaitForWindow("Coin Pusher", 90, () => run.HasExited);
-        Assert.True(window != null, "No 'Coin Pusher' window appeared.\n" + run.Describe());
-        GameRuns.WaitForTable(dir.Path, run);
-        Thread.Sleep(2000);
-
-        xdotool.Key(window, "Return"); // Play, the start panel's first button
+        var (run, xdotool, window) = GameRuns.PlayWithKeys(display, dir, "--report", dir["report.json"]);
+        using var _ = run;
         Thread.Sleep(800);
         for (int i = 0; i < 3; i++)
         {
