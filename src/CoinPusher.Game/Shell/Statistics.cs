@@ -68,7 +68,8 @@ public sealed class Statistics : Behaviour
         {
             _sinceBonusLook = 0f;
             int sum = 0;
-            foreach (var key in SaveSchema.Bonuses) sum = Saturating.Add(sum, Math.Max(0, key.Get(Store)));
+            var bonuses = SaveSchema.Bonuses;
+            for (int i = 0; i < bonuses.Count; i++) sum = Saturating.Add(sum, Math.Max(0, bonuses[i].Get(Store))); // by index: no enumerator
             if (_lastBonusSum >= 0 && sum > _lastBonusSum) setsCompleted = Saturating.Add(setsCompleted, 1);
             _lastBonusSum = sum;
         }
