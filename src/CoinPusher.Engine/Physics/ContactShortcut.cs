@@ -22,10 +22,10 @@ namespace CoinPusher.Engine;
 /// trigger overlaps are noted where they always were.
 /// </para>
 /// <para>
-/// Jitter's own registration looks the pair's arbiter up in a table that every worker locks, and the workers spent
-/// much of the search waiting on each other there. Nearly every contact of a step belongs to a pair that touched in
-/// the step before, so its arbiter is found among its body's contacts instead, without a lock, and the points go
-/// straight to it: no other worker writes to that arbiter. Only a pair that starts to touch takes Jitter's table.
+/// Jitter's own registration looks the pair's arbiter up in a table that every worker locks. Nearly every contact of
+/// a step belongs to a pair that touched in the step before, so its arbiter is found among its body's contacts
+/// instead, without that lock, and the points go straight to it: no other worker writes to that arbiter. Only a pair
+/// that starts to touch takes Jitter's table (see <see cref="JitterInternals"/> for what this relies on).
 /// </para>
 /// </remarks>
 internal sealed class ContactShortcut : IBroadPhaseFilter
