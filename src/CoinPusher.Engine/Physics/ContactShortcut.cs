@@ -21,12 +21,6 @@ namespace CoinPusher.Engine;
 /// nothing. Pairs with a trigger shape on either body always take Jitter's path and are tested every step, so the
 /// trigger overlaps are noted where they always were.
 /// </para>
-/// <para>
-/// Jitter's own registration looks the pair's arbiter up in a table that every worker locks. Nearly every contact of
-/// a step belongs to a pair that touched in the step before, so its arbiter is found among its body's contacts
-/// instead, without that lock, and the points go straight to it: no other worker writes to that arbiter. Only a pair
-/// that starts to touch takes Jitter's table (see <see cref="JitterInternals"/> for what this relies on).
-/// </para>
 /// </remarks>
 internal sealed class ContactShortcut : IBroadPhaseFilter
 {
@@ -124,16 +118,13 @@ internal sealed class ContactShortcut : IBroadPhaseFilter
     {
         var filter = _jitter.NarrowPhaseFilter;
         if (filter != null && !filter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref depth)) return;
-        bool aux = _jitter.EnableAuxiliaryContactPoints;
-        Unsafe.SkipInit(out CollisionManifold manifold);
-        if (aux && valueSupport) Manifold(shapeA, shapeB, pointA, pointB, normal, ref manifold);
-        else if (aux) manifold.BuildManifold(shapeA, shapeB, pointA, pointB, normal);
-        if (JitterInternals.PointsAddUp(_jitter) && JitterInternals.FindArbiter(bodyA, bodyB, shapeA.ShapeId, shapeB.ShapeId) is { } arbiter)
+        if (_jitter.EnableAuxiliaryContactPoints)
         {
-            if (aux) JitterInternals.AddPoints(_jitter, arbiter, ref manifold, normal);
-            else _jitter.RegisterContact(arbiter, pointA, pointB, normal);
+            Unsafe.SkipInit(out CollisionManifold manifold);
+            if (valueSupport) Manifold(shapeA, shapeB, pointA, pointB, normal, ref manifold);
+            else manifold.BuildManifold(shapeA, shapeB, pointA, pointB, normal);
+            _jitter.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, normal, ref manifold);
         }
-        else if (aux) _jitter.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, normal, ref manifold);
         else _jitter.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, pointA, pointB, normal);
     }
 }

@@ -1,9 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Jitter2.Collision;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using JPool = Jitter2.Parallelization.ThreadPool;
 using JWorld = Jitter2.World;
 
@@ -19,9 +17,6 @@ namespace CoinPusher.Engine;
 /// <item><b>The contact buffer.</b> A world keeps every contact in one buffer, awake ones first. When a body falls
 /// asleep its contacts move to the inactive end; making a new contact moves the first inactive one to the end without
 /// waiting for writers (see <see cref="SleepingContacts"/>).</item>
-/// <item><b>Registration.</b> A pair's arbiter is keyed by its shapes' ids, the lower first, and is one of both bodies'
-/// <c>Contacts</c>, which change only outside the narrow phase. With persistent manifolds, registering a manifold is
-/// registering each of its points in turn.</item>
 /// <item><b>The worker pool.</b> One pool serves every world of the process; a step on the calling thread pauses its
 /// workers when it ends (see <see cref="PhysicsWorld"/>).</item>
 /// </list>
@@ -49,32 +44,6 @@ internal static class JitterInternals
         if (active.IsEmpty) return true;
         ref var first = ref MemoryMarshal.GetReference(active);
         return Unsafe.IsAddressLessThan(ref data, ref first) || !Unsafe.IsAddressLessThan(ref data, ref Unsafe.Add(ref first, active.Length));
-    }
-
-    /// <summary>
-    /// The pair's arbiter, if the pair touched in the last step, looked up among the contacts of the body that has
-    /// fewer: from any worker during the narrow phase, without a lock.
-    /// </summary>
-    public static Arbiter? FindArbiter(RigidBody bodyA, RigidBody bodyB, ulong shapeA, ulong shapeB)
-    {
-        var contacts = bodyA.Contacts.Count <= bodyB.Contacts.Count ? bodyA.Contacts : bodyB.Contacts;
-        foreach (var arbiter in contacts)
-        {
-            var key = arbiter.Handle.Data.Key;
-            if (key.Key1 == shapeA && key.Key2 == shapeB) return arbiter;
-        }
-        return null;
-    }
-
-    /// <summary>Whether <see cref="AddPoints"/> registers a manifold as Jitter itself does.</summary>
-    public static bool PointsAddUp(JWorld jitter) => jitter.PersistentContactManifold;
-
-    /// <summary>Registers the manifold's points into the pair's arbiter, one by one (only where <see cref="PointsAddUp"/>).</summary>
-    public static void AddPoints(JWorld jitter, Arbiter arbiter, ref CollisionManifold manifold, in JVector normal)
-    {
-        var onA = manifold.ManifoldA;
-        var onB = manifold.ManifoldB;
-        for (int i = 0; i < manifold.Count; i++) jitter.RegisterContact(arbiter, onA[i], onB[i], normal);
     }
 
     /// <summary>The process's one pool of Jitter workers.</summary>

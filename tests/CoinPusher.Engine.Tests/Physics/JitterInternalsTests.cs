@@ -1,5 +1,4 @@
 using CoinPusher.Engine;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -23,7 +22,7 @@ public class JitterInternalsTests
     {
         Assert.True(JitterInternals.Version == JitterInternals.CheckedVersion,
             $"Jitter {JitterInternals.Version} is not {JitterInternals.CheckedVersion}: recheck what JitterInternals relies on " +
-            "(the contact buffer, registration point by point, the worker pool), then update CheckedVersion");
+            "(the contact buffer, the worker pool), then update CheckedVersion");
     }
 
     [Fact]
@@ -41,48 +40,7 @@ public class JitterInternalsTests
         Assert.True(JitterInternals.IsInactive(jitter, Assert.Single(box.Contacts)));
     }
 
-    [Fact]
-    public void A_manifold_added_point_by_point_to_the_pair_s_arbiter_is_the_manifold_registered_whole()
-    {
-        using var whole = new JWorld();
-        using var byPoint = new JWorld();
-        var (floorA, boxA) = BoxOnFloor(whole);
-        var (floorB, boxB) = BoxOnFloor(byPoint);
-        Assert.True(JitterInternals.PointsAddUp(byPoint));
-        var manifold = Manifold(floorA.Shapes[0], boxA.Shapes[0], out var normal);
-        ulong idA = floorA.Shapes[0].ShapeId, idB = boxA.Shapes[0].ShapeId;
-
-        whole.RegisterContact(idA, idB, floorA, boxA, normal, ref manifold);
-        byPoint.GetOrCreateArbiter(floorB.Shapes[0].ShapeId, boxB.Shapes[0].ShapeId, floorB, boxB, out var arbiter);
-        JitterInternals.AddPoints(byPoint, arbiter, ref manifold, normal);
-
-        Assert.True(whole.GetArbiter(idA, idB, out var registered));
-        Assert.Equal(Points(registered), Points(arbiter));
-        for (int i = 0; i < 10; i++)
-        {
-            whole.Step(0.02f, multiThread: false);
-            byPoint.Step(0.02f, multiThread: false);
-        }
-        Assert.Equal(Bits(boxA.Position), Bits(boxB.Position));
-    }
-
-    [Fact]
-    public void A_touching_pair_s_arbiter_is_found_among_its_bodies_contacts_by_its_shape_ids_lower_first()
-    {
-        using var jitter = new JWorld();
-        var (floor, box) = BoxOnFloor(jitter);
-        ulong idA = floor.Shapes[0].ShapeId, idB = box.Shapes[0].ShapeId;
-        Assert.True(idA < idB);
-        Assert.Null(JitterInternals.FindArbiter(floor, box, idA, idB));
-
-        jitter.Step(0.02f, multiThread: false);
-        Assert.True(jitter.GetArbiter(idA, idB, out var arbiter));
-        Assert.Same(arbiter, JitterInternals.FindArbiter(floor, box, idA, idB));
-        Assert.Same(arbiter, JitterInternals.FindArbiter(box, floor, idA, idB));
-        Assert.Null(JitterInternals.FindArbiter(floor, box, idB, idA));
-    }
-
-    /// <summary>A static floor made first, so its shape has the lower id, and a box resting on it.</summary>
+    /// <summary>A static floor and a box resting on it.</summary>
     private static (RigidBody Floor, RigidBody Box) BoxOnFloor(JWorld jitter)
     {
         var floor = jitter.CreateRigidBody();
@@ -94,34 +52,4 @@ public class JitterInternalsTests
         box.Position = new JVector(0, 0.49f, 0);
         return (floor, box);
     }
-
-    private static CollisionManifold Manifold(RigidBodyShape a, RigidBodyShape b, out JVector normal)
-    {
-        ref var da = ref a.RigidBody.Data;
-        ref var db = ref b.RigidBody.Data;
-        Assert.True(NarrowPhase.MprEpa(a, b, da.Orientation, db.Orientation, da.Position, db.Position,
-            out var pa, out var pb, out normal, out _));
-        var manifold = new CollisionManifold();
-        manifold.BuildManifold(a, b, pa, pb, normal);
-        Assert.True(manifold.Count > 1);
-        return manifold;
-    }
-
-    /// <summary>The arbiter's points, bit for bit: which are in use, and where each one is and pushes.</summary>
-    private static string Points(Arbiter arbiter)
-    {
-        ref var d = ref arbiter.Handle.Data;
-        var text = $"{d.UsageMask:x} {d.Mode}";
-        if ((d.UsageMask & 1) != 0) text += Point(ref d.Contact0);
-        if ((d.UsageMask & 2) != 0) text += Point(ref d.Contact1);
-        if ((d.UsageMask & 4) != 0) text += Point(ref d.Contact2);
-        if ((d.UsageMask & 8) != 0) text += Point(ref d.Contact3);
-        return text;
-    }
-
-    private static string Point(ref ContactData.Contact c) =>
-        $" | {c.Flag} {Bits(c.RelativePosition1)} {Bits(c.RelativePosition2)} {Bits(c.Normal)} {BitConverter.SingleToUInt32Bits(c.Impulse):x8}";
-
-    private static string Bits(JVector v) =>
-        $"{BitConverter.SingleToUInt32Bits(v.X):x8}{BitConverter.SingleToUInt32Bits(v.Y):x8}{BitConverter.SingleToUInt32Bits(v.Z):x8}";
 }
