@@ -7,12 +7,19 @@ namespace CoinPusher.Game;
 internal static class PyramidModel
 {
     private const float Half = 0.42f, Base = -0.24f, Apex = 0.36f, CapFrom = 0.22f;
-    private static readonly Color Plinth = new(0.7f, 0.7f, 0.7f), CourseA = new(0.86f, 0.86f, 0.86f), CourseB = new(0.74f, 0.74f, 0.74f);
+    private static readonly Color Plinth = new(0.7f, 0.7f, 0.7f), CourseA = new(0.86f, 0.86f, 0.86f), CourseB = new(0.74f, 0.74f, 0.74f),
+        Underside = new(0.42f, 0.42f, 0.42f);
+    // Just under the plinth's own bottom, so the panel is drawn over it without the two fighting for depth.
+    private const float Bottom = -0.314f;
 
     public static Mesh Build(int tier, string name, GiftDetail detail = GiftDetail.Full)
     {
         var s = new GiftSketch(detail);
         s.Slab(Square(0.47f), -0.31f, Base, Plinth);
+        // The underside, which shows whenever the pyramid lies tipped over: a sunk panel with a lighter seal in it,
+        // so it reads as the base of a carved piece rather than a flat square of the tier's colour.
+        s.Facet(-Vector3.UnitY, Underside, Flat(0.36f, Bottom));
+        s.Facet(-Vector3.UnitY, CourseA, Flat(0.14f, Bottom - 0.002f));
         var levels = new[] { Base, -0.1f, 0.02f, 0.12f, CapFrom };
         foreach (var (dir, side) in Faces())
         {
@@ -45,6 +52,8 @@ internal static class PyramidModel
     private static Vector3 Corner(Vector3 dir, Vector3 side, float y, float sign) => (dir + side * sign) * HalfAt(y) + new Vector3(0, y, 0);
 
     private static Vector3 FaceNormal(Vector3 dir) => Vector3.Normalize(dir + Vector3.UnitY * (Half / (Apex - Base)));
+
+    private static Vector3[] Flat(float h, float y) => Square(h).Select(p => new Vector3(p.X, y, p.Y)).ToArray();
 
     private static Vector2[] Square(float h) => new[] { new Vector2(-h, -h), new Vector2(h, -h), new Vector2(h, h), new Vector2(-h, h) };
 }
