@@ -109,7 +109,7 @@ internal static class CoinCatalogue
     /// <summary>What a combo of four or more normal coins releases: two of these, drawn by index.</summary>
     public static IReadOnlyList<string> ComboSpawns { get; } = new[] { SilverCoin_I, SilverCoin_G, CoinShower, CoinWall }.Names();
 
-    /// <summary>The special coins the side sensors look up when one falls off.</summary>
+    /// <summary>The special coins a gutter checks for by name when a coin drops into it (every lost coin goes back to its pool alike).</summary>
     public static IReadOnlyList<string> SideSensorSpecials { get; } = new[] { CoinWall, CoinPresent, SilverCoin_G, SilverCoin_I }.Names();
 
     /// <summary>Every tag a coin carries, in table order; an untagged kind has none.</summary>

@@ -6,8 +6,8 @@ namespace CoinPusher.Game;
 /// <summary>
 /// One coin kind: its name (the template's, every copy's, and the stem of its saved keys), the tag that the
 /// collector and the coin scripts check, its pool, its body, how it is saved and drawn at random, its look, what the
-/// collector pays for it (coins and experience; none where the table's own values pay) and the special coins it
-/// releases when won (kind names, drawn by index).
+/// coins and experience a win of it brings (none where the play table's own fields, such as its small-coin experience,
+/// set the amount) and the special coins it releases when won (kind names, drawn by index).
 /// <see cref="Template"/> and <see cref="Pool"/> reach the kind's own fields of <see cref="CoinManager"/>.
 /// </summary>
 internal sealed record CoinKind(
