@@ -5,7 +5,7 @@ using static CoinPusher.Game.UiBuild;
 namespace CoinPusher.Game;
 
 // The menu Esc opens, with its pages: settings, controls, statistics and about. The HUD's menu button opens it;
-// the sound panel of the rules opens from its settings page, where its own button now sits.
+// the sound manager's own panel opens from its settings page, where its own button now sits.
 public static partial class PlayTableScene
 {
     private static readonly Vector2 MenuBox = new(1100, 620);
@@ -44,7 +44,7 @@ public static partial class PlayTableScene
         MenuButton(first, "Quit", new Vector2(0, -210), hud.ButtonGrey, "Quit", menu.Quit);
         menu.main = new GameMenu.Page(first.GameObject, resume, resume);
 
-        // Settings: the volumes on the left (the rules' sound panel keeps the master), the switches on the right.
+        // Settings: the volumes on the left (the sound manager's panel keeps the master), the switches on the right.
         var page = PageRoot(box, "SettingsPage", "SETTINGS");
         Text("MusicLabel", page.Transform, Anchor.Center, new Vector2(-260, 160), new Vector2(380, 40), "Music", MenuFont);
         menu.music = BuildSlider(page.Transform, hud);
@@ -62,7 +62,7 @@ public static partial class PlayTableScene
         menu.uiScale = Label(MenuButton(page, "UiScale", new Vector2(260, -50), hud.ButtonBlue, "", settings.NextUiScale));
         menu.reducedMotion = Label(MenuButton(page, "ReducedMotion", new Vector2(260, -120), hud.ButtonBlue, "", settings.ToggleReducedMotion));
         menu.settingsPage = new GameMenu.Page(page.GameObject, menu.music, BackButton(page, hud, menu));
-        // The rules' menu button is this one now: the sound manager opens its panel from it.
+        // The sound manager's menu button is this one now: the sound manager opens its panel from it.
         sound.menu = master;
 
         var controlsPage = PageRoot(box, "ControlsPage", "CONTROLS");

@@ -5,7 +5,7 @@ using CoinPusher.Engine;
 namespace CoinPusher.Game;
 
 /// <summary>
-/// The play table's controller, on the collector body at the front of the table. It runs the rules over the table's
+/// The play table's controller, on the collector body at the front of the table. It applies the game's rules to the table's
 /// numbers (<see cref="state"/>: the coin counter, the coin stack, level and experience, the shake meter and the
 /// combo), turns taps on the tap area into coin drops, and saves the numbers when the game is paused or closed.
 /// </summary>

@@ -5,7 +5,7 @@ namespace CoinPusher.Game;
 
 /// <summary>
 /// Shows the table's numbers (<see cref="TableState"/>) in the play table's widgets: the counter and its countdown,
-/// the stack's slots, the level, the experience bar and the shake meter. It looks each frame, after the rules ran,
+/// the stack's slots, the level, the experience bar and the shake meter. It looks each frame, after the scripts ran,
 /// and writes only what changed; <see cref="Reflect"/> shows the numbers at once.
 /// </summary>
 public sealed class TableHud : Behaviour

@@ -2,7 +2,7 @@ namespace CoinPusher.Game;
 
 /// <summary>
 /// The play table's numbers: the coin counter and its countdown, the coin stack, level and experience, the shake
-/// meter and the combo. The rules' arithmetic acts on it here, with no world: the play table (<see cref="GameScene"/>)
+/// meter and the combo. The game's arithmetic on those numbers lives here, with no world: the play table (<see cref="GameScene"/>)
 /// adds the draws, sounds and effects around it, and the HUD (<see cref="TableHud"/>) shows it.
 /// </summary>
 public sealed class TableState

@@ -1,6 +1,6 @@
 namespace CoinPusher.Game.Tests;
 
-/// <summary>The table's numbers and the rules' arithmetic on them, with no world.</summary>
+/// <summary>The table's numbers and the game's arithmetic on them, with no world.</summary>
 public class TableStateTests
 {
     [Theory]
