@@ -76,6 +76,7 @@ public sealed partial class Rewardmanager
             key.Set(Store, Math.Clamp(Saturating.Add(getActivatedBonus(key), set.BonusStep), key.Min, key.Max));
             SaveCollectedGift();
         });
+        setTraded?.Invoke();
     }
 
     /// <summary>A click on any prize button: a bonus button claims, an item button shows the item and its sell offer.</summary>

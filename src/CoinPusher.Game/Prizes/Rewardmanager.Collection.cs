@@ -37,9 +37,16 @@ public sealed partial class Rewardmanager
     /// <summary>True while the prize panel is open.</summary>
     public bool isActive => m_isActive;
 
+    /// <summary>Told of each prize won into the collection (not of those a start restores).</summary>
+    public event Action? giftCollected;
+
+    /// <summary>Told of each complete set traded for its bonus.</summary>
+    public event Action? setTraded;
+
     public void AddToCollection(string giftName)
     {
         collectedGifts.Add(giftName);
+        giftCollected?.Invoke();
         saveGate.Change(SavePart.Prizes);
         Log.Write("Added to collection: " + giftName);
     }

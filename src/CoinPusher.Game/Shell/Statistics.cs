@@ -19,9 +19,9 @@ public sealed class Statistics : Behaviour
     public int drops, coinsWon, biggestPush, prizes, setsCompleted;
     public double secondsPlayed;
 
-    private int _lastDrops = -1, _lastGifts = -1, _lastBonusSum = -1;
+    private int _lastDrops = -1;
     private int _push;
-    private float _lastWin = float.NegativeInfinity, _sinceSave, _sinceBonusLook;
+    private float _lastWin = float.NegativeInfinity, _sinceSave;
 
     private ISettingsStore Store => World.Services.Store;
 
@@ -41,12 +41,26 @@ public sealed class Statistics : Behaviour
         scene ??= FindObjectOfType<GameScene>();
         rewards ??= FindObjectOfType<Rewardmanager>();
         if (scene != null) scene.coinsWon += Won;
+        if (rewards != null)
+        {
+            rewards.giftCollected += PrizeWon;
+            rewards.setTraded += SetTraded;
+        }
     }
 
     protected override void OnDestroy()
     {
         if (scene != null) scene.coinsWon -= Won;
+        if (rewards != null)
+        {
+            rewards.giftCollected -= PrizeWon;
+            rewards.setTraded -= SetTraded;
+        }
     }
+
+    private void PrizeWon() => prizes = Saturating.Add(prizes, 1);
+
+    private void SetTraded() => setsCompleted = Saturating.Add(setsCompleted, 1);
 
     private void Won(int coins)
     {
@@ -61,18 +75,6 @@ public sealed class Statistics : Behaviour
     {
         secondsPlayed += Time.UnscaledDeltaTime;
         if (scene != null) Count(scene.instantiateCounter, ref _lastDrops, ref drops);
-        if (rewards != null) Count(rewards.collectedGifts.Count, ref _lastGifts, ref prizes);
-        // A set traded for a bonus raises one of the bonus values: looked at once a second, as it is rare.
-        _sinceBonusLook += Time.UnscaledDeltaTime;
-        if (_sinceBonusLook >= 1f)
-        {
-            _sinceBonusLook = 0f;
-            int sum = 0;
-            var bonuses = SaveSchema.Bonuses;
-            for (int i = 0; i < bonuses.Count; i++) sum = Saturating.Add(sum, Math.Max(0, bonuses[i].Get(Store))); // by index: no enumerator
-            if (_lastBonusSum >= 0 && sum > _lastBonusSum) setsCompleted = Saturating.Add(setsCompleted, 1);
-            _lastBonusSum = sum;
-        }
         _sinceSave += Time.UnscaledDeltaTime;
         if (_sinceSave >= SaveEvery) Save();
     }

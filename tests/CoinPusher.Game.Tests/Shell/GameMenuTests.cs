@@ -116,6 +116,25 @@ public class GameMenuTests
     }
 
     [Fact]
+    public void Prizes_and_sets_count_where_they_are_won_and_traded_not_what_a_start_restores()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("FirstTime", 1);
+        store.Collection("Staff_1", "Staff_2", "Staff_3", "Sword_2");
+        using var f = TableFixture.Start(store).Still();
+        f.Run(1f);
+        var stats = f.World.FindObjectOfType<Statistics>()!;
+        var rm = f.Rewards();
+        Assert.Equal(4, rm.collectedGifts.Count);
+        Assert.Equal((0, 0), (stats.prizes, stats.setsCompleted));
+
+        f.Collect(f.PlaceGift("Staff_4", new Vector3(0, 5, -20)));
+        rm.ShowPrizes();
+        f.Click("BonusStaff"); // the set lowers its bonus value, the coins' regeneration time
+        Assert.Equal((1, 1), (stats.prizes, stats.setsCompleted));
+    }
+
+    [Fact]
     public void About_names_the_version_and_folders_and_opens_the_data_folder_and_Quit_asks_the_host_to_end()
     {
         var (f, menu) = Open();
