@@ -52,16 +52,18 @@ public sealed partial class GameScene
     /// <summary>The collector's dispatch: the first matching tag decides what the object wins.</summary>
     internal void Collect(GameObject other)
     {
-        int before = coinCount;
-        Dispatch(other);
-        if (coinCount > before) coinsWon?.Invoke(coinCount - before);
+        string tag = other.Tag;
+        int before = coinCount, bonusBefore = state.ledger.bonus;
+        Dispatch(other, tag);
+        int gained = coinCount - before;
+        if (gained <= 0) return;
+        // What a win adds to the counter beyond its bonus coins is what the kind itself paid.
+        state.ledger.Won(tag, gained - (state.ledger.bonus - bonusBefore));
+        coinsWon?.Invoke(gained);
     }
 
-    private void Dispatch(GameObject other)
+    private void Dispatch(GameObject other, string t)
     {
-        string t = other.Tag;
-        // What a win adds to the counter beyond its bonus coins is what the kind itself paid.
-        int before = coinCount, bonusBefore = state.ledger.bonus;
         switch (t)
         {
             case CoinTags.NormalCoin: CollectNormalCoin(other); break;
@@ -114,7 +116,6 @@ public sealed partial class GameScene
                 return;
         }
         collectedByTag[t] = collectedByTag.GetValueOrDefault(t) + 1;
-        state.ledger.Won(t, coinCount - before - (state.ledger.bonus - bonusBefore));
     }
 
     private void CollectNormalCoin(GameObject coin)
