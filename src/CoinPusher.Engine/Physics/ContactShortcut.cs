@@ -18,13 +18,15 @@ namespace CoinPusher.Engine;
 /// is most of a step on a table full of coins. Before any test, a pair of any shapes that has not moved against itself
 /// since its last test keeps the contacts it has (<see cref="PairMemory"/>). Called from Jitter's worker threads when
 /// a step is threaded: apart from that memory, whose entries are one pair's each, it keeps no state and allocates
-/// nothing. Pairs with a trigger shape on either body always take Jitter's path and are tested every step, so the
-/// trigger overlaps are noted where they always were.
+/// nothing. Pairs with a trigger shape on either body are searched as Jitter searches them, call for call, and tested
+/// every step, so the trigger overlaps are noted where they always were. Every contact of a step is registered here,
+/// which is what lets a threaded step keep the contacts of sleeping bodies apart (see <see cref="SleepingContacts"/>).
 /// </para>
 /// </remarks>
 internal sealed class ContactShortcut : IBroadPhaseFilter
 {
     private readonly JWorld _jitter;
+    private readonly SleepingContacts _sleeping = new();
 
     public ContactShortcut(JWorld jitter) => _jitter = jitter;
 
@@ -49,8 +51,12 @@ internal sealed class ContactShortcut : IBroadPhaseFilter
         // Jitter skips these too (most pairs of a table at rest), so they are told apart first.
         if ((!dataA.IsActive && !dataB.IsActive) || (dataA.MotionType != MotionType.Dynamic && dataB.MotionType != MotionType.Dynamic))
             return false;
-        // Triggers are Jitter's, tested every step so that their overlaps are noted.
-        if (bodyA.Tag is not BodyRecord { TriggerCount: 0 } recordA || bodyB.Tag is not BodyRecord { TriggerCount: 0 } recordB) return true;
+        // Triggers are searched as Jitter searches them, every step, so that their overlaps are noted.
+        if (bodyA.Tag is not BodyRecord { TriggerCount: 0 } recordA || bodyB.Tag is not BodyRecord { TriggerCount: 0 } recordB)
+        {
+            General(shapeA, shapeB, bodyA, bodyB);
+            return false;
+        }
         // A pair that has not moved against itself keeps the contacts it has.
         if (Memory.Unmoved(shapeA, shapeB, ref dataA, ref dataB, recordA.ShapeStamp, recordB.ShapeStamp)) return false;
         // A coin against a coin or a box; anything else is searched as Jitter searches it.
@@ -111,20 +117,39 @@ internal sealed class ContactShortcut : IBroadPhaseFilter
         else manifold.BuildManifold(shapeA, shapeB, pointA, pointB, normal);
     }
 
-    /// <summary>What Jitter's own detection does with a contact it found.</summary>
+    /// <summary>
+    /// What Jitter's own detection does with a contact it found. A contact that is new, or that belongs to a sleeping
+    /// body, is registered under the lock of <see cref="SleepingContacts"/>; every other contact goes straight to its
+    /// arbiter, point by point, which is Jitter's own registration of a manifold when the arbiter keeps its points.
+    /// </summary>
     [SkipLocalsInit]
     private void Register(RigidBodyShape shapeA, RigidBodyShape shapeB, RigidBody bodyA, RigidBody bodyB,
         ref JVector pointA, ref JVector pointB, ref JVector normal, ref float depth, bool valueSupport)
     {
         var filter = _jitter.NarrowPhaseFilter;
         if (filter != null && !filter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref depth)) return;
-        if (_jitter.EnableAuxiliaryContactPoints)
+        bool aux = _jitter.EnableAuxiliaryContactPoints;
+        Unsafe.SkipInit(out CollisionManifold manifold);
+        if (aux && valueSupport) Manifold(shapeA, shapeB, pointA, pointB, normal, ref manifold);
+        else if (aux) manifold.BuildManifold(shapeA, shapeB, pointA, pointB, normal);
+        ulong idA = shapeA.ShapeId, idB = shapeB.ShapeId;
+        if (!SleepingContacts.Sleeping(bodyA.Data, bodyB.Data) && _jitter.PersistentContactManifold
+            && _jitter.GetArbiter(idA, idB, out var arbiter))
         {
-            Unsafe.SkipInit(out CollisionManifold manifold);
-            if (valueSupport) Manifold(shapeA, shapeB, pointA, pointB, normal, ref manifold);
-            else manifold.BuildManifold(shapeA, shapeB, pointA, pointB, normal);
-            _jitter.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, normal, ref manifold);
+            if (!aux)
+            {
+                _jitter.RegisterContact(arbiter, pointA, pointB, normal);
+                return;
+            }
+            var onA = manifold.ManifoldA;
+            var onB = manifold.ManifoldB;
+            for (int i = 0; i < manifold.Count; i++) _jitter.RegisterContact(arbiter, onA[i], onB[i], normal);
+            return;
         }
-        else _jitter.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, pointA, pointB, normal);
+        lock (_sleeping.Lock)
+        {
+            if (aux) _jitter.RegisterContact(idA, idB, bodyA, bodyB, normal, ref manifold);
+            else _jitter.RegisterContact(idA, idB, bodyA, bodyB, pointA, pointB, normal);
+        }
     }
 }

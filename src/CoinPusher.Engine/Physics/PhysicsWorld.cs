@@ -197,7 +197,7 @@ public sealed class PhysicsWorld : IDisposable
         long t1 = Profile != null ? Stopwatch.GetTimestamp() : 0;
         _contacts.BeginStep();
         _shortcut.Memory.BeginStep();
-        bool threaded = MultiThreaded && AwakeBodyCount >= ThreadedFrom && !SleepingContacts.MayBeWritten(_jitter);
+        bool threaded = MultiThreaded && AwakeBodyCount >= ThreadedFrom;
         if (threaded) SizeWorkers();
         PoolInUse.EnterReadLock();
         try

@@ -29,15 +29,19 @@ public class JitterInternalsTests
     public void A_sleeping_body_s_contact_moves_to_the_inactive_end_of_the_contact_buffer()
     {
         using var jitter = new JWorld();
-        var (_, box) = BoxOnFloor(jitter);
+        var (floor, box) = BoxOnFloor(jitter);
         jitter.Step(0.02f, multiThread: false);
         var arbiter = Assert.Single(box.Contacts);
         Assert.True(box.IsActive);
         Assert.False(JitterInternals.IsInactive(jitter, arbiter));
+        Assert.False(SleepingContacts.Sleeping(floor.Data, box.Data));
 
         for (int i = 0; i < 500 && box.IsActive; i++) jitter.Step(0.02f, multiThread: false);
         Assert.False(box.IsActive);
         Assert.True(JitterInternals.IsInactive(jitter, Assert.Single(box.Contacts)));
+        // What the registration tells such a contact by: the bodies, without a look at the buffer.
+        Assert.True(SleepingContacts.Sleeping(floor.Data, box.Data));
+        Assert.True(SleepingContacts.Sleeping(box.Data, floor.Data));
     }
 
     /// <summary>A static floor and a box resting on it.</summary>

@@ -10,8 +10,9 @@ namespace CoinPusher.Game.Tests;
 /// <remarks>
 /// Runs once parted about one time in six: on the workers, Jitter's narrow phase can write to the contact of a
 /// sleeping body (an awake table floor under a coin that sleeps on it) while another worker makes a new contact and
-/// moves that one in memory. The race is rare, so comparing runs alone would not catch it reliably; each threaded run
-/// also counts the steps in which that write can happen, and none of them may run on the workers.
+/// moves that one in memory. Such writes and the making of contacts now take turns; the race is rare, so comparing
+/// runs alone would not show that they do, but each threaded run also counts the steps on the workers in which that
+/// write can happen, so the runs are known to have met it.
 /// </remarks>
 public class RepeatTests
 {
@@ -43,9 +44,8 @@ public class RepeatTests
         Assert.Equal(Seconds, single.Poses.Count);
         Assert.Null(FirstDifference(single.Poses, first.Poses));
         Assert.Null(FirstDifference(single.Poses, second.Poses));
-        Assert.True(first.RiskySteps > 0, "the threaded play never reached a step in which a sleeping contact could be written");
-        Assert.Equal(0, first.RiskyThreadedSteps);
-        Assert.Equal(0, second.RiskyThreadedSteps);
+        Assert.True(first.RiskyThreadedSteps > 0 && second.RiskyThreadedSteps > 0,
+            "the threaded play never reached a step on the workers in which a sleeping contact could be written");
     }
 
     private static string? FirstDifference(List<ulong> a, List<ulong> b)
