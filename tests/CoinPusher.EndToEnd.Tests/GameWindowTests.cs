@@ -62,6 +62,10 @@ public sealed class GameWindowTests(Display display)
         }
 
         var first = Report(dir["first.json"]);
+        // Behind the splash, the window drew the rehearsed table once, out of sight, so play draws nothing for the first time.
+        var log = File.ReadAllText(Path.Combine(dir.Path, "coin-pusher.log"));
+        Assert.Contains(RendererWarmup.DrawnLine, log);
+        Assert.DoesNotContain("Drawing ahead failed", log);
 
         int loads = TableLoads(dir.Path);
         using (var again = ProgramRun.Start(Args("second.json"), env))

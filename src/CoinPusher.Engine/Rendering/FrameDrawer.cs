@@ -72,6 +72,8 @@ internal sealed class FrameDrawer : IDisposable
     }
 
     public SceneRenderer Scene { get; }
+    /// <summary>The run's log, for what the drawing has to say.</summary>
+    public Log Log => _log;
     public FrameProfile Profile { get; } = new();
     /// <summary>Bytes the drawing has allocated so far (the draw benchmark watches it stay still).</summary>
     public long AllocatedBytes { get; private set; }
@@ -96,10 +98,43 @@ internal sealed class FrameDrawer : IDisposable
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         GpuUploads.Run();
+        RendererWarmup.Run(this, world.Screen.Width, world.Screen.Height, renderWidth, renderHeight);
         Profile.Start();
         _drewReduced = Reduced && DrawReduced(world, renderWidth, renderHeight);
         if (!_drewReduced) DrawFull(world, renderWidth, renderHeight);
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+    }
+
+    /// <summary>
+    /// The steps of drawing a lent world once (see <see cref="RendererWarmup"/>): each mesh with each of its
+    /// materials, whether shown or not, then the smoothing of rims, then every widget of every canvas, shown or not.
+    /// </summary>
+    internal IEnumerable<bool> Rehearsal(World world, int width, int height, int renderWidth, int renderHeight)
+    {
+        var looks = new Dictionary<(Mesh, Material), RendererSet>();
+        foreach (var go in world.AllObjects(includeInactive: true))
+            foreach (var c in go.Components)
+                if (c is MeshRenderer { Mesh: { } mesh, Material: { } material } r && !looks.ContainsKey((mesh, material)))
+                {
+                    var one = new RendererSet();
+                    one.Add(r);
+                    looks[(mesh, material)] = one;
+                }
+        foreach (var one in looks.Values)
+        {
+            Scene.Rehearse(world, one, renderWidth, renderHeight);
+            yield return true;
+        }
+        _smoothing?.Draw((0, 0, 4, 4), renderWidth, renderHeight, width, height);
+        yield return true;
+        var layout = new UiLayout();
+        layout.Build(world.FindObjectsOfType<Canvas>(includeInactive: true), width, height, withHidden: true);
+        foreach (var node in layout.Nodes)
+        {
+            UiRenderer.Rehearse(node);
+            yield return true;
+        }
+        UiRenderer.RehearseFocus();
     }
 
     /// <summary>

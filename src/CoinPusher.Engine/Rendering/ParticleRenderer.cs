@@ -30,11 +30,12 @@ internal sealed unsafe class ParticleRenderer
     public int Drawn { get; private set; }
 
     /// <summary>Draws with rlgl's own batch, under the camera's view and GL projection.</summary>
-    public void Draw(World world, Matrix4x4 view, Matrix4x4 projectionGl, Vector3 right, Vector3 up)
+    /// <param name="atLeastOne">Draws a dot in front of the camera when no particle is live (a rehearsal of the drawing).</param>
+    public void Draw(World world, Matrix4x4 view, Matrix4x4 projectionGl, Vector3 right, Vector3 up, bool atLeastOne = false)
     {
         Drawn = 0;
         var systems = world.Renderers.Particles;
-        if (systems.Count == 0) return;
+        if (systems.Count == 0 && !atLeastOne) return;
         double now = world.Time.GameTimeAsDouble;
         var oldProjection = Rlgl.GetMatrixProjection();
         var oldModelview = Rlgl.GetMatrixModelview();
@@ -57,6 +58,15 @@ internal sealed unsafe class ParticleRenderer
                 Rlgl.TexCoord2f(1, 0); Vertex(p + r + u);
                 Drawn++;
             }
+        }
+        if (Drawn == 0 && atLeastOne && Matrix4x4.Invert(view, out var cameraToWorld))
+        {
+            var p = Vector3.Transform(new Vector3(0f, 0f, -1f), cameraToWorld);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.TexCoord2f(0, 0); Vertex(p - right + up);
+            Rlgl.TexCoord2f(0, 1); Vertex(p - right - up);
+            Rlgl.TexCoord2f(1, 1); Vertex(p + right - up);
+            Rlgl.TexCoord2f(1, 0); Vertex(p + right + up);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

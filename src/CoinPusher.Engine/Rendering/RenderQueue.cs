@@ -71,7 +71,9 @@ internal sealed class RenderQueue
     private const int ForgetAfterBuilds = 600;
 
     /// <param name="pixelsPerUnit">Screen pixels one world unit covers at distance one (height / (2 tan(fov / 2))), to pick coarse meshes.</param>
-    public void Build(RendererSet renderers, Matrix4x4 viewProjection, Vector3 cameraPosition, float pixelsPerUnit, bool collectShadowCasters)
+    /// <param name="allSeen">Counts every renderer as seen, wherever it is and whether it is shown or not (to draw each kind once unseen).</param>
+    public void Build(RendererSet renderers, Matrix4x4 viewProjection, Vector3 cameraPosition, float pixelsPerUnit, bool collectShadowCasters,
+        bool allSeen = false)
     {
         foreach (var b in _opaque) b.Count = 0;
         foreach (var b in _shadow) b.Count = 0;
@@ -88,7 +90,7 @@ internal sealed class RenderQueue
 
         foreach (var r in renderers)
         {
-            if (!r.Visible) continue;
+            if (!r.Visible && !(allSeen && r.Mesh != null && r.Material != null)) continue;
             var full = r.Mesh!;
             var material = r.Material!;
             if (full.Indices.Length == 0) continue;
@@ -96,7 +98,7 @@ internal sealed class RenderQueue
             var (localCentre, localRadius) = full.BoundingSphere;
             var centre = Vector3.Transform(localCentre, world);
             float radius = localRadius * MaxScale(world);
-            bool seen = frustum.Intersects(centre, radius);
+            bool seen = allSeen || frustum.Intersects(centre, radius);
             float distance = Vector3.Distance(centre, cameraPosition);
             var detail = Pick(full, 2f * radius * pixelsPerUnit / MathF.Max(distance, 1e-3f));
             // A mirroring matrix turns fronts into backs, so trims are only trusted without one.

@@ -82,8 +82,30 @@ internal sealed class SceneRenderer
     /// rasteriser then clears and draws the picture in one go, instead of finishing a clear on its own because
     /// another framebuffer came between.
     /// </summary>
-    public void Prepare(World world, int width, int height, uint target = 0)
+    public void Prepare(World world, int width, int height, uint target = 0) => Prepare(world, world.Renderers, width, height, target, false);
+
+    /// <summary>
+    /// Draws <paramref name="renderers"/> (shown or not, wherever they are) through the world's camera as a frame
+    /// draws them, each group both with and without the shadow read, and one particle, without touching the
+    /// frame's own counters. Nothing needs to be seen: the GL builds what a kind of drawing needs the first time it
+    /// meets it, and this is where it meets it (see <see cref="RendererWarmup"/>). The caller limits where pixels go.
+    /// </summary>
+    internal void Rehearse(World world, RendererSet renderers, int width, int height)
     {
+        var (calls, instances, triangles, area) = (DrawCalls, Instances, Triangles, SmoothArea);
+        var (ahead, inFrame) = (ShadowsAhead, ShadowsInFrame);
+        Prepare(world, renderers, width, height, 0, rehearse: true);
+        Draw(world, width, height);
+        (DrawCalls, Instances, Triangles, SmoothArea) = (calls, instances, triangles, area);
+        (ShadowsAhead, ShadowsInFrame) = (ahead, inFrame);
+        _rehearsing = false;
+    }
+
+    private bool _rehearsing;
+
+    private void Prepare(World world, RendererSet renderers, int width, int height, uint target, bool rehearse)
+    {
+        _rehearsing = rehearse;
         _prepared = false;
         DrawCalls = 0;
         Instances = 0;
@@ -101,7 +123,7 @@ internal sealed class SceneRenderer
         var lightColor = light != null ? Rgb(light.Color) * light.Intensity : Vector3.One;
         var ambient = light != null ? Rgb(light.Ambient) : new Vector3(0.45f);
 
-        _queue.Build(world.Renderers, viewProjection, cameraPosition, v.PixelsPerUnit, v.Shadows);
+        _queue.Build(renderers, viewProjection, cameraPosition, v.PixelsPerUnit, v.Shadows, allSeen: rehearse);
         int total = _queue.Transparent.Count;
         foreach (var b in _queue.Opaque) total += b.Count;
         foreach (var b in _queue.ShadowCasters) total += b.Count;
@@ -134,6 +156,8 @@ internal sealed class SceneRenderer
             }
             shadowTexture = _shadowMap.Texture;
         }
+        // A rehearsal draws the shadow read wherever its few renderers happen to lie.
+        if (rehearse && v.Shadows) shadowTexture = _shadowMap!.Texture;
         _profile.Mark(FrameProfile.Pass.Shadow);
 
         _view = v.View;
@@ -200,17 +224,19 @@ internal sealed class SceneRenderer
             uint texture = material.MainTexture != null ? GpuTexture.Id(material.MainTexture) : 0;
             int first = _instances.Append(batch.Matrices, batch.Count);
             var gpu = GpuMesh.For(batch.Mesh);
-            // Those no shadow can reach go without the shadow read: the same picture for cheaper pixels.
-            if (batch.Shadowed > 0)
+            // Those no shadow can reach go without the shadow read: the same picture for cheaper pixels. A
+            // rehearsal draws every group both ways.
+            int shadowed = _rehearsing ? batch.Count : batch.Shadowed, plainFrom = _rehearsing ? 0 : batch.Shadowed;
+            if (shadowed > 0)
             {
                 _lit.SetMaterial(material, texture, batch.Mesh.Colors != null);
-                gpu.DrawInstanced(_instances.Id, first, batch.Shadowed);
+                gpu.DrawInstanced(_instances.Id, first, shadowed);
                 DrawCalls++;
             }
-            if (batch.Shadowed < batch.Count)
+            if (plainFrom < batch.Count)
             {
                 _lit.SetMaterial(material, texture, batch.Mesh.Colors != null, shadowed: false);
-                gpu.DrawInstanced(_instances.Id, first + batch.Shadowed, batch.Count - batch.Shadowed);
+                gpu.DrawInstanced(_instances.Id, first + plainFrom, batch.Count - plainFrom);
                 DrawCalls++;
             }
             Instances += batch.Count;
@@ -227,9 +253,15 @@ internal sealed class SceneRenderer
             foreach (var item in _queue.Transparent)
             {
                 SetSides(item.Material);
-                _lit.SetMaterial(item.Material, item.Material.MainTexture != null ? GpuTexture.Id(item.Material.MainTexture) : 0, item.Mesh.Colors != null);
+                uint texture = item.Material.MainTexture != null ? GpuTexture.Id(item.Material.MainTexture) : 0;
+                _lit.SetMaterial(item.Material, texture, item.Mesh.Colors != null);
                 int first = _instances.Append(item.Matrix);
                 GpuMesh.For(item.Mesh).DrawInstanced(_instances.Id, first, 1);
+                if (_rehearsing)
+                {
+                    _lit.SetMaterial(item.Material, texture, item.Mesh.Colors != null, shadowed: false);
+                    GpuMesh.For(item.Mesh).DrawInstanced(_instances.Id, first, 1);
+                }
                 DrawCalls++;
                 Instances++;
                 Triangles += item.Mesh.Indices.Length / 3;
@@ -244,7 +276,7 @@ internal sealed class SceneRenderer
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         Culling.KeepBoth();
-        _particles.Draw(world, view, ClipSpace.ToGl(projection), camera.Transform.Right, camera.Transform.Up);
+        _particles.Draw(world, view, ClipSpace.ToGl(projection), camera.Transform.Right, camera.Transform.Up, atLeastOne: _rehearsing);
 
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();

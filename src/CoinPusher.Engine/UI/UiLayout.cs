@@ -13,13 +13,17 @@ internal sealed class UiLayout
     public readonly List<Canvas> Canvases = new();
     private readonly List<Canvas> _sorted = new();
 
-    public void Build(IReadOnlyList<Canvas> canvases, int screenWidth, int screenHeight)
+    // Lays out hidden canvases and objects too (to draw every widget once unseen).
+    private bool _withHidden;
+
+    public void Build(IReadOnlyList<Canvas> canvases, int screenWidth, int screenHeight, bool withHidden = false)
     {
         Nodes.Clear();
         Canvases.Clear();
         _sorted.Clear();
+        _withHidden = withHidden;
         for (int i = 0; i < canvases.Count; i++)
-            if (canvases[i] is { IsActiveAndEnabled: true, IsRootCanvas: true } c) _sorted.Add(c);
+            if (canvases[i] is { IsRootCanvas: true } c && (withHidden || c.IsActiveAndEnabled)) _sorted.Add(c);
         // Stable (equal orders keep the order the canvases were enabled in), and in place: this runs every frame.
         for (int i = 1; i < _sorted.Count; i++)
             for (int j = i; j > 0 && _sorted[j - 1].SortingOrder > _sorted[j].SortingOrder; j--)
@@ -36,7 +40,7 @@ internal sealed class UiLayout
     private void Visit(GameObject go, UiFrame parentFrame, int parent, float alpha, bool interactable, bool blocks,
         int canvas, int screenHeight, bool isCanvas = false)
     {
-        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        if (!(go.ActiveInHierarchy || _withHidden) || go.IsDestroyed) return;
         var frame = parentFrame;
         if (!isCanvas && go.GetComponent<RectTransform>() is { } rt) frame = parentFrame.Child(rt);
         // Objects without a rectangle pass their parent's through.

@@ -34,6 +34,23 @@ internal static class UiRenderer
         DrawFocus(world, layout);
     }
 
+    /// <summary>
+    /// Draws the widgets of one node (of a layout made with the hidden ones) untinted and opaque, loading the faces
+    /// its texts need at this window's size (see <see cref="RendererWarmup"/>).
+    /// </summary>
+    public static void Rehearse(in UiNode node)
+    {
+        var components = node.Object.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Image image) DrawImage(image, node, Color.White, 1f);
+            else if (components[i] is Text text) DrawText(text, node, Color.White, 1f);
+        }
+    }
+
+    /// <summary>Draws the focus ring once, somewhere (see <see cref="RendererWarmup"/>).</summary>
+    public static void RehearseFocus() => DrawFocusRing(new Rect(0, 0, 16, 16), 1f);
+
     /// <summary>A ring round the widget the keys work, while the player uses keys or a pad.</summary>
     private static void DrawFocus(World world, UiLayout layout)
     {
@@ -41,10 +58,14 @@ internal static class UiRenderer
         int i = layout.IndexOf(focused.GameObject);
         if (i < 0) return;
         var node = layout.Nodes[i];
-        float pad = 4f * node.PixelScale, width = MathF.Max(2f, 4f * node.PixelScale);
-        var r = node.Screen;
+        DrawFocusRing(node.Screen, node.PixelScale);
+    }
+
+    private static void DrawFocusRing(Rect r, float pixelScale)
+    {
+        float pad = 4f * pixelScale, width = MathF.Max(2f, 4f * pixelScale);
         var rect = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
-        float roundness = Math.Min(1f, 2f * 12f * node.PixelScale / Math.Max(1f, Math.Min(rect.Width, rect.Height)));
+        float roundness = Math.Min(1f, 2f * 12f * pixelScale / Math.Max(1f, Math.Min(rect.Width, rect.Height)));
         Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 8, width, new Raylib_cs.Color(255, 214, 72, 255));
     }
 

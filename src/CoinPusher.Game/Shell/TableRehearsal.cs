@@ -6,12 +6,17 @@ namespace CoinPusher.Game;
 /// Plays the table briefly and unseen, in a world of its own, while the splash shows. The first build of the
 /// table, its first physics steps and the bot's first taps are then compiled before the real table loads,
 /// instead of costing its first frames (about half of their time). The world keeps nothing: its store is in
-/// memory, its links are recorded, it has no sound device and it is gone when the run ends.
+/// memory, its links are recorded, it has no sound device and it is gone when the run ends. Played, it is lent to
+/// the window, which draws everything it holds once, out of sight: every coin, prize and part of the table, every
+/// panel and popup, so that none of them is first drawn in play.
 /// </summary>
 public static class TableRehearsal
 {
     /// <summary>Game seconds played: enough for the start steps, a few taps and coins settling.</summary>
     public const float Seconds = 2f;
+
+    /// <summary>How long the window may take to draw it; a window that never comes leaves it undrawn.</summary>
+    private static readonly TimeSpan DrawnWithin = TimeSpan.FromSeconds(10);
 
     /// <summary>Plays the rehearsal on the calling thread; a failure is left for the real table to meet and report.</summary>
     public static void Run()
@@ -21,6 +26,7 @@ public static class TableRehearsal
             using var world = new World(seed: 0, new Log());
             GameBoot.Install(world, new GameBootOptions { Autoplay = true });
             new HeadlessHost().Run(world, Seconds);
+            RendererWarmup.Draw(world, DrawnWithin);
         }
         catch (Exception) { }
     }

@@ -152,4 +152,26 @@ public class RenderQueueTests
             Assert.Equal(Vector3.Distance(tiles.Matrices[i].Translation, _camera.Transform.Position), tiles.Distances[i], 3);
         Assert.Equal(q.Opaque.Single(b => b.Mesh == _box).Count, q.Opaque.Single(b => b.Mesh == _box).Shadowed); // the post itself
     }
+
+    [Fact]
+    public void Drawn_ahead_every_renderer_counts_hidden_or_out_of_sight_and_an_empty_one_still_does_not()
+    {
+        Put(_box, _gold, new Vector3(0, 0, -20)); // behind the camera
+        Put(_coin, _gold, new Vector3(0, 0, 5)).GameObject.SetActive(false); // pooled, hidden
+        Put(_coin, new Material("Glass", new Color(1, 1, 1, 0.5f)), new Vector3(0, 0, -30)).Enabled = false;
+        var empty = Put(_box, _gold, Vector3.Zero);
+        empty.Mesh = null;
+
+        var set = new RendererSet();
+        foreach (var go in _world.AllObjects(includeInactive: true))
+            if (go.GetComponent<MeshRenderer>() is { } r) set.Add(r);
+        var q = new RenderQueue();
+        q.Build(set, _camera.ViewMatrix * _camera.ProjectionMatrix(16f / 9f), _camera.Transform.Position, 600f, true, allSeen: true);
+
+        Assert.Equal(2, q.Opaque.Count);
+        Assert.Single(q.Transparent);
+        Assert.Equal(0, q.Culled);
+        Assert.Equal(2, q.ShadowCasters.Count);
+        Assert.Empty(Build().Opaque); // as a frame sees them: nothing in sight
+    }
 }

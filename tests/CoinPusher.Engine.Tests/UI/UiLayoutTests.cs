@@ -91,6 +91,31 @@ public class UiLayoutTests
         AssertRect(new Rect(12, 12, 146, 16), fill.GetScreenRect());
     }
 
+    [Fact]
+    public void Laid_out_with_the_hidden_ones_a_closed_panel_and_a_hidden_canvas_land_where_they_would_show()
+    {
+        using var world = new World();
+        world.Screen.SetSize(1280, 720);
+        var hud = Ui.Canvas();
+        var panel = Ui.Panel(hud, "panel", Anchor.TopLeft, new(10, -10), new(300, 200));
+        var label = Ui.Rect(panel, "label", Anchor.Stretch, Vector2.Zero, new(-20, -20));
+        panel.GameObject.SetActive(false);
+        var popup = Ui.Canvas("popup", sortingOrder: 1);
+        Ui.Rect(popup, "box", Anchor.Center, Vector2.Zero, new(100, 100));
+        popup.GameObject.SetActive(false);
+        var canvases = world.FindObjectsOfType<Canvas>(includeInactive: true);
+
+        var layout = new UiLayout();
+        layout.Build(canvases, 1280, 720);
+        Assert.Single(layout.Nodes); // the open canvas alone
+        layout.Build(canvases, 1280, 720, withHidden: true);
+
+        Assert.Equal(new[] { "Canvas", "panel", "label", "popup", "box" }, layout.Nodes.Select(n => n.Object.Name));
+        AssertRect(new Rect(20, 20, 280, 180), layout.Nodes[2].Screen);
+        AssertRect(new Rect(590, 310, 100, 100), layout.Nodes[4].Screen);
+        Assert.False(label.GameObject.ActiveInHierarchy); // laid out, not shown
+    }
+
     private static void AssertRect(Rect expected, Rect actual)
     {
         Assert.Equal(expected.X, actual.X, 3);
