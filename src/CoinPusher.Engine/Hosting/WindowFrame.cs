@@ -92,9 +92,18 @@ internal sealed class WindowFrame(FrameDrawer renderer, WindowInput input, Deskt
         var times = world.FrameTimes;
         desk.AfterFrame(world);
         long t0 = Stopwatch.GetTimestamp();
-        // A scene loaded at the end of the frame has taken the drawn one's objects away: draw the new one, so
-        // that the UI goes over its own table.
-        if (world.Scenes.ActiveScene != _drawn) renderer.DrawScene(world, _renderWidth, _renderHeight);
+        if (world.Scenes.ActiveScene != _drawn)
+        {
+            // A scene loaded at the end of the frame has taken the drawn one's objects away. Building it took
+            // this frame's time, so the last picture stays up and the new scene is first drawn by the next frame,
+            // unless this is the last frame: its picture is the run's last, so it shows the new scene.
+            if (!last)
+            {
+                HoldPicture(world.FrameTimes, t0);
+                return;
+            }
+            renderer.DrawScene(world, _renderWidth, _renderHeight);
+        }
         long t1 = Stopwatch.GetTimestamp();
         renderer.DrawOverlay(world, _width, _height, _renderWidth, _renderHeight);
         capture.AfterDraw(takeRequests(), keepLast: last && options.ScreenshotPath != null);
@@ -109,6 +118,15 @@ internal sealed class WindowFrame(FrameDrawer renderer, WindowInput input, Deskt
         times.Charge(FrameTimes.Phase.Swap, t4 - t3);
         DrawTicks += t3 - t0;
         SwapTicks += t4 - t3;
+        Frames++;
+    }
+
+    /// <summary>Ends a frame without showing what it drew: the window keeps its last picture.</summary>
+    private void HoldPicture(FrameTimes times, long t0)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.PollInputEvents();
+        times.Charge(FrameTimes.Phase.Swap, Stopwatch.GetTimestamp() - t0);
         Frames++;
     }
 }
