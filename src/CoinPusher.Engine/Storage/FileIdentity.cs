@@ -48,7 +48,10 @@ internal readonly record struct FileIdentity(ulong Device, ulong Inode, FileKind
         identity = default;
         missing = false;
         if (!IsKnown) return false;
-        var name = Encoding.UTF8.GetBytes(path + "\0");
+        // Asked before every save: the name is made on the stack, not on the heap.
+        int length = Encoding.UTF8.GetByteCount(path);
+        Span<byte> name = length < 1024 ? stackalloc byte[length + 1] : new byte[length + 1];
+        name[Encoding.UTF8.GetBytes(path, name)] = 0;
         var buffer = stackalloc byte[512]; // larger than any platform's struct stat
         int result;
         fixed (byte* p = name)

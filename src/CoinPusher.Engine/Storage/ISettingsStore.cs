@@ -13,6 +13,8 @@ public interface ISettingsStore : IDisposable
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
     void SetString(string key, string value);
+    /// <summary>Stores a text given as characters; a store that keeps texts in buffers of its own copies them in.</summary>
+    void SetString(string key, ReadOnlySpan<char> value);
     void DeleteKey(string key);
     void DeleteAll();
     /// <summary>Runs the writes inside <paramref name="writes"/> as one all-or-nothing transaction.</summary>

@@ -20,6 +20,11 @@ public sealed class MemorySettingsStore : ISettingsStore
     public void SetInt(string key, int value) => _values[key] = value;
     public void SetFloat(string key, float value) => _values[key] = value;
     public void SetString(string key, string value) => _values[key] = value ?? "";
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        // The same text again makes no new string.
+        if (!(_values.TryGetValue(key, out var v) && v is string s && value.SequenceEqual(s))) _values[key] = value.ToString();
+    }
     public void DeleteKey(string key) => _values.Remove(key);
     public void DeleteAll() => _values.Clear();
 

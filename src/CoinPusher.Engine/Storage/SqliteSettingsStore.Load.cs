@@ -67,8 +67,8 @@ public sealed partial class SqliteSettingsStore
                     : null;
             case TypeString:
                 // Kept as UTF-8 bytes where the column would turn a number-like text into a number.
-                return new Value(Kind.String, 0,
-                    storage == "blob" ? Encoding.UTF8.GetString(reader.GetFieldValue<byte[]>(2)) : reader.GetString(2));
+                return new Value(Kind.String, 0, new StoredText(
+                    storage == "blob" ? Encoding.UTF8.GetString(reader.GetFieldValue<byte[]>(2)) : reader.GetString(2)));
             default:
                 return null;
         }

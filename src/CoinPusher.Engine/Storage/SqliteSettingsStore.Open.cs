@@ -90,14 +90,16 @@ public sealed partial class SqliteSettingsStore
         return "file://" + string.Join('/', segments) + "?immutable=1";
     }
 
+    // A second copy of the game holding the file must not freeze this one for long: seconds.
+    private const int BusyTimeout = 2;
+
     private static string ConnectionString(string dataSource, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
     {
         DataSource = dataSource,
         Mode = mode,
         // A pooled connection would keep the file open after Dispose, and a corrupt file could not be moved aside.
         Pooling = false,
-        // A second copy of the game holding the lock must not freeze this one for long.
-        DefaultTimeout = 2,
+        DefaultTimeout = BusyTimeout,
     }.ToString();
 
     private void Execute(string sql) => Execute(_connection, sql);

@@ -40,13 +40,14 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
     private readonly Log _log;
     private SqliteConnection _connection;
     private PrefsTable _table = PrefsTable.Own;
-    private SqliteCommand _upsert = null!, _delete = null!, _deleteAll = null!;
-    private SqliteParameter _upsertKey = null!, _upsertType = null!, _upsertValue = null!, _deleteKey = null!;
 
     private readonly Dictionary<string, Value> _cache = new(StringComparer.Ordinal);
     // Keys changed in memory and not yet in the file; a write that failed stays here until a commit takes it.
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private bool _clearPending;
+    // What the keys a batch touched held before it, and whether they were waiting to be written: its rollback.
+    private readonly Dictionary<string, Undo> _undo = new(StringComparer.Ordinal);
+    private bool _clearPendingBefore;
     private int _batchDepth;
     private readonly bool _readOnly;
     private bool _failing;
@@ -78,31 +79,8 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
         _readOnly = readOnlyBecause != null;
         SaveProblem = readOnlyBecause;
         _connection = _readOnly ? OpenForReading() : OpenForWriting();
-        PrepareCommands();
         if (!_readOnly) RememberFile();
         else if (OlderStateBecause != null) SaveProblem += "; the last saves cannot be read here, so an older save is played";
-    }
-
-    private void PrepareCommands()
-    {
-        DisposeCommands();
-        _upsert = _connection.CreateCommand();
-        _upsert.CommandText = _table.UpsertSql;
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertType = _upsert.Parameters.Add("$type", SqliteType.Text);
-        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Text);
-        _delete = _connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _deleteAll = _connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM prefs";
-    }
-
-    private void DisposeCommands()
-    {
-        _upsert?.Dispose();
-        _delete?.Dispose();
-        _deleteAll?.Dispose();
     }
 
     public string DataDirectory { get; }
@@ -126,28 +104,50 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
     public float GetFloat(string key) =>
         _cache.TryGetValue(key, out var v) && v.Kind == Kind.Float ? BitConverter.Int32BitsToSingle(v.Number) : 0f;
 
-    public string GetString(string key) => _cache.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.Text! : "";
+    public string GetString(string key) => _cache.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.Text!.ToString() : "";
 
     public bool HasKey(string key) => _cache.ContainsKey(key);
 
     // ---- writes: the cache at once, the file when the transaction ends --------------------------------
 
-    public void SetInt(string key, int value) => Put(key, new Value(Kind.Int, value, null));
+    public void SetInt(string key, int value) => Put(key, Kind.Int, value);
 
-    public void SetFloat(string key, float value) => Put(key, new Value(Kind.Float, BitConverter.SingleToInt32Bits(value), null));
+    public void SetFloat(string key, float value) => Put(key, Kind.Float, BitConverter.SingleToInt32Bits(value));
 
-    public void SetString(string key, string value) => Put(key, new Value(Kind.String, 0, value ?? ""));
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value ??= "";
+        if (Holds(key, value, out var slot)) return;
+        slot.Assign(value);
+        Changed(key);
+    }
+
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (Holds(key, value, out var slot)) return;
+        slot.Assign(value);
+        Changed(key);
+    }
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!_cache.Remove(key) && !_dirty.Contains(key)) return;
+        if (!_cache.ContainsKey(key) && !_dirty.Contains(key)) return;
+        Remember(key);
+        _cache.Remove(key);
         _dirty.Add(key);
         CommitUnlessBatching();
     }
 
     public void DeleteAll()
     {
+        if (_batchDepth > 0)
+        {
+            foreach (var key in _cache.Keys) Remember(key);
+            foreach (var key in _dirty) Remember(key);
+        }
         _cache.Clear();
         _dirty.Clear();
         _clearPending = true;
@@ -162,34 +162,79 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
     public void Batch(Action writes)
     {
         if (_batchDepth > 0) { writes(); return; }
-        var cacheBefore = new Dictionary<string, Value>(_cache, StringComparer.Ordinal);
-        var dirtyBefore = new HashSet<string>(_dirty, StringComparer.Ordinal);
-        bool clearBefore = _clearPending;
+        _undo.Clear();
+        _clearPendingBefore = _clearPending;
         _batchDepth++;
         try { writes(); }
         catch
         {
             // Nothing reached the file yet: putting memory back is the whole rollback.
-            _cache.Clear();
-            foreach (var kv in cacheBefore) _cache[kv.Key] = kv.Value;
-            _dirty.Clear();
-            _dirty.UnionWith(dirtyBefore);
-            _clearPending = clearBefore;
+            foreach (var (key, before) in _undo)
+            {
+                if (before.Had) _cache[key] = before.Value;
+                else _cache.Remove(key);
+                if (before.Dirty) _dirty.Add(key);
+                else _dirty.Remove(key);
+            }
+            _clearPending = _clearPendingBefore;
             throw;
         }
-        finally { _batchDepth--; }
+        finally
+        {
+            _batchDepth--;
+            _undo.Clear();
+        }
         Commit();
     }
 
-    private void Put(string key, Value value)
+    private void Put(string key, Kind kind, int number)
     {
         ArgumentNullException.ThrowIfNull(key);
         // The same value again changes nothing: the file has it, or it is still waiting to be written. A save writes
         // every coin's pose, and most coins lie still from one save to the next.
-        if (_cache.TryGetValue(key, out var held) && held == value) return;
-        _cache[key] = value;
+        if (_cache.TryGetValue(key, out var held) && held.Kind == kind && held.Number == number) return;
+        Remember(key);
+        _cache[key] = new Value(kind, number, null);
+        Changed(key);
+    }
+
+    /// <summary>
+    /// True when the key holds this text already; otherwise the buffer to write it into, in the cache under the key.
+    /// Outside a batch that is the key's own buffer; inside one, a buffer the batch's rollback does not need.
+    /// </summary>
+    private bool Holds(string key, ReadOnlySpan<char> text, out StoredText slot)
+    {
+        if (!_cache.TryGetValue(key, out var held) || held.Kind != Kind.String)
+        {
+            Remember(key);
+            slot = new StoredText("");
+            _cache[key] = new Value(Kind.String, 0, slot);
+            return false;
+        }
+        slot = held.Text!;
+        if (slot.Is(text)) return true;
+        Remember(key);
+        if (_batchDepth > 0 && _undo.TryGetValue(key, out var before) && before.Had && before.Value.Text == slot)
+        {
+            var spare = slot.Spare ??= new StoredText("") { Spare = slot };
+            slot = spare;
+            _cache[key] = new Value(Kind.String, 0, slot);
+        }
+        return false;
+    }
+
+    private void Changed(string key)
+    {
         _dirty.Add(key);
         CommitUnlessBatching();
+    }
+
+    /// <summary>Inside a batch, notes what a key held before the batch first touched it.</summary>
+    private void Remember(string key)
+    {
+        if (_batchDepth == 0 || _undo.ContainsKey(key)) return;
+        bool had = _cache.TryGetValue(key, out var value);
+        _undo.Add(key, new Undo(had, value, _dirty.Contains(key)));
     }
 
     private void CommitUnlessBatching()
@@ -223,54 +268,6 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
             "and are written again with the next save");
     }
 
-    /// <summary>Writes every pending change in one transaction; returns what stopped it, with nothing written.</summary>
-    private Exception? TryWrite()
-    {
-        SqliteTransaction? tx = null;
-        try
-        {
-            tx = _connection.BeginTransaction();
-            if (_clearPending) Run(_deleteAll, tx);
-            foreach (var key in _dirty)
-            {
-                if (_cache.TryGetValue(key, out var v))
-                {
-                    _upsertKey.Value = key;
-                    _upsertType.Value = v.Kind switch { Kind.Int => TypeInt, Kind.Float => TypeFloat, _ => TypeString };
-                    if (v.Kind != Kind.String)
-                    {
-                        _upsertValue.SqliteType = SqliteType.Integer;
-                        _upsertValue.Value = (long)v.Number;
-                    }
-                    else if (_table.StringsAsBytes)
-                    {
-                        _upsertValue.SqliteType = SqliteType.Blob;
-                        _upsertValue.Value = Encoding.UTF8.GetBytes(v.Text!);
-                    }
-                    else
-                    {
-                        _upsertValue.SqliteType = SqliteType.Text;
-                        _upsertValue.Value = v.Text!;
-                    }
-                    Run(_upsert, tx);
-                }
-                else
-                {
-                    _deleteKey.Value = key;
-                    Run(_delete, tx);
-                }
-            }
-            tx.Commit();
-            return null;
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            try { tx?.Rollback(); } catch (Exception) { /* SQLite may have rolled back already */ }
-            return e;
-        }
-        finally { tx?.Dispose(); }
-    }
-
     /// <summary>Says once per failing spell that the values stay in memory, not for every write of a full disk.</summary>
     private void NotSaved(string problem, string logLine)
     {
@@ -301,7 +298,7 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
                 tx.Commit();
             }
             _table = PrefsTable.Own;
-            PrepareCommands();
+            DisposeCommands(); // the upsert of the old table named its columns
             _dirty.UnionWith(_cache.Keys);
             _log.Write($"Settings: the table prefs in {FilePath} refuses the game's values ({refusal.Message}); " +
                        $"renamed it to {aside} in the same file, and every value is saved to a fresh table prefs.");
@@ -321,12 +318,6 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
     /// <summary>SQLite's own words for its error codes ("database or disk is full"), which a player can read.</summary>
     private static string Describe(Exception e) =>
         e is SqliteException { SqliteErrorCode: > 0 } s ? SQLitePCL.raw.sqlite3_errstr(s.SqliteErrorCode).utf8_to_string() : e.Message;
-
-    private static void Run(SqliteCommand command, SqliteTransaction tx)
-    {
-        command.Transaction = tx;
-        command.ExecuteNonQuery();
-    }
 
     public void Dispose()
     {
@@ -352,5 +343,8 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
     private enum Kind : byte { Int, Float, String }
 
     /// <summary>One cached value; a float is kept as its bit pattern.</summary>
-    private readonly record struct Value(Kind Kind, int Number, string? Text);
+    private readonly record struct Value(Kind Kind, int Number, StoredText? Text);
+
+    /// <summary>What a key held before a batch touched it (<paramref name="Had"/> false: it was absent).</summary>
+    private readonly record struct Undo(bool Had, Value Value, bool Dirty);
 }

@@ -13,7 +13,9 @@ public sealed partial class CoinManager
     public void SaveAllCoins()
     {
         if (!saveGate.MayWrite(SavePart.Table)) return;
-        foreach (var kind in CoinCatalogue.SaveOrder) SaveCoinFromArr(kind.Pool(this), kind.Name);
+        // By index: a loop over the list as an interface would make an enumerator at every save.
+        var kinds = CoinCatalogue.SaveOrder;
+        for (int i = 0; i < kinds.Count; i++) SaveCoinFromArr(kinds[i].Pool(this), kinds[i].Name);
     }
 
     public void LoadAllCoins()

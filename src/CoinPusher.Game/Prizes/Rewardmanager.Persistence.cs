@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using CoinPusher.Engine;
 
 namespace CoinPusher.Game;
@@ -33,7 +34,9 @@ public sealed partial class Rewardmanager
     public void SaveAllGift()
     {
         if (!ReadyToSave()) return;
-        foreach (var item in GiftCatalogue.ItemNames) SaveGiftsRev2(Pool(item)!, item);
+        // By index: a loop over the list as an interface would make an enumerator at every save.
+        var items = GiftCatalogue.ItemNames;
+        for (int i = 0; i < items.Count; i++) SaveGiftsRev2(Pool(items[i])!, items[i]);
     }
 
     /// <summary>An item with no gift in play writes only its count of 0.</summary>
@@ -47,7 +50,12 @@ public sealed partial class Rewardmanager
         if (collectedGifts.Count > 0)
         {
             // An entry the encoding cannot hold would make it refuse the whole list and leave an older one stored.
-            var storable = collectedGifts.Where(e => e != null && e.Length <= 255).ToArray();
+            // The list itself is written when every entry fits, as it always does in play: no copy at every save.
+            int fits = 0;
+            foreach (var e in collectedGifts) if (Storable(e)) fits++;
+            ReadOnlySpan<string> storable = fits == collectedGifts.Count
+                ? CollectionsMarshal.AsSpan(collectedGifts)
+                : collectedGifts.Where(Storable).ToArray();
             if (storable.Length < collectedGifts.Count)
                 Log.Write($"{collectedGifts.Count - storable.Length} collection entries are too long to save and were left out");
             if (storable.Length > 0 && PlayerPrefsX.SetStringArray(Store, Log, SaveSchema.CollectedGifts, storable)) count = storable.Length;
@@ -146,6 +154,8 @@ public sealed partial class Rewardmanager
 
     /// <summary>Nothing is saved before the pools exist, and the stored gifts only once they were restored.</summary>
     private bool ReadyToSave() => poolsBuilt && saveGate.MayWrite(SavePart.Prizes);
+
+    private static bool Storable(string? entry) => entry != null && entry.Length <= 255;
 
     /// <summary>An entry that names an item in another letter case is that item: one spelling counts and sells alike.</summary>
     private string RepairCase(string entry)

@@ -93,24 +93,32 @@ public sealed class Statistics : Behaviour
 
     protected override void OnApplicationQuit() => Save();
 
+    private static readonly IntKey[] Keys =
+    [
+        SaveSchema.StatDrops, SaveSchema.StatCoinsWon, SaveSchema.StatBiggestPush,
+        SaveSchema.StatPrizes, SaveSchema.StatSetsCompleted, SaveSchema.StatSecondsPlayed,
+    ];
+    // Kept from one save to the next, as is the batch's write: the numbers are saved every minute of play.
+    private readonly int[] _values = new int[Keys.Length];
+    private Action? _writeChanged;
+
     /// <summary>Writes the numbers that changed, in one batch; nothing when none did (a save before play leaves the store alone).</summary>
     public void Save()
     {
         _sinceSave = 0f;
-        var s = Store;
         int seconds = (int)Math.Min(int.MaxValue, secondsPlayed);
-        (IntKey Key, int Value)[] values =
-        [
-            (SaveSchema.StatDrops, drops), (SaveSchema.StatCoinsWon, coinsWon), (SaveSchema.StatBiggestPush, biggestPush),
-            (SaveSchema.StatPrizes, prizes), (SaveSchema.StatSetsCompleted, setsCompleted), (SaveSchema.StatSecondsPlayed, seconds),
-        ];
-        bool Changed((IntKey Key, int Value) v) => v.Key.Has(s) ? v.Key.Get(s) != v.Value : v.Value != 0;
-        if (!Array.Exists(values, Changed)) return;
-        s.Batch(() =>
-        {
-            foreach (var v in values)
-                if (Changed(v)) v.Key.Set(s, v.Value);
-        });
+        (_values[0], _values[1], _values[2], _values[3], _values[4], _values[5]) = (drops, coinsWon, biggestPush, prizes, setsCompleted, seconds);
+        bool any = false;
+        for (int i = 0; i < Keys.Length; i++) any |= Changed(i);
+        if (any) Store.Batch(_writeChanged ??= WriteChanged);
+    }
+
+    private bool Changed(int i) => Keys[i].Has(Store) ? Keys[i].Get(Store) != _values[i] : _values[i] != 0;
+
+    private void WriteChanged()
+    {
+        for (int i = 0; i < Keys.Length; i++)
+            if (Changed(i)) Keys[i].Set(Store, _values[i]);
     }
 
     /// <summary>The time played as the menu shows it: hours and minutes, or minutes and seconds under an hour.</summary>

@@ -47,13 +47,21 @@ public static class PlayerPrefsX
     // ---- 3-vector and rotation arrays -------------------------------------------------------------
 
     public static bool SetVector3Array(ISettingsStore store, Log log, string key, Vector3[] vector3Array) =>
-        SetFloatArray(store, log, key, vector3Array, TypeVector3, 3, (v, c) => { c[0] = v.X; c[1] = v.Y; c[2] = v.Z; });
+        vector3Array == null ? RefuseNull(log, key) : SetVector3Array(store, key, vector3Array.AsSpan());
+
+    /// <summary>Stores the vectors without making an array or a string for them (the saves during play).</summary>
+    public static bool SetVector3Array(ISettingsStore store, string key, ReadOnlySpan<Vector3> vectors) =>
+        SetFloatArray(store, key, vectors, TypeVector3, 3, (v, c) => { c[0] = v.X; c[1] = v.Y; c[2] = v.Z; });
 
     public static Vector3[] GetVector3Array(ISettingsStore store, Log log, string key) =>
         GetFloatArray(store, log, key, TypeVector3, 3, "Vector3", c => new Vector3(c[0], c[1], c[2]));
 
     public static bool SetQuaternionArray(ISettingsStore store, Log log, string key, Quaternion[] quaternionArray) =>
-        SetFloatArray(store, log, key, quaternionArray, TypeQuaternion, 4, (q, c) => { c[0] = q.X; c[1] = q.Y; c[2] = q.Z; c[3] = q.W; });
+        quaternionArray == null ? RefuseNull(log, key) : SetQuaternionArray(store, key, quaternionArray.AsSpan());
+
+    /// <summary>Stores the rotations without making an array or a string for them (the saves during play).</summary>
+    public static bool SetQuaternionArray(ISettingsStore store, string key, ReadOnlySpan<Quaternion> rotations) =>
+        SetFloatArray(store, key, rotations, TypeQuaternion, 4, (q, c) => { c[0] = q.X; c[1] = q.Y; c[2] = q.Z; c[3] = q.W; });
 
     public static Quaternion[] GetQuaternionArray(ISettingsStore store, Log log, string key) =>
         GetFloatArray(store, log, key, TypeQuaternion, 4, "Quaternion", c => new Quaternion(c[0], c[1], c[2], c[3]));
@@ -62,12 +70,11 @@ public static class PlayerPrefsX
     private delegate T JoinFloats<T>(ReadOnlySpan<float> components);
 
     /// <summary>The type code, then each element's components as little-endian floats, all in Base64.</summary>
-    private static bool SetFloatArray<T>(ISettingsStore store, Log log, string key, T[] values, byte typeCode, int components, SplitFloats<T> split)
+    private static bool SetFloatArray<T>(ISettingsStore store, string key, ReadOnlySpan<T> values, byte typeCode, int components, SplitFloats<T> split)
     {
-        if (values == null) return RefuseNull(log, key);
-        var bytes = new byte[1 + 4 * components * values.Length];
+        var bytes = EncodeBuffers.Bytes(1 + 4 * components * values.Length);
         bytes[0] = typeCode;
-        var span = bytes.AsSpan(1);
+        var span = bytes[1..];
         Span<float> parts = stackalloc float[components];
         foreach (var v in values)
         {
@@ -78,7 +85,9 @@ public static class PlayerPrefsX
                 span = span[4..];
             }
         }
-        store.SetString(key, Convert.ToBase64String(bytes));
+        var text = EncodeBuffers.Chars(Base64Length(bytes.Length));
+        Convert.TryToBase64Chars(bytes, text, out int written);
+        store.SetString(key, text[..written]);
         return true;
     }
 
@@ -126,10 +135,13 @@ public static class PlayerPrefsX
     /// Stores B + "|" + S: B the Base64 header (type 3, then each string's length in UTF-16 code units), S the strings
     /// back to back. A missing or over-long entry stores nothing and returns false.
     /// </summary>
-    public static bool SetStringArray(ISettingsStore store, Log log, string key, string[] stringArray)
+    public static bool SetStringArray(ISettingsStore store, Log log, string key, string[] stringArray) =>
+        stringArray == null ? RefuseNull(log, key) : SetStringArray(store, log, key, stringArray.AsSpan());
+
+    /// <summary>Stores the strings without making an array or a string for them (the saves during play).</summary>
+    public static bool SetStringArray(ISettingsStore store, Log log, string key, ReadOnlySpan<string> stringArray)
     {
-        if (stringArray == null) return RefuseNull(log, key);
-        var header = new byte[1 + stringArray.Length];
+        var header = EncodeBuffers.Bytes(1 + stringArray.Length);
         header[0] = TypeString;
         int total = 0;
         for (int i = 0; i < stringArray.Length; i++)
@@ -148,10 +160,15 @@ public static class PlayerPrefsX
             header[1 + i] = (byte)s.Length;
             total += s.Length;
         }
-        var text = new System.Text.StringBuilder(Base64Length(header.Length) + 1 + total);
-        text.Append(Convert.ToBase64String(header)).Append('|');
-        foreach (var s in stringArray) text.Append(s);
-        store.SetString(key, text.ToString());
+        var text = EncodeBuffers.Chars(Base64Length(header.Length) + 1 + total);
+        Convert.TryToBase64Chars(header, text, out int at);
+        text[at++] = '|';
+        foreach (var s in stringArray)
+        {
+            s.CopyTo(text[at..]);
+            at += s.Length;
+        }
+        store.SetString(key, text[..at]);
         return true;
     }
 

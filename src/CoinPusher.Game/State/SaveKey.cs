@@ -105,4 +105,5 @@ public sealed class TextKey : SaveKey
 
     public string Get(ISettingsStore store) => store.GetString(Name);
     public void Set(ISettingsStore store, string value) => store.SetString(Name, value);
+    public void Set(ISettingsStore store, ReadOnlySpan<char> value) => store.SetString(Name, value);
 }

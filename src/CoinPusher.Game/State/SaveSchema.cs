@@ -53,6 +53,16 @@ public static class SaveSchema
     /// <summary>A stem's integer count.</summary>
     public static string Count(string stem) => stem + CountSuffix;
 
+    /// <summary>The four keys of a stem, made once for every saved stem: a save writes them all every minute.</summary>
+    public static StemKeys Stem(string stem) => StemTable.Known.TryGetValue(stem, out var keys) ? keys : new StemKeys(stem);
+
+    private static class StemTable
+    {
+        // Filled once, on first use, after the catalogues: read-only from then on, so any thread may read it.
+        public static readonly Dictionary<string, StemKeys> Known =
+            SavedCoinKinds.Concat(GiftItemNames).Append(Gift).Distinct().ToDictionary(s => s, s => new StemKeys(s), StringComparer.Ordinal);
+    }
+
     /// <summary>The saved coin kinds, in save and restore order.</summary>
     public static IReadOnlyList<string> SavedCoinKinds { get; } = CoinCatalogue.SaveOrder.Names();
 

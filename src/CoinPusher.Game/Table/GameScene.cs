@@ -253,17 +253,20 @@ public sealed partial class GameScene : Behaviour
     }
 
     /// <summary>Everything a pause writes, as one transaction.</summary>
-    public void SaveProgress(bool quiet = false)
+    public void SaveProgress(bool quiet = false) =>
+        // Made once each: the periodic save runs every minute of play.
+        Store.Batch(quiet ? _saveQuietly ??= () => WriteProgress(quiet: true) : _saveAll ??= () => WriteProgress(quiet: false));
+
+    private Action? _saveQuietly, _saveAll;
+
+    private void WriteProgress(bool quiet)
     {
-        Store.Batch(() =>
+        if (saveGate.MayWrite(SavePart.Progress))
         {
-            if (saveGate.MayWrite(SavePart.Progress))
-            {
-                SaveSchema.TotalCoinCount.Set(Store, coinCount);
-                SaveSchema.TotalCoinTimerCounter.Set(Store, coinTimerCounter);
-            }
-            Save(quiet);
-        });
+            SaveSchema.TotalCoinCount.Set(Store, coinCount);
+            SaveSchema.TotalCoinTimerCounter.Set(Store, coinTimerCounter);
+        }
+        Save(quiet);
     }
 
     protected override void OnApplicationPause(bool paused)

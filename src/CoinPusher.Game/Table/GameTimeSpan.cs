@@ -80,14 +80,27 @@ public sealed class GameTimeSpan : Behaviour
 
     internal static string FormatLastTime(DateTimeOffset now)
     {
+        Span<char> text = stackalloc char[LastTimeLength];
+        return new string(FormatLastTime(now, text));
+    }
+
+    // Room for the round-trip form of a whole second in UTC, 33 characters: "2027-01-03T11:26:04.0000000+00:00".
+    private const int LastTimeLength = 40;
+
+    private static ReadOnlySpan<char> FormatLastTime(DateTimeOffset now, Span<char> text)
+    {
         var utc = now.ToUniversalTime();
         var whole = new DateTimeOffset(utc.Year, utc.Month, utc.Day, utc.Hour, utc.Minute, utc.Second, TimeSpan.Zero);
-        return whole.ToString("o", CultureInfo.InvariantCulture);
+        whole.TryFormat(text, out int written, "o", CultureInfo.InvariantCulture);
+        return text[..written];
     }
 
     public void StoreLastTime()
     {
-        if (saveGate.MayWrite(SavePart.AwayTime)) SaveSchema.LastTime.Set(Store, FormatLastTime(Now));
+        if (!saveGate.MayWrite(SavePart.AwayTime)) return;
+        // Written every minute of play: formatted on the stack, not into a string.
+        Span<char> text = stackalloc char[LastTimeLength];
+        SaveSchema.LastTime.Set(Store, FormatLastTime(Now, text));
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -149,6 +149,8 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [InlineData("delete")]
     [InlineData("delete all")]
     [InlineData("nested batch")]
+    [InlineData("set twice from characters")]
+    [InlineData("set new text")]
     public void A_batch_interrupted_by_an_exception_leaves_the_earlier_state_whole(string write)
     {
         using (var s = Open())
@@ -164,6 +166,11 @@ public sealed class SqliteSettingsStoreTests : IDisposable
                     case "set": s.SetString("name", "changed"); break;
                     case "delete": s.DeleteKey("name"); break;
                     case "delete all": s.DeleteAll(); break;
+                    case "set twice from characters":
+                        s.SetString("name", "changed".AsSpan());
+                        s.SetString("name", "changed again".AsSpan());
+                        break;
+                    case "set new text": s.SetString("new", "text".AsSpan()); break;
                     default: s.Batch(() => s.SetString("name", "inner")); break;
                 }
                 throw new InvalidOperationException("boom");
@@ -181,7 +188,62 @@ public sealed class SqliteSettingsStoreTests : IDisposable
             Assert.Equal(3, s.GetInt("level"));
             Assert.Equal("coin", s.GetString("name"));
             Assert.False(s.HasKey("xp"));
+            Assert.False(s.HasKey("new"));
         }
+    }
+
+    [Fact]
+    public void A_text_rewritten_batch_after_batch_keeps_each_committed_value_and_a_failed_batch_takes_nothing()
+    {
+        // A save writes the same keys every time; the store reuses its memory for them from one save to the next.
+        using (var s = Open())
+        {
+            string seen = "";
+            for (int i = 0; i < 6; i++)
+            {
+                var text = new string((char)('a' + i), 10 + i * 7);
+                if (i % 3 == 2)
+                {
+                    Assert.Throws<InvalidOperationException>(() => s.Batch(() =>
+                    {
+                        s.SetString("poses", text.AsSpan());
+                        throw new InvalidOperationException("boom");
+                    }));
+                }
+                else
+                {
+                    s.Batch(() => s.SetString("poses", text.AsSpan()));
+                    seen = text;
+                }
+                Assert.Equal(seen, s.GetString("poses"));
+                Assert.False(s.HasUnsavedChanges);
+            }
+            s.SetString("poses", "by itself".AsSpan());
+            // What a read gave stays as it was when the value changes after it.
+            var read = s.GetString("poses");
+            s.SetString("poses", "changed in place".AsSpan());
+            Assert.Equal("by itself", read);
+        }
+        using var reopened = Open();
+        Assert.Equal("changed in place", reopened.GetString("poses"));
+    }
+
+    [Fact]
+    public void The_same_text_again_writes_nothing()
+    {
+        using var s = Open();
+        s.SetString("names", "AwIB|abc".AsSpan());
+        s.Batch(() =>
+        {
+            // Inside a batch a change waits for its end: the same text is no change at all.
+            s.SetString("names", "AwIB|abc".AsSpan());
+            s.SetString("names", "AwIB|abc");
+            Assert.False(s.HasUnsavedChanges);
+            s.SetString("names", "AwIB|abd".AsSpan());
+            Assert.True(s.HasUnsavedChanges);
+        });
+        Assert.False(s.HasUnsavedChanges);
+        Assert.Equal("AwIB|abd", s.GetString("names"));
     }
 
     [Fact]
