@@ -27,11 +27,24 @@ internal sealed class StoredText
     public void Assign(ReadOnlySpan<char> text)
     {
         if (_chars == null || _chars.Length < text.Length)
-            // Room to spare: a pool's arrays grow a little as more of it comes into play.
-            _chars = new char[Math.Max(16, text.Length + text.Length / 4)];
+        {
+            // Room to spare: a pool's arrays grow a little as more of it comes into play. The spare grows with it, so
+            // the next batch, which writes into the spare, finds room too.
+            int room = Math.Max(16, text.Length + text.Length / 4);
+            _chars = new char[room];
+            Spare?.Reserve(room);
+        }
         text.CopyTo(_chars);
         _length = text.Length;
         _string = null;
+    }
+
+    private void Reserve(int room)
+    {
+        if (_chars != null && _chars.Length >= room) return;
+        var chars = new char[room];
+        if (_string == null && _chars != null) _chars.AsSpan(0, _length).CopyTo(chars);
+        _chars = chars;
     }
 
     public void Assign(string text)
