@@ -78,9 +78,9 @@ internal sealed class PairMemory
 
     private long Sum(int at) => _counts?.Values.Sum(c => c[at]) ?? 0;
 
-    private const int MinCapacity = 1024;
+    private const int MinCapacity = 4096;
     private Entry[] _slots = new Entry[MinCapacity];
-    private Entry[] _spare = [];
+    private Entry[] _spare = new Entry[MinCapacity];
     private int _used;
     private int _missed;
     private volatile bool _overflowed;
