@@ -26,6 +26,7 @@ internal static class CommandLine
           --window WxH           window size in pixels (default 1280x720)
           --fullscreen           fill the screen
           --autoplay             let a player-bot play
+          --autoplay-prizes N    let the player-bot play and open the prize panel once, after N game seconds
           --report FILE          write an end-of-run report as JSON (the game only)
           --reset                erase the saved state, then run
           --audio-capture FILE   record what the game plays to a WAV file
@@ -139,6 +140,15 @@ internal static class CommandLine
                     };
                     break;
                 }
+                case "--autoplay-prizes":
+                {
+                    var text = Value();
+                    if (text == null) { error = "--autoplay-prizes needs a number of seconds"; return null; }
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !float.IsFinite(at) || at < 0)
+                    { error = $"--autoplay-prizes takes a number of seconds, 0 or more (got '{text}')"; return null; }
+                    o = o with { Autoplay = true, AutoplayPrizesAt = at };
+                    break;
+                }
                 case "--seconds":
                 {
                     var text = Value();
@@ -181,7 +191,7 @@ internal static class CommandLine
     }
 
     private static readonly string[] ValueFlags =
-        { "--ads", "--ad-result", "--data-dir", "--screenshot", "--report", "--audio-capture", "--screenshot-trigger", "--seconds", "--seed", "--window" };
+        { "--ads", "--ad-result", "--autoplay-prizes", "--data-dir", "--screenshot", "--report", "--audio-capture", "--screenshot-trigger", "--seconds", "--seed", "--window" };
 
     private static readonly string[] SwitchFlags =
         { "--help", "--version", "--headless", "--verbose", "--fullscreen", "--autoplay", "--reset", "--proving", "--show-fps" };

@@ -19,6 +19,8 @@ internal sealed record ProgramOptions
     public bool WindowSizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Game seconds after which the player-bot opens the prize panel once, or null.</summary>
+    public float? AutoplayPrizesAt { get; init; }
     public string? ReportPath { get; init; }
     public bool Reset { get; init; }
     public string? AudioCapturePath { get; init; }

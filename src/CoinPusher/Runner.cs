@@ -53,6 +53,7 @@ internal static class Runner
         var gameOptions = new GameBootOptions
         {
             Autoplay = options.Autoplay,
+            AutoplayPrizesAt = options.AutoplayPrizesAt,
             Splash = true,
             ShowFps = options.ShowFps,
             Ads = options.Ads,

@@ -12,7 +12,8 @@ public static class GameContent
     /// next starts: making them allocates several times what they keep, and steady play allocates next to
     /// nothing, so no later collection would give that memory back to the system. Each kit's pictures are then
     /// queued for the GPU, so that the splash uploads them, not the first frame that shows them. With
-    /// <paramref name="rehearse"/>, the table is then played once unseen (<see cref="TableRehearsal"/>).
+    /// <paramref name="rehearse"/> (for a window), the table is then played once unseen and drawn once out of
+    /// sight (<see cref="TableRehearsal"/>).
     /// </summary>
     public static void Prewarm(bool rehearse = false) => ThreadPool.UnsafeQueueUserWorkItem(_ =>
     {
@@ -24,7 +25,7 @@ public static class GameContent
         GiveBackScratch();
         Upload(() => GiftArtKit.Shared.Textures);
         GameSounds.Bank.Warm();
-        if (rehearse) TableRehearsal.Run();
+        if (rehearse) TableRehearsal.Run(windowed: true);
         GiveBackScratch();
     }, null);
 

@@ -7,8 +7,8 @@ namespace CoinPusher.Game;
 /// A player-bot for demos and long runs: it presses Play, taps the tap area at random points while a stack slot
 /// is full and coins are left, closes the rating and coin panels after a short look, and spends the shake meter
 /// when it reaches 30. Out of coins, it opens the free-coin panel, presses Watch and watches the video to its
-/// end; an interstitial it closes as soon as its close button shows. Taps go through the real pointer path
-/// (screen point, ray, tap area).
+/// end; an interstitial it closes as soon as its close button shows. Asked to, it opens the prize panel once
+/// and closes it after a look. Taps go through the real pointer path (screen point, ray, tap area).
 /// </summary>
 public sealed class Autoplay : Behaviour
 {
@@ -17,6 +17,8 @@ public sealed class Autoplay : Behaviour
     public float tapGap = 1f;
     /// <summary>How long the bot waits before asking for another video when the last one brought nothing.</summary>
     public float watchRetry = 20f;
+    /// <summary>Game seconds after which the bot opens the prize panel once; negative: never.</summary>
+    public float prizesAt = -1f;
 
     private GameScene? _scene;
     private Config? _config;
@@ -29,6 +31,7 @@ public sealed class Autoplay : Behaviour
     private float _nextTap;
     private float _nextWatch;
     private bool _watched;
+    private Rewardmanager? _rewards;
 
     protected override void Start()
     {
@@ -37,6 +40,7 @@ public sealed class Autoplay : Behaviour
         _panels = World.FindObjectOfType<CoinPanels>(includeInactive: true);
         _start = World.FindObjectOfType<StartPanel>(includeInactive: true);
         _modals = FindObjectOfType<Modals>();
+        _rewards = FindObjectOfType<Rewardmanager>();
     }
 
     protected override void Update()
@@ -58,6 +62,12 @@ public sealed class Autoplay : Behaviour
         }
         _panelSeen = -1f;
 
+        if (prizesAt >= 0f && now >= prizesAt && _rewards?.prizeBtn is { } prizes)
+        {
+            prizesAt = -1f;
+            prizes.OnClick.Invoke();
+            return;
+        }
         if (_scene.coinDropCount >= 30) _scene.UsedShake();
 
         if (_scene.coinCount < 1 && _scene.isTouchEnabled && now >= _nextWatch && _panels?.watchAds != null)
@@ -110,6 +120,7 @@ public sealed class Autoplay : Behaviour
     private void ClosePanels(float now)
     {
         if (_start != null && _start.GameObject.ActiveSelf) { _start.Play(); return; }
+        if ((_rewards?.prizePanel?.ActiveSelf ?? false) && _rewards!.back is { } back) { back.OnClick.Invoke(); return; }
         if (_config?.rateMePanel?.ActiveSelf ?? false) _config!.CloseRatePanel();
         if (_panels == null) return;
         if (_panels.noPanel?.ActiveSelf ?? false)

@@ -19,7 +19,7 @@ public static class GameBoot
         {
             PlayTableScene.Build(w);
             new GameObject("AutoSave", world).AddComponent<AutoSave>();
-            if (options.Autoplay) new GameObject("Autoplay", world).AddComponent<Autoplay>();
+            if (options.Autoplay) new GameObject("Autoplay", world).AddComponent<Autoplay>().prizesAt = options.AutoplayPrizesAt ?? -1f;
             if (options.ShowFps) w.FindObjectOfType<FpsToggle>()?.readout?.SetActive(true);
             // Built at the end of a frame (or before the first): the next frame is the table's first.
             history.FirstTableFrame ??= w.Time.FrameCount + 1;

@@ -7,6 +7,8 @@ public sealed record GameBootOptions
 {
     /// <summary>A player-bot presses Play, taps the table and closes panels (demos, long runs).</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Game seconds after which the player-bot opens the prize panel once, or null: it never does otherwise.</summary>
+    public float? AutoplayPrizesAt { get; init; }
     /// <summary>Where to write the end-of-run JSON report, or null.</summary>
     public string? ReportPath { get; init; }
     /// <summary>Opens on the splash scene, as the app does; tests and benchmarks start on the table.</summary>

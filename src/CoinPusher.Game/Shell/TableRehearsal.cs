@@ -18,15 +18,18 @@ public static class TableRehearsal
     /// <summary>How long the window may take to draw it; a window that never comes leaves it undrawn.</summary>
     private static readonly TimeSpan DrawnWithin = TimeSpan.FromSeconds(10);
 
-    /// <summary>Plays the rehearsal on the calling thread; a failure is left for the real table to meet and report.</summary>
-    public static void Run()
+    /// <summary>
+    /// Plays the rehearsal on the calling thread, then, when a window is there to draw it, lends it to the window
+    /// until drawn; a failure is left for the real table to meet and report.
+    /// </summary>
+    public static void Run(bool windowed = false)
     {
         try
         {
             using var world = new World(seed: 0, new Log());
             GameBoot.Install(world, new GameBootOptions { Autoplay = true });
             new HeadlessHost().Run(world, Seconds);
-            RendererWarmup.Draw(world, DrawnWithin);
+            if (windowed) RendererWarmup.Draw(world, DrawnWithin);
         }
         catch (Exception) { }
     }
