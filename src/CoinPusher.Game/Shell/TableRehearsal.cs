@@ -8,7 +8,7 @@ namespace CoinPusher.Game;
 /// instead of costing its first frames (about half of their time). The world keeps nothing: its store is in
 /// memory, its links are recorded, it has no sound device and it is gone when the run ends. Played, it is lent to
 /// the window, which draws everything it holds once, out of sight: every coin, prize and part of the table, every
-/// panel and popup, so that none of them is first drawn in play.
+/// panel and popup, and every kind of ad, so that none of them is first drawn in play.
 /// </summary>
 public static class TableRehearsal
 {
@@ -29,8 +29,19 @@ public static class TableRehearsal
             using var world = new World(seed: 0, new Log());
             GameBoot.Install(world, new GameBootOptions { Autoplay = true });
             new HeadlessHost().Run(world, Seconds);
-            if (windowed) RendererWarmup.Draw(world, DrawnWithin);
+            if (!windowed) return;
+            BuildEveryAd(world);
+            RendererWarmup.Draw(world, DrawnWithin);
         }
         catch (Exception) { }
+    }
+
+    /// <summary>The ads come up on a stage of their own, made with the first: one of each kind is put up here, to be drawn.</summary>
+    private static void BuildEveryAd(World world)
+    {
+        var stage = AdStage.Create(world, windowed: true);
+        foreach (var app in HouseApps.All) HouseAdView.Build(stage, app, "Interstitial");
+        VideoClipView.Build(stage, "Video ad service", skipsItself: false);
+        MoreAppsPageView.Build(stage, HouseApps.All, _ => { });
     }
 }
