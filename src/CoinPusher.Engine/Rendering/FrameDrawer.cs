@@ -108,6 +108,8 @@ internal sealed class FrameDrawer : IDisposable
     /// <summary>
     /// The steps of drawing a lent world once (see <see cref="RendererWarmup"/>): each mesh with each of its
     /// materials, whether shown or not, then the smoothing of rims, then every widget of every canvas, shown or not.
+    /// Each step says whether the frame may go on with the next one: the smoothing (which makes a picture the size
+    /// of the window) and the first text (which reads the font) cost a frame 10-25 ms, so they start a frame.
     /// </summary>
     internal IEnumerable<bool> Rehearsal(World world, int width, int height, int renderWidth, int renderHeight)
     {
@@ -125,8 +127,9 @@ internal sealed class FrameDrawer : IDisposable
             Scene.Rehearse(world, one, renderWidth, renderHeight);
             yield return true;
         }
+        yield return false;
         _smoothing?.Draw((0, 0, 4, 4), renderWidth, renderHeight, width, height);
-        yield return true;
+        yield return false;
         var layout = new UiLayout();
         layout.Build(world.FindObjectsOfType<Canvas>(includeInactive: true), width, height, withHidden: true);
         foreach (var node in layout.Nodes)

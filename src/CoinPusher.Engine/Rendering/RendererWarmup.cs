@@ -15,7 +15,7 @@ namespace CoinPusher.Engine;
 public static class RendererWarmup
 {
     /// <summary>How long a frame may spend on the lent world; one step always goes.</summary>
-    private static readonly long BudgetTicks = Stopwatch.Frequency * 6 / 1000;
+    private static readonly long BudgetTicks = Stopwatch.Frequency * 4 / 1000;
 
     private sealed class Loan(World world)
     {
@@ -81,7 +81,7 @@ public static class RendererWarmup
                     finished = !loan.Steps.MoveNext();
                     if (!finished) loan.StepsDone++;
                 }
-                while (!finished && Stopwatch.GetTimestamp() < until);
+                while (!finished && loan.Steps.Current && Stopwatch.GetTimestamp() < until);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
