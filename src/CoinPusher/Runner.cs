@@ -71,7 +71,7 @@ internal static class Runner
         {
             // The pictures, prizes and sounds are made while the window opens; a window's table is also played once
             // unseen, so its first frames do not wait for the code to compile.
-            GameContent.Prewarm(rehearse: !options.Headless);
+            GameContent.Prewarm(windowed: !options.Headless);
             GameBoot.Install(world, gameOptions);
         }
 

@@ -7,7 +7,8 @@ namespace CoinPusher.Engine;
 /// Pictures to put on the GPU ahead of their first draw. A software GL makes the upload of a picture (and the
 /// making of its mipmaps) wait for the frame it is rasterising, so a picture first drawn in play costs that frame
 /// 15-30 ms. Queued pictures are uploaded by the window at the start of its frames, a few milliseconds' worth a
-/// frame, while the splash shows. Without a window nothing is uploaded, and the queue only holds references.
+/// frame, while the splash shows; their smaller levels are made as they are queued, off the window's thread
+/// (see <see cref="MipChain"/>). Only what a window will upload is worth queueing.
 /// </summary>
 public static class GpuUploads
 {
@@ -16,10 +17,14 @@ public static class GpuUploads
 
     private static readonly ConcurrentQueue<Texture> Waiting = new();
 
-    /// <summary>Queues pictures for upload (any thread).</summary>
+    /// <summary>Queues pictures for upload (any thread), making the smaller levels of the smooth ones first, on this thread.</summary>
     public static void Add(IEnumerable<Texture> textures)
     {
-        foreach (var t in textures) Waiting.Enqueue(t);
+        foreach (var t in textures)
+        {
+            if (t.Smooth && t.GpuHandle == null) t.Mips = MipChain.Of(t);
+            Waiting.Enqueue(t);
+        }
     }
 
     /// <summary>Pictures still waiting.</summary>

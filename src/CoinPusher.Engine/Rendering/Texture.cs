@@ -24,6 +24,8 @@ public sealed class Texture
     /// <summary>Repeat outside 0..1 (tiling); false clamps to the edge pixels.</summary>
     public bool Repeat { get; set; } = true;
     internal object? GpuHandle;
+    /// <summary>The smaller levels made ahead of the upload (see <see cref="MipChain"/>), dropped once uploaded.</summary>
+    internal MipChain? Mips;
     /// <summary>Bumped by <see cref="MarkChanged"/> so the window host uploads the pixels again.</summary>
     internal int Version;
 

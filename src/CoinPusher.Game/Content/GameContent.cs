@@ -10,29 +10,35 @@ public static class GameContent
     /// Starts the making on a background thread (while the window opens and the splash shows). The kits are made
     /// one after another, each side by side on every core, and the scratch of each is handed back before the
     /// next starts: making them allocates several times what they keep, and steady play allocates next to
-    /// nothing, so no later collection would give that memory back to the system. Each kit's pictures are then
-    /// queued for the GPU, so that the splash uploads them, not the first frame that shows them. With
-    /// <paramref name="rehearse"/> (for a window), the table is then played once unseen and drawn once out of
-    /// sight (<see cref="TableRehearsal"/>).
+    /// nothing, so no later collection would give that memory back to the system. For a window, each kit's
+    /// pictures are then queued for the GPU, so that the splash uploads them, not the first frame that shows them,
+    /// and the table is played once unseen and drawn once out of sight (<see cref="TableRehearsal"/>).
     /// </summary>
-    public static void Prewarm(bool rehearse = false) => ThreadPool.UnsafeQueueUserWorkItem(_ =>
+    public static void Prewarm(bool windowed = false) => ThreadPool.UnsafeQueueUserWorkItem(_ =>
     {
-        Upload(() => AdArt.Shared.Textures);
+        Upload(windowed, () => AdArt.Shared.Textures);
         ArtKit.Kit.Warm();
         GiveBackScratch();
-        Upload(() => ArtKit.Shared.Textures);
+        Upload(windowed, () => ArtKit.Shared.Textures);
         GiftArtKit.Kit.Warm();
         GiveBackScratch();
-        Upload(() => GiftArtKit.Shared.Textures);
+        Upload(windowed, () => GiftArtKit.Shared.Textures);
         GameSounds.Bank.Warm();
-        if (rehearse) TableRehearsal.Run(windowed: true);
+        if (windowed) TableRehearsal.Run(windowed: true);
         GiveBackScratch();
     }, null);
 
-    /// <summary>Queues a kit's pictures; a kit that failed is left to report it to its first real use.</summary>
-    private static void Upload(Func<IEnumerable<Texture>> textures)
+    /// <summary>
+    /// Makes a kit's pictures and, for a window, queues them (the queue makes their smaller levels, which only a
+    /// window would upload); a kit that failed is left to report it to its first real use.
+    /// </summary>
+    private static void Upload(bool windowed, Func<IEnumerable<Texture>> textures)
     {
-        try { GpuUploads.Add(textures()); }
+        try
+        {
+            var made = textures();
+            if (windowed) GpuUploads.Add(made);
+        }
         catch (Exception) { }
     }
 
