@@ -68,8 +68,17 @@ public static class GiftCatalogue
     }
 
     /// <summary>The set of an exact item name, or null.</summary>
-    public static GiftSet? SetOfItem(string itemName) =>
-        Sets.FirstOrDefault(s => itemName.StartsWith(s.Prefix, StringComparison.Ordinal) && s.Items.Contains(itemName));
+    public static GiftSet? SetOfItem(string itemName)
+    {
+        // Asked for every prize won: the set's prefix and a tier digit, without making the set's item names.
+        for (int i = 0; i < Sets.Count; i++)
+        {
+            var set = Sets[i];
+            if (itemName.Length == set.Prefix.Length + 1 && itemName.StartsWith(set.Prefix, StringComparison.Ordinal)
+                && itemName[^1] >= '1' && itemName[^1] < '1' + Tiers) return set;
+        }
+        return null;
+    }
 
     /// <summary>The first set, in <paramref name="order"/>, whose word the lower-cased name contains.</summary>
     public static GiftSet? FirstWordIn(string name, IReadOnlyList<GiftSet> order)
