@@ -145,6 +145,14 @@ public sealed class Transform : Component
 
     public int GetSiblingIndex() => _parent == null ? 0 : _parent._children.IndexOf(this);
 
+    /// <summary>Moves this object after its siblings: the UI draws it over them.</summary>
+    public void SetAsLastSibling()
+    {
+        if (_parent == null) return;
+        _parent._children.Remove(this);
+        _parent._children.Add(this);
+    }
+
     internal void DetachForDestroy()
     {
         _parent?._children.Remove(this);

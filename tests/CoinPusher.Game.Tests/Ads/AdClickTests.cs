@@ -63,6 +63,33 @@ public class AdClickTests
         Assert.Empty(f.Links.Opened);
     }
 
+    [Fact]
+    public void The_next_interstitial_is_the_same_ad_shown_again_from_its_start_for_the_next_game()
+    {
+        var (f, first) = Interstitial();
+        using var _ = f;
+        var firstApp = first.App;
+        f.Run(first.Length + 0.5f); // unattended, it goes by itself
+        Assert.True(first.Ended);
+        Assert.Null(f.World.FindObjectOfType<AdView>());
+
+        f.Run(StandInVideoAds.ReadyAfter + 0.5f);
+        Assert.True(AdsSettings.showInterstitialCombination());
+        var again = f.World.FindObjectOfType<HouseAdView>()!;
+        Assert.Same(first, again); // no widget built anew
+        Assert.False(again.Ended);
+        Assert.False(again.CloseShown);
+        Assert.NotEqual(firstApp, again.App);
+        Assert.Contains(again.GameObject.GetComponentsInChildren<Text>(), t => t.Content == again.App.Name);
+        f.Run(0.2f);
+        Click(f, CentreOf(f, again.PlayNow)); // its first half second is quiet again
+        Assert.Empty(f.Links.Opened);
+        f.Run(1f);
+        Click(f, CentreOf(f, again.PlayNow));
+        Assert.Equal(new[] { again.App.Link }, f.Links.Opened);
+        Assert.True(again.Ended);
+    }
+
     private static void Key(TableFixture f, string key)
     {
         f.World.Input.SetKeysDown([key]);

@@ -76,8 +76,10 @@ public class StandInTests
         AdsSettings.showInterstitialCombination();
         var ad = f.World.FindObjectOfType<HouseAdView>()!;
         f.Run(HouseAdView.CloseAfter - 0.1f);
-        Assert.False(ad.IsDestroyed);
+        Assert.False(ad.Ended);
         f.Run(0.2f);
-        Assert.True(ad.IsDestroyed); // closed by the bot: unattended, it would stay its full length
+        // Closed by the bot: unattended, it would stay its full length. It is kept, hidden, for the next one.
+        Assert.True(ad.Ended);
+        Assert.False(ad.GameObject.ActiveInHierarchy);
     }
 }

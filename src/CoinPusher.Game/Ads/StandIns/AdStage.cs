@@ -42,7 +42,26 @@ public sealed class AdStage : Behaviour
     public void After(float seconds, Action action) => Invoke(action, seconds);
 
     /// <summary>True while an ad covers the game.</summary>
-    public bool Showing => Transform.ChildCount > 0;
+    public bool Showing
+    {
+        get
+        {
+            for (int i = 0; i < Transform.ChildCount; i++)
+                if (Transform.GetChild(i).GameObject.ActiveSelf) return true;
+            return false;
+        }
+    }
+
+    /// <summary>An ad of a kind that is kept once it ends (see <see cref="AdView"/>), hidden, waiting to be shown again; or null.</summary>
+    public T? Kept<T>() where T : AdView
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var go = Transform.GetChild(i).GameObject;
+            if (!go.ActiveSelf && go.GetComponent<T>() is { Ended: true } view) return view;
+        }
+        return null;
+    }
 
     /// <summary>The ad on top (each ad is a root of its own on the stage), or null when none is showing.</summary>
     public AdView? Current
@@ -50,7 +69,7 @@ public sealed class AdStage : Behaviour
         get
         {
             for (int i = Transform.ChildCount - 1; i >= 0; i--)
-                if (Transform.GetChild(i).GameObject.GetComponent<AdView>() is { Ended: false } view) return view;
+                if (Transform.GetChild(i).GameObject is { ActiveSelf: true } go && go.GetComponent<AdView>() is { Ended: false } view) return view;
             return null;
         }
     }

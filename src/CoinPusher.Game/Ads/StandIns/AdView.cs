@@ -22,9 +22,28 @@ public abstract class AdView : Behaviour
         _onEnd = onEnd;
     }
 
+    /// <summary>
+    /// True for an ad that is shown again and again (the interstitial): when it ends it is hidden on the stage, and
+    /// its next showing uses it again instead of building every widget anew.
+    /// </summary>
+    protected virtual bool Kept => false;
+
+    /// <summary>Shows an ad that was kept, over whatever else is on the stage, from its start.</summary>
+    protected void Again()
+    {
+        Elapsed = 0f;
+        Ended = false;
+        _shownAgainIn = World.Time.FrameCount;
+        Transform.SetAsLastSibling();
+        GameObject.SetActive(true);
+    }
+
+    // The frame the ad was shown again in: like a newly built ad, it counts its time from the next frame on.
+    private long _shownAgainIn = -1;
+
     protected override void Update()
     {
-        if (Ended) return;
+        if (Ended || World.Time.FrameCount == _shownAgainIn) return;
         Elapsed += Time.DeltaTime;
         Animate();
         if (!Ended && !Windowed && Elapsed >= Length) End(UndrawnEnd);
@@ -40,7 +59,8 @@ public abstract class AdView : Behaviour
         if (Ended) return;
         Ended = true;
         World.Log.Write($"Ad {Name} ended: {how}");
-        Destroy(GameObject);
+        if (Kept) GameObject.SetActive(false);
+        else Destroy(GameObject);
         var onEnd = _onEnd;
         _onEnd = null;
         onEnd?.Invoke(how);

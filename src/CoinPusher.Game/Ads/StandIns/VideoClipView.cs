@@ -59,11 +59,19 @@ public sealed class VideoClipView : AdView
         return view;
     }
 
+    // The countdown's texts, made once each: a clip shows one for a second, sixty frames or more.
+    private static readonly string?[] Countdowns = new string?[(int)MathF.Ceiling(ClipLength) + 2];
+
+    private static string Countdown(int left) =>
+        left <= 0 ? "Reward!"
+        : left < Countdowns.Length ? Countdowns[left] ??= $"Reward in {left}"
+        : $"Reward in {left}";
+
     protected override void Animate()
     {
         float t = Elapsed;
         int left = (int)MathF.Ceiling(ClipLength - t - 1e-4f);
-        _countdown.Content = left > 0 ? $"Reward in {left}" : "Reward!";
+        _countdown.Content = Countdown(left);
         _line.Content = Lines[Math.Min(Lines.Length - 1, (int)(t / (ClipLength / Lines.Length)))];
         _pusher.AnchoredPosition = new Vector2(260f * MathF.Sin(t * 2.2f), 90);
         float spin = MathF.Cos(t * 4f);
