@@ -30,7 +30,11 @@ internal static class UiFonts
         font = Raylib.GetFontDefault();
         if (face != null)
         {
+            // The vertical bar reaches past the face's height, which Raylib warns about at every size it loads;
+            // the glyph is kept whole, so the warning says nothing a player can act on.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             var f = Raylib.LoadFontFromMemory(".ttf", face, pixelSize, Codepoints(), Codepoints().Length);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (f.Texture.Id != 0 && f.Texture.Id != font.Texture.Id && f.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
