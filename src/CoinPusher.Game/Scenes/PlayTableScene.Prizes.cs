@@ -45,7 +45,7 @@ public static partial class PlayTableScene
         var avatar = Node("AvatarParent", frame.Transform, Anchor.Center, new Vector2(-15, -20) * PreviewScale, new Vector2(64, 64));
         avatar.Transform.LocalScale = new Vector3(PreviewScale, PreviewScale, 1);
         rewards.AvatarParent = avatar.GameObject;
-        var offer = Text("ItemDiscription", box.Transform, Anchor.Center, new Vector2(300, -140), new Vector2(500, 60), "Click a prize to see what it is worth", 28);
+        var offer = Text("ItemDiscription", box.Transform, Anchor.Center, new Vector2(300, -140), new Vector2(500, 60), "Choose a prize to see what it is worth", 28);
         offer.BestFit = true;
         offer.MinSize = 25;
         rewards.itemDiscription = offer;
