@@ -36,7 +36,7 @@ public static class PhysicsBench
 
     private sealed record Settings(string Name, int? Substeps, (int, int)? Iterations, bool Threads, bool Regular, bool NoRest);
 
-    private sealed record Result(int Coins, int OnTable, int Awake, int Resting, int Touching, double Median, double P95, double Mean, double Max, double Bytes, double[] Phases, double Before, double After);
+    private sealed record Result(int Coins, int OnTable, int Awake, int Resting, int Touching, double Median, double P95, double Mean, double Max, double Bytes, double[] Phases, double Before, double After, double Islands, double Largest);
 
     public static void Run(string[] args)
     {
@@ -87,7 +87,8 @@ public static class PhysicsBench
                     $"{r.Coins,5} | {r.OnTable,8} | {r.Awake,5} | {r.Resting,7} | {r.Touching,14} | {r.Median,9:F3} | {r.P95,6:F3} | {r.Mean,7:F3} | {r.Max,6:F3} | {r.Bytes,14:F0}"));
                 if (Check != null) Console.WriteLine("      exact contacts: " + Check.Describe());
                 if (phases)
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      ours, mean ms: before the step {r.Before:F3}, after it {r.After:F3}"));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"      ours, mean ms: before the step {r.Before:F3}, after it {r.After:F3}; islands {r.Islands:F0}, the largest {r.Largest:F0} bodies"));
                 if (phases)
                     Console.WriteLine("      Jitter, mean ms: " + string.Join(", ", Enumerable.Range(0, r.Phases.Length)
                         .Where(k => r.Phases[k] >= 0.0005)
@@ -145,7 +146,7 @@ public static class PhysicsBench
         var samples = new double[steps];
         var phases = new double[(int)Jitter2.World.Timings.Last];
         var profile = physics.Profile = new StepProfile();
-        long awake = 0, resting = 0, touching = 0;
+        long awake = 0, resting = 0, touching = 0, islands = 0, largest = 0;
         stepBytes = 0;
         for (int i = 0; i < steps; i++)
         {
@@ -155,12 +156,18 @@ public static class PhysicsBench
             awake += physics.AwakeBodyCount;
             resting += physics.RestingBodyCount;
             touching += physics.TouchingPairs;
+            // The ordered solver gives each island to one thread: the largest one is solved serially.
+            var active = physics.Jitter.Islands.Active;
+            islands += active.Length;
+            int most = 0;
+            foreach (var island in active) most = Math.Max(most, island.Bodies.Count);
+            largest += most;
         }
         physics.Profile = null;
         Array.Sort(samples);
         return new Result(coinCount, coins.Count(c => c.ActiveSelf), (int)(awake / steps), (int)(resting / steps), (int)(touching / steps),
             samples[steps / 2], samples[(int)(steps * 0.95)], samples.Average(), samples[^1], (double)stepBytes / steps, phases,
-            profile.Before / steps, profile.After / steps);
+            profile.Before / steps, profile.After / steps, (double)islands / steps, (double)largest / steps);
     }
 
     /// <summary>
