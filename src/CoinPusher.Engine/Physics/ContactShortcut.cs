@@ -119,8 +119,7 @@ internal sealed class ContactShortcut : IBroadPhaseFilter
 
     /// <summary>
     /// What Jitter's own detection does with a contact it found. A contact that is new, or that belongs to a sleeping
-    /// body, is registered under the lock of <see cref="SleepingContacts"/>; every other contact goes straight to its
-    /// arbiter, point by point, which is Jitter's own registration of a manifold when the arbiter keeps its points.
+    /// body, is registered under the lock of <see cref="SleepingContacts"/>.
     /// </summary>
     [SkipLocalsInit]
     private void Register(RigidBodyShape shapeA, RigidBodyShape shapeB, RigidBody bodyA, RigidBody bodyB,
@@ -133,23 +132,16 @@ internal sealed class ContactShortcut : IBroadPhaseFilter
         if (aux && valueSupport) Manifold(shapeA, shapeB, pointA, pointB, normal, ref manifold);
         else if (aux) manifold.BuildManifold(shapeA, shapeB, pointA, pointB, normal);
         ulong idA = shapeA.ShapeId, idB = shapeB.ShapeId;
-        if (!SleepingContacts.Sleeping(bodyA.Data, bodyB.Data) && _jitter.PersistentContactManifold
-            && _jitter.GetArbiter(idA, idB, out var arbiter))
-        {
-            if (!aux)
-            {
-                _jitter.RegisterContact(arbiter, pointA, pointB, normal);
-                return;
-            }
-            var onA = manifold.ManifoldA;
-            var onB = manifold.ManifoldB;
-            for (int i = 0; i < manifold.Count; i++) _jitter.RegisterContact(arbiter, onA[i], onB[i], normal);
-            return;
-        }
-        lock (_sleeping.Lock)
-        {
-            if (aux) _jitter.RegisterContact(idA, idB, bodyA, bodyB, normal, ref manifold);
-            else _jitter.RegisterContact(idA, idB, bodyA, bodyB, pointA, pointB, normal);
-        }
+        if (!SleepingContacts.Sleeping(bodyA.Data, bodyB.Data) && _jitter.GetArbiter(idA, idB, out _))
+            Give(idA, idB, bodyA, bodyB, pointA, pointB, normal, ref manifold, aux);
+        else
+            lock (_sleeping.Lock) Give(idA, idB, bodyA, bodyB, pointA, pointB, normal, ref manifold, aux);
+    }
+
+    private void Give(ulong idA, ulong idB, RigidBody bodyA, RigidBody bodyB, in JVector pointA, in JVector pointB,
+        in JVector normal, ref CollisionManifold manifold, bool aux)
+    {
+        if (aux) _jitter.RegisterContact(idA, idB, bodyA, bodyB, normal, ref manifold);
+        else _jitter.RegisterContact(idA, idB, bodyA, bodyB, pointA, pointB, normal);
     }
 }
