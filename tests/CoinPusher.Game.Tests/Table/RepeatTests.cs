@@ -8,11 +8,11 @@ namespace CoinPusher.Game.Tests;
 /// game second is the same in every run, whether the physics steps run on the calling thread or on Jitter's workers.
 /// </summary>
 /// <remarks>
-/// Runs once parted about one time in six: on the workers, Jitter's narrow phase can write to the contact of a
-/// sleeping body (an awake table floor under a coin that sleeps on it) while another worker makes a new contact and
-/// moves that one in memory. Such writes and the making of contacts now take turns; the race is rare, so comparing
-/// runs alone would not show that they do, but each threaded run also counts the steps on the workers in which that
-/// write can happen, so the runs are known to have met it.
+/// On the workers, Jitter's narrow phase can write to the contact of a sleeping body (an awake table floor under a
+/// coin that sleeps on it) while another worker makes a new contact and moves that one in memory; left to chance,
+/// runs parted about one time in six. Such writes and the making of contacts take turns (see SleepingContacts). The
+/// race is rare, so comparing runs alone would not show that they do; each threaded run also counts the steps on the
+/// workers in which that write can happen, so the runs are known to have met it.
 /// </remarks>
 public class RepeatTests
 {
