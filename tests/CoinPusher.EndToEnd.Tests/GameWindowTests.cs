@@ -21,7 +21,8 @@ public sealed class GameWindowTests(Display display)
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name };
         var trigger = dir["shoot"];
         string[] Args(string report) =>
-            ["--data-dir", dir.Path, "--window", $"{Width}x{Height}", "--seed", "3", "--report", dir[report], "--screenshot-trigger", trigger];
+            ["--data-dir", dir.Path, "--window", $"{Width}x{Height}", "--seed", "3", "--report", dir[report], "--screenshot-trigger", trigger,
+             "--frame-times", dir[report + ".frames"]];
 
         using (var run = ProgramRun.Start(Args("first.json"), env))
         {
@@ -66,6 +67,11 @@ public sealed class GameWindowTests(Display display)
         var log = File.ReadAllText(Path.Combine(dir.Path, "coin-pusher.log"));
         Assert.Contains(RendererWarmup.DrawnLine, log);
         Assert.DoesNotContain("Drawing ahead failed", log);
+        // The frame that built the table showed nothing new (no interface drawn); the next one drew the table.
+        var frames = File.ReadLines(dir["first.json.frames"]).Where(l => !l.StartsWith('#')).Select(l => l.Split(' ')).ToList();
+        var held = frames.FindIndex(f => f[5] == "0.000");
+        Assert.True(held > 0 && held + 1 < frames.Count, "No frame held the splash's picture while the table was built.");
+        Assert.Equal(-1, frames.FindIndex(held + 1, f => f[5] == "0.000"));
 
         int loads = TableLoads(dir.Path);
         using (var again = ProgramRun.Start(Args("second.json"), env))

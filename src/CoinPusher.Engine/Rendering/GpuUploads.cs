@@ -37,6 +37,7 @@ public static class GpuUploads
         while (Waiting.TryDequeue(out var texture))
         {
             GpuTexture.Id(texture);
+            texture.Mips = null; // a picture drawn before its turn came was uploaded without them
             if (Stopwatch.GetTimestamp() - start >= BudgetTicks) break;
         }
     }
