@@ -22,6 +22,7 @@ internal sealed class FileLogSink : IDisposable
     private readonly object _gate = new();
     private bool _stopped;
     private long _length;
+    private byte[] _line = new byte[256];
 
     private FileLogSink(FileStream stream, string path, TextWriter errors, long cap)
     {
@@ -55,12 +56,20 @@ internal sealed class FileLogSink : IDisposable
 
     public void Write(string line)
     {
-        var stamp = DateTimeOffset.Now.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture);
-        var bytes = Encoding.UTF8.GetBytes($"{stamp} {line}\n");
         // Physics and audio may log from their own threads.
         lock (_gate)
         {
             if (_stopped) return;
+            // A line is written with every coin dropped: stamped on the stack and encoded into the sink's own buffer.
+            Span<char> stamp = stackalloc char[40];
+            DateTimeOffset.Now.TryFormat(stamp, out int stampLength, "yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture);
+            int most = stampLength + Encoding.UTF8.GetMaxByteCount(line.Length) + 2;
+            if (_line.Length < most) _line = new byte[Math.Max(most, 2 * _line.Length)];
+            int at = Encoding.UTF8.GetBytes(stamp[..stampLength], _line);
+            _line[at++] = (byte)' ';
+            at += Encoding.UTF8.GetBytes(line, _line.AsSpan(at));
+            _line[at++] = (byte)'\n';
+            var bytes = _line.AsSpan(0, at);
             try
             {
                 if (_length > 0 && _length + bytes.Length > _cap) StartAnew();

@@ -25,6 +25,27 @@ public sealed class CrashAndLogFileTests
     }
 
     [Fact]
+    public void A_line_is_written_whole_with_its_stamp_and_makes_no_garbage()
+    {
+        // The game writes a line for every coin dropped: only the caller's own text is a string.
+        using var dir = new TempDir();
+        var path = dir["game.log"];
+        const string line = "instantiate counter: 42 — Münze";
+        long allocated;
+        using (var sink = FileLogSink.TryOpen(path, out _)!)
+        {
+            sink.Write(line); // the sink's buffer is made with the first line
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) sink.Write(line);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(101, lines.Length);
+        Assert.All(lines, l => Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}[+-]\d\d:\d\d instantiate counter: 42 — Münze$", l));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_crash_report_names_the_build_and_the_error_and_carries_the_last_lines_and_the_next_start_is_told_once()
     {
         using var dir = new TempDir();
