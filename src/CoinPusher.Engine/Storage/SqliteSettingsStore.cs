@@ -207,7 +207,9 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
         if (!_cache.TryGetValue(key, out var held) || held.Kind != Kind.String)
         {
             Remember(key);
+            // Both buffers at once: the next batch writes into the spare.
             slot = new StoredText("");
+            slot.Spare = new StoredText("") { Spare = slot };
             _cache[key] = new Value(Kind.String, 0, slot);
             return false;
         }

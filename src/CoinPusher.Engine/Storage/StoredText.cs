@@ -28,9 +28,9 @@ internal sealed class StoredText
     {
         if (_chars == null || _chars.Length < text.Length)
         {
-            // Room to spare: a pool's arrays grow a little as more of it comes into play. The spare grows with it, so
-            // the next batch, which writes into the spare, finds room too.
-            int room = Math.Max(16, text.Length + text.Length / 4);
+            // Room to spare: a pool's arrays grow as more of it comes into play, and each growth is a new buffer. The
+            // spare grows with it, so the next batch, which writes into the spare, finds room too.
+            int room = Math.Max(16, 2 * text.Length);
             _chars = new char[room];
             Spare?.Reserve(room);
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using CoinPusher.Engine;
 
 namespace CoinPusher.Game.Tests;
@@ -37,26 +38,27 @@ public sealed class SaveAllocationTests : IDisposable
             }
             for (int i = 0; i < 120 * 60; i++) world.Frame(Frame); // the table fills up, and the minute's saves have run
 
+            var manager = world.FindObjectOfType<CoinManager>()!;
             var saved = new List<long>();
             string poses = "";
-            for (int round = 0; round < 6; round++)
+            for (int round = 0; round < 4; round++)
             {
                 for (int i = 0; i < 10 * 60; i++) world.Frame(Frame);
-                // A pool that came into play, or grew past its buffers, costs a larger buffer once: this save takes it.
+                // A kind that came into play, or a pool that outgrew its buffers, costs a larger buffer once: this
+                // save takes it.
                 SaveAsTheMinuteDoes();
-                for (int i = 0; i < 30; i++) world.Frame(Frame);
+                // Every coin moves a little, as the pusher moves them, and none comes or goes: every pose is new.
+                foreach (var coin in manager.CoinsInPlay()) coin.Transform.Position += new Vector3(0f, 1e-4f, 0f);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 SaveAsTheMinuteDoes();
                 saved.Add(GC.GetAllocatedBytesForCurrentThread() - before);
                 var now = store.GetString(SaveSchema.Position("NormalCoin_G"));
-                Assert.NotEqual(poses, now); // the coins moved, and the save wrote where they are
+                Assert.NotEqual(poses, now); // the save wrote where the coins are now
                 poses = now;
             }
             Assert.True(scene.instantiateCounter > 100, $"the bot kept dropping coins: {scene.instantiateCounter}");
-            // A save like the one before costs nothing (a save was 75 KB): the coins moved, but the pools are as large.
-            // Only a kind that comes into play for the first time, or a pool that outgrows its buffers, costs a
-            // buffer once.
-            Assert.True(saved.Count(b => b == 0) >= 3 && saved.Sum() < 8192, "bytes allocated by each save: " + string.Join(", ", saved));
+            // A save like the one before costs nothing (one was 75 KB): the coins moved, but the pools are as large.
+            Assert.True(saved.All(b => b == 0), "bytes allocated by each save: " + string.Join(", ", saved));
             Assert.False(((SqliteSettingsStore)store).HasUnsavedChanges);
         }
         store.Dispose();
