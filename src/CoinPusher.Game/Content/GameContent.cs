@@ -16,6 +16,7 @@ public static class GameContent
     /// </summary>
     public static void Prewarm(bool windowed = false) => ThreadPool.UnsafeQueueUserWorkItem(_ =>
     {
+        if (windowed) PlayEmptyFrames();
         Upload(windowed, () => AdArt.Shared.Textures);
         ArtKit.Kit.Warm();
         GiveBackScratch();
@@ -38,6 +39,20 @@ public static class GameContent
         {
             var made = textures();
             if (windowed) GpuUploads.Add(made);
+        }
+        catch (Exception) { }
+    }
+
+    /// <summary>
+    /// A few frames of an empty world, while the window opens: the frame loop and the physics step are compiled
+    /// here, not in the splash's first frames, which would otherwise stand still for 20-30 ms.
+    /// </summary>
+    private static void PlayEmptyFrames()
+    {
+        try
+        {
+            using var world = new World(seed: 0, new Log());
+            new HeadlessHost().Run(world, 0.1f);
         }
         catch (Exception) { }
     }
