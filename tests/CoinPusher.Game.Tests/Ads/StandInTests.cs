@@ -36,6 +36,35 @@ public class StandInTests
     }
 
     [Theory]
+    [InlineData(AdsMode.Video)]
+    [InlineData(AdsMode.MoreApps)]
+    public void The_next_video_is_the_same_clip_played_again_from_its_start_and_pays_again(AdsMode mode)
+    {
+        using var f = Start(mode, ShowResult.Finished);
+        f.PressPlay();
+        f.Run(StandInVideoAds.ReadyAfter + 0.5f);
+        int before = f.Scene.coinCount;
+        f.Panels.ShowFreeCoin();
+        f.Panels.WatchVideoButton!.OnClick.Invoke();
+        var first = f.World.FindObjectOfType<VideoClipView>()!;
+        f.Run(VideoClipView.ClipLength + 0.5f);
+        Assert.True(first.Ended);
+
+        f.Run(StandInVideoAds.ReadyAfter + 0.5f);
+        f.Panels.WatchVideoButton!.OnClick.Invoke();
+        var again = f.World.FindObjectOfType<VideoClipView>()!;
+        Assert.Same(first, again); // no widget built anew
+        Assert.False(again.Ended);
+        Assert.False(again.SkipShown);
+        f.Run(VideoClipView.SkipFrom - 0.5f);
+        Assert.False(again.Ended); // it plays its whole length again
+        f.Run(VideoClipView.ClipLength - VideoClipView.SkipFrom + 1f);
+        Assert.True(again.Ended);
+        Assert.Null(f.World.FindObjectOfType<AdView>());
+        Assert.Equal(before + 50, f.Scene.coinCount);
+    }
+
+    [Theory]
     [InlineData(AdsMode.Video, ShowResult.Finished, "videoAdService", "")]
     [InlineData(AdsMode.Video, ShowResult.Failed, "videoAdService", "")]
     [InlineData(AdsMode.MoreApps, ShowResult.Finished, "moreAppsNetwork", "didDisplayInterstitial: Default")]

@@ -27,14 +27,30 @@ public sealed class VideoClipView : AdView
     public override float Length => ClipLength;
     protected override AdEnd UndrawnEnd => AdEnd.Finished;
 
+    protected override bool Kept => true;
+
+    /// <summary>A rewarded clip: the stage's own once it was built, played again from its start.</summary>
     public static VideoClipView Build(AdStage stage, string caption, bool skipsItself)
+    {
+        var view = stage.Kept<VideoClipView>();
+        if (view != null) view.Again();
+        else view = Make(stage);
+        view._skipsItself = skipsItself;
+        view._caption.Content = caption;
+        view._skip.SetActive(false);
+        view.Animate();
+        return view;
+    }
+
+    private Text _caption = null!;
+
+    private static VideoClipView Make(AdStage stage)
     {
         var art = AdArt.Shared;
         var root = stage.NewAdRoot("RewardedVideo", Color.Black);
         var view = root.GameObject.AddComponent<VideoClipView>();
-        view._skipsItself = skipsItself;
         Ui.Image(root, "Clip", Anchor.Stretch, Vector2.Zero, Vector2.Zero, art.ClipRays, raycastTarget: false);
-        Ui.Text(root, "Caption", Anchor.Top, new Vector2(0, -24), new Vector2(900, 36), caption, 26, new Color(1f, 1f, 1f, 0.7f));
+        view._caption = Ui.Text(root, "Caption", Anchor.Top, new Vector2(0, -24), new Vector2(900, 36), "", 26, new Color(1f, 1f, 1f, 0.7f));
         var random = new Random(5);
         for (int i = 0; i < 14; i++)
         {
@@ -50,12 +66,10 @@ public sealed class VideoClipView : AdView
         view.SkipButton = Ui.Button(root, "Skip", Anchor.BottomRight, new Vector2(-30, 30), new Vector2(180, 64), "Skip", fontSize: 32,
             color: new Color(0f, 0f, 0f, 0.65f), cornerRadius: 14f);
         view._skip = view.SkipButton.GameObject;
-        view._skip.SetActive(false);
         view.SkipButton.OnClick.AddListener(() => view.End(AdEnd.Skipped));
         var keys = root.GameObject.GetComponent<FocusScope>()!;
         keys.Back = view.SkipButton;
         keys.First = view.SkipButton;
-        view.Animate();
         return view;
     }
 
