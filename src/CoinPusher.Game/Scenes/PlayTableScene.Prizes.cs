@@ -59,7 +59,8 @@ public static partial class PlayTableScene
         rewards.sellBtn = sell;
         // Inside the frame's rim, under the sell button.
         rewards.back = Button("Back", box.Transform, Anchor.BottomRight, new Vector2(-46, 40), new Vector2(180, 56), hud.ButtonBlue, "Back", 28);
-        Modal(panel, modals, rewards.back, opensAtOnce: true);
+        // The keys start on the first prize, so the arrows go through the collection; Esc still goes back.
+        Modal(panel, modals, rewards.back, opensAtOnce: true).firstFocus = rewards.PrizeButtons[0].GetComponent<Button>();
         panel.SetActive(false);
 
         BuildRewardPopup(gifts, hud, under, rewards);

@@ -85,6 +85,9 @@ public class PlayKeysTests
         var rewards = f.World.FindObjectOfType<Rewardmanager>()!;
         Pad(f, pad, PadButton.X);
         Assert.True(rewards.prizePanel!.ActiveSelf);
+        Assert.Same(rewards.PrizeButtons[0].GetComponent<Button>(), f.World.UI.Focused); // the arrows go through the prizes
+        Keys(f, "Right");
+        Assert.Same(rewards.PrizeButtons[1].GetComponent<Button>(), f.World.UI.Focused);
         Keys(f, "Space"); // the panel has the keys now: no coin drops behind it
         Assert.Equal(0, f.Scene.instantiateCounter);
         Pad(f, pad, PadButton.B);
