@@ -109,7 +109,7 @@ internal static class CoinCatalogue
     /// <summary>What a combo of four or more normal coins releases: two of these, drawn by index.</summary>
     public static IReadOnlyList<string> ComboSpawns { get; } = new[] { SilverCoin_I, SilverCoin_G, CoinShower, CoinWall }.Names();
 
-    /// <summary>The special coins a gutter checks for by name when a coin drops into it (every lost coin goes back to its pool alike).</summary>
+    /// <summary>The special coins a gutter looks for when a coin falls into it; a lost special coin goes back to its pool like any other.</summary>
     public static IReadOnlyList<string> SideSensorSpecials { get; } = new[] { CoinWall, CoinPresent, SilverCoin_G, SilverCoin_I }.Names();
 
     /// <summary>Every tag a coin carries, in table order; an untagged kind has none.</summary>

@@ -7,7 +7,7 @@ namespace CoinPusher.Game;
 /// One coin kind: its name (the template's, every copy's, and the stem of its saved keys), the tag that the
 /// collector and the coin scripts check, its pool, its body, how it is saved and drawn at random, its look, what the
 /// coins and experience a win of it brings (none where the play table's own fields, such as its small-coin experience,
-/// set the amount) and the special coins it releases when won (kind names, drawn by index).
+/// set the amount) and the special coins a win of it lets out, picked from at random.
 /// <see cref="Template"/> and <see cref="Pool"/> reach the kind's own fields of <see cref="CoinManager"/>.
 /// </summary>
 internal sealed record CoinKind(
