@@ -104,7 +104,7 @@ public sealed partial class SqliteSettingsStore
     {
         int rc;
         long since = Stopwatch.GetTimestamp();
-        while ((rc = raw.sqlite3_step(statement)) is 5 or 6 or 262 // busy or locked
+        while ((rc = raw.sqlite3_step(statement)) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED or raw.SQLITE_LOCKED_SHAREDCACHE
                && Stopwatch.GetElapsedTime(since).TotalSeconds < BusyTimeout)
         {
             raw.sqlite3_reset(statement);
